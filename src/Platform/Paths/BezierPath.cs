@@ -1,0 +1,230 @@
+using System.Numerics;
+
+namespace TinkerRally.Platform;
+
+/// <summary>
+/// A smooth path through anchor points (a level's track), looked up by distance along it.
+/// The curve is sampled densely once, at construction; every lookup afterwards is a binary search
+/// over the cumulative lengths plus a linear blend between two samples, and allocates nothing.
+/// </summary>
+public sealed class BezierPath
+{
+    /// <summary>Target distance between samples; fine enough that the blend between samples stays within a fraction of a millimetre of the curve on track-sized bends.</summary>
+    private const float SampleSpacing = 0.05f;
+
+    private const int MinSamplesPerSegment = 8;
+
+    /// <summary>Keeps absurdly long segments from exhausting memory; they are sampled more coarsely instead.</summary>
+    private const int MaxSamplesPerSegment = 100_000;
+
+    /// <summary>Consecutive samples closer than this are merged, so every stretch between samples has a length to divide by.</summary>
+    private const float MinSampleStep = 1e-6f;
+
+    private readonly Vector3[] _points;
+    private readonly Vector3[] _tangents;
+    private readonly float[] _distances;
+
+    public BezierPath(IReadOnlyList<Vector3> anchors, bool isClosed)
+    {
+        ArgumentNullException.ThrowIfNull(anchors);
+        if (anchors.Count < 2)
+            throw new ArgumentException($"A path needs at least 2 anchors, got {anchors.Count}.", nameof(anchors));
+        var copy = new Vector3[anchors.Count];
+        for (int i = 0; i < copy.Length; i++)
+        {
+            Vector3 anchor = anchors[i];
+            if (!float.IsFinite(anchor.X) || !float.IsFinite(anchor.Y) || !float.IsFinite(anchor.Z))
+                throw new ArgumentException($"Anchor {i} is not a finite position: {anchor}.", nameof(anchors));
+            copy[i] = anchor;
+        }
+
+        IsClosed = isClosed;
+        Anchors = Array.AsReadOnly(copy);
+        (_points, _tangents, _distances) = Sample(AutoSmoothHandles.BuildSegments(copy, isClosed));
+        Length = _distances[^1];
+    }
+
+    public bool IsClosed { get; }
+
+    /// <summary>Total arc length.</summary>
+    public float Length { get; }
+
+    public IReadOnlyList<Vector3> Anchors { get; }
+
+    public Vector3 GetPointAtDistance(float distance, EndOfPathMode mode = EndOfPathMode.Loop)
+    {
+        float d = ResolveDistance(distance, mode);
+        if (_points.Length == 1) return _points[0];
+        int i = FindSampleBefore(d);
+        return Vector3.Lerp(_points[i], _points[i + 1], BlendWithin(i, d));
+    }
+
+    /// <summary>Unit tangent: the direction of travel.</summary>
+    public Vector3 GetDirectionAtDistance(float distance, EndOfPathMode mode = EndOfPathMode.Loop)
+    {
+        float d = ResolveDistance(distance, mode);
+        if (_tangents.Length == 1) return _tangents[0];
+        int i = FindSampleBefore(d);
+        float blend = BlendWithin(i, d);
+        Vector3 tangent = Vector3.Lerp(_tangents[i], _tangents[i + 1], blend);
+        float lengthSquared = tangent.LengthSquared();
+        // Opposite neighbouring tangents (a hairpin cusp) blend to nothing; take the nearer sample's.
+        if (lengthSquared < 1e-12f) return blend < 0.5f ? _tangents[i] : _tangents[i + 1];
+        return tangent / MathF.Sqrt(lengthSquared);
+    }
+
+    /// <summary>Unit "right" across the track: horizontal, perpendicular to the direction of travel, the same right as <see cref="GetRotationAtDistance"/> uses.</summary>
+    public Vector3 GetNormalAtDistance(float distance, EndOfPathMode mode = EndOfPathMode.Loop) =>
+        RightOf(GetDirectionAtDistance(distance, mode));
+
+    /// <summary>Turns +Z into the direction of travel and +Y into world up made perpendicular to it.</summary>
+    public Quaternion GetRotationAtDistance(float distance, EndOfPathMode mode = EndOfPathMode.Loop) =>
+        Rotations.LookRotation(GetDirectionAtDistance(distance, mode), Rotations.Up);
+
+    /// <summary>Point at fraction <paramref name="t"/> of <see cref="Length"/>.</summary>
+    public Vector3 GetPointAtTime(float t, EndOfPathMode mode = EndOfPathMode.Loop) =>
+        GetPointAtDistance(DistanceAtTime(t, mode), EndOfPathMode.Stop);
+
+    /// <summary>Unit tangent at fraction <paramref name="t"/> of <see cref="Length"/>.</summary>
+    public Vector3 GetDirection(float t, EndOfPathMode mode = EndOfPathMode.Loop) =>
+        GetDirectionAtDistance(DistanceAtTime(t, mode), EndOfPathMode.Stop);
+
+    /// <summary>Distance along the path at fraction <paramref name="t"/>, wrapped into [0, 1) or clamped to [0, 1] first.</summary>
+    public float DistanceAtTime(float t, EndOfPathMode mode) => Wrap(t, 1f, mode, nameof(t)) * Length;
+
+    /// <summary>Distance along the path of the point on it nearest to <paramref name="worldPoint"/>.</summary>
+    public float GetClosestDistanceAlongPath(Vector3 worldPoint)
+    {
+        int nearest = 0;
+        float nearestSquared = float.PositiveInfinity;
+        for (int i = 0; i < _points.Length; i++)
+        {
+            float squared = Vector3.DistanceSquared(_points[i], worldPoint);
+            if (squared < nearestSquared)
+            {
+                nearestSquared = squared;
+                nearest = i;
+            }
+        }
+
+        // Refine onto the stretches either side of the nearest sample, so the answer slides smoothly
+        // rather than stepping from sample to sample.
+        float best = _distances[nearest];
+        float bestSquared = nearestSquared;
+        if (nearest > 0) ProjectOntoStretch(nearest - 1, worldPoint, ref best, ref bestSquared);
+        if (nearest < _points.Length - 1) ProjectOntoStretch(nearest, worldPoint, ref best, ref bestSquared);
+        return best;
+    }
+
+    private void ProjectOntoStretch(int start, Vector3 worldPoint, ref float best, ref float bestSquared)
+    {
+        Vector3 a = _points[start];
+        Vector3 ab = _points[start + 1] - a;
+        float blend = Math.Clamp(Vector3.Dot(worldPoint - a, ab) / ab.LengthSquared(), 0f, 1f);
+        float squared = Vector3.DistanceSquared(a + ab * blend, worldPoint);
+        if (squared < bestSquared)
+        {
+            bestSquared = squared;
+            best = _distances[start] + blend * (_distances[start + 1] - _distances[start]);
+        }
+    }
+
+    private float ResolveDistance(float distance, EndOfPathMode mode) =>
+        Length > 0f ? Wrap(distance, Length, mode, nameof(distance)) : 0f;
+
+    /// <summary>Loop: true modulo into [0, period). Stop: clamp to [0, period].</summary>
+    private static float Wrap(float value, float period, EndOfPathMode mode, string argumentName)
+    {
+        if (float.IsNaN(value)) throw new ArgumentOutOfRangeException(argumentName, value, "Must be a number.");
+        switch (mode)
+        {
+            case EndOfPathMode.Stop:
+                return Math.Clamp(value, 0f, period);
+            case EndOfPathMode.Loop:
+                if (float.IsInfinity(value))
+                    throw new ArgumentOutOfRangeException(argumentName, value, "Cannot wrap an infinite value round the path.");
+                float wrapped = value % period;
+                if (wrapped < 0f) wrapped += period;
+                // A tiny negative remainder rounds up to the period itself; stay just short of it.
+                return wrapped < period ? wrapped : MathF.BitDecrement(period);
+            default:
+                throw new ArgumentOutOfRangeException(nameof(mode), mode, "Unknown end-of-path mode.");
+        }
+    }
+
+    /// <summary>Index i of the stretch [i, i + 1] holding distance <paramref name="d"/> (0 &lt;= d &lt;= Length).</summary>
+    private int FindSampleBefore(float d)
+    {
+        float[] distances = _distances;
+        int low = 0;
+        int high = distances.Length - 1;
+        if (d >= distances[high]) return high - 1;
+        // Invariant: distances[low] <= d < distances[high].
+        while (high - low > 1)
+        {
+            int middle = (low + high) >>> 1;
+            if (distances[middle] <= d) low = middle;
+            else high = middle;
+        }
+        return low;
+    }
+
+    private float BlendWithin(int start, float d) =>
+        (d - _distances[start]) / (_distances[start + 1] - _distances[start]);
+
+    /// <summary>Horizontal right for a direction of travel, chosen exactly as <see cref="Rotations.LookRotation(Vector3, Vector3)"/> chooses it.</summary>
+    private static Vector3 RightOf(Vector3 direction)
+    {
+        Vector3 right = Vector3.Cross(Rotations.Up, direction);
+        if (right.LengthSquared() < 1e-12f)
+            right = Vector3.Cross(MathF.Abs(direction.Y) < 0.9f ? Rotations.Up : Rotations.Right, direction);
+        return Vector3.Normalize(right);
+    }
+
+    private static (Vector3[] Points, Vector3[] Tangents, float[] Distances) Sample(CubicBezierSegment[] segments)
+    {
+        var points = new List<Vector3> { segments[0].Start };
+        var tangents = new List<Vector3> { segments[0].DerivativeAt(0f) };
+        var distances = new List<float> { 0f };
+        // Summed in double so long tracks do not drift.
+        double travelled = 0.0;
+
+        foreach (CubicBezierSegment segment in segments)
+        {
+            float roughLength = segment.ControlPolygonLength;
+            if (roughLength < MinSampleStep) continue; // duplicate anchors: nothing to sample
+            int sampleCount = (int)Math.Clamp(MathF.Ceiling(roughLength / SampleSpacing), MinSamplesPerSegment, MaxSamplesPerSegment);
+            for (int k = 1; k <= sampleCount; k++)
+            {
+                float t = k / (float)sampleCount;
+                Vector3 point = segment.PointAt(t);
+                float step = Vector3.Distance(points[^1], point);
+                if (step < MinSampleStep) continue;
+                travelled += step;
+                points.Add(point);
+                tangents.Add(segment.DerivativeAt(t));
+                distances.Add((float)travelled);
+            }
+        }
+
+        Vector3[] pointArray = points.ToArray();
+        return (pointArray, NormalizeTangents(tangents, pointArray), distances.ToArray());
+    }
+
+    /// <summary>
+    /// Unit tangents; where the curve's derivative vanishes (a handle sitting on its anchor) the
+    /// direction to the neighbouring sample stands in, and a path with no extent faces forward.
+    /// </summary>
+    private static Vector3[] NormalizeTangents(List<Vector3> derivatives, Vector3[] points)
+    {
+        var tangents = new Vector3[points.Length];
+        for (int i = 0; i < tangents.Length; i++)
+        {
+            Vector3 tangent = derivatives[i];
+            if (tangent.LengthSquared() < 1e-12f)
+                tangent = i + 1 < points.Length ? points[i + 1] - points[i] : i > 0 ? points[i] - points[i - 1] : Rotations.Forward;
+            tangents[i] = Vector3.Normalize(tangent);
+        }
+        return tangents;
+    }
+}
