@@ -1,0 +1,84 @@
+using System.Numerics;
+
+namespace TinkerRally.Platform;
+
+/// <summary>
+/// What the player does this frame, fed by the desktop (or a replay) before each step. The
+/// primary pointer is the mouse or a touch, in canvas units with the origin at the bottom left
+/// and Y up. A held steering key counts as a held touch, so keyboard players steer as pointer
+/// players do.
+/// </summary>
+public sealed class InputState
+{
+    private readonly bool[] held = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] pressed = new bool[Enum.GetValues<Key>().Length];
+    private bool pointerDown;
+
+    /// <summary>Screen size in canvas units (the reference canvas, 1280 x 720 unless the desktop says otherwise).</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280f, 720f);
+
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>The pointer went down this frame.</summary>
+    public bool PointerStarted { get; private set; }
+
+    /// <summary>The pointer is down.</summary>
+    public bool PointerHeld => pointerDown;
+
+    /// <summary>The pointer went up this frame.</summary>
+    public bool PointerEnded { get; private set; }
+
+    /// <summary>Steering from the keyboard in [-1, 1]; 0 when no steering key is held.</summary>
+    public float KeyboardSteer { get; private set; }
+
+    /// <summary>A touch is held: the pointer, or a steering key.</summary>
+    public bool TouchHeld => pointerDown || KeyboardSteer != 0f;
+
+    /// <summary>Whether the window has the focus; the desktop keeps it current.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Raised when the focus changes, with the new state.</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Sets the pointer's state for this frame.</summary>
+    public void SetPointer(bool down, Vector2 position)
+    {
+        PointerPosition = position;
+        if (down && !pointerDown) PointerStarted = true;
+        if (!down && pointerDown) PointerEnded = true;
+        pointerDown = down;
+    }
+
+    public void SetKey(Key key, bool down)
+    {
+        int i = (int)key;
+        if (down && !held[i]) pressed[i] = true;
+        held[i] = down;
+        float steer = 0f;
+        if (held[(int)Key.Left] || held[(int)Key.A]) steer -= 1f;
+        if (held[(int)Key.Right] || held[(int)Key.D]) steer += 1f;
+        KeyboardSteer = steer;
+    }
+
+    public void SetFocus(bool focused)
+    {
+        if (focused == HasFocus) return;
+        HasFocus = focused;
+        FocusChanged?.Invoke(focused);
+    }
+
+    public bool IsKeyHeld(Key key) => held[(int)key];
+
+    /// <summary>The key went down this frame.</summary>
+    public bool IsKeyPressed(Key key) => pressed[(int)key];
+
+    /// <summary>Converts a screen position to the viewport: (0, 0) bottom left, (1, 1) top right.</summary>
+    public Vector2 ScreenToViewport(Vector2 screen) => new(screen.X / ScreenSize.X, screen.Y / ScreenSize.Y);
+
+    internal void EndFrame()
+    {
+        PointerStarted = false;
+        PointerEnded = false;
+        Array.Clear(pressed);
+    }
+}

@@ -1,0 +1,154 @@
+namespace TinkerRally.Platform;
+
+/// <summary>
+/// The engine: objects, scenes, time, routines, physics, UI, input and services. One frame
+/// (<see cref="Step"/>): finished scene loads and unloads in request order; Awake and OnEnable of
+/// the loaded objects; Start; UI input events; Update; trigger entries; routines; LateUpdate;
+/// destruction asked for during the frame. The desktop draws after the step.
+/// </summary>
+public sealed class Engine
+{
+    [ThreadStatic]
+    private static Engine? current;
+
+    private readonly List<EngineObject> destroyQueue = new(64);
+
+    public Engine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        current = this;
+        Log = options.Log ?? new MemoryLog();
+        Store = options.Store ?? new MemoryKeyValueStore();
+        Analytics = options.Analytics ?? new LogAnalyticsSink(Log);
+        Random = new RandomSource(options.RandomSeed);
+        Time = new GameTime();
+        Lifecycle = new Lifecycle();
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+        Input = new InputState();
+        Ui = new UiSystem(this);
+        Renderables = new RenderRegistry();
+    }
+
+    /// <summary>The engine of this thread: the last one made or stepped on it.</summary>
+    public static Engine? Current => current;
+
+    public GameTime Time { get; }
+
+    public SceneManager Scenes { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public InputState Input { get; }
+
+    public UiSystem Ui { get; }
+
+    /// <summary>What the desktop draws.</summary>
+    public RenderRegistry Renderables { get; }
+
+    public ILog Log { get; }
+
+    public IKeyValueStore Store { get; }
+
+    public IAnalyticsSink Analytics { get; }
+
+    public RandomSource Random { get; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Live behaviours, for tests and diagnostics.</summary>
+    public int BehaviourCount => Lifecycle.Count;
+
+    /// <summary>Makes this engine the one that new objects on this thread belong to.</summary>
+    public void MakeCurrent() => current = this;
+
+    /// <summary>Runs one frame with the given real frame time in seconds.</summary>
+    public void Step(float unscaledDeltaTime = GameTime.FixedFrameTime)
+    {
+        current = this;
+        Time.BeginFrame(unscaledDeltaTime);
+        Scenes.ApplyPending();
+        Lifecycle.RunStarts();
+        Ui.DispatchInput();
+        Lifecycle.RunUpdates();
+        Physics.DispatchTriggerEntries();
+        Routines.ResumeDue();
+        Lifecycle.RunLateUpdates();
+        ProcessDestroyQueue();
+        Input.EndFrame();
+    }
+
+    internal void RequestDestroy(EngineObject target)
+    {
+        if (target.IsDestroyRequested) return;
+        if (target is Transform) throw new InvalidOperationException("Destroy the object, not its transform.");
+        target.IsDestroyRequested = true;
+        destroyQueue.Add(target);
+    }
+
+    /// <summary>Destroys an object and its descendants at once (scene unloads use this).</summary>
+    internal void DestroyNow(EngineObject target)
+    {
+        switch (target)
+        {
+            case GameObject go: DestroyObject(go); break;
+            case Component c: DestroyComponent(c); break;
+        }
+        Lifecycle.Compact();
+    }
+
+    private void ProcessDestroyQueue()
+    {
+        // Destruction may ask for more; those land in this same pass.
+        for (int i = 0; i < destroyQueue.Count; i++)
+        {
+            var target = destroyQueue[i];
+            if (target.IsDestroyed) continue;
+            switch (target)
+            {
+                case GameObject go: DestroyObject(go); break;
+                case Component c: DestroyComponent(c); break;
+            }
+        }
+        destroyQueue.Clear();
+        Lifecycle.Compact();
+    }
+
+    private void DestroyObject(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        var children = go.Transform.ChildList;
+        for (int i = children.Count - 1; i >= 0; i--) DestroyObject(children[i].GameObject);
+        var components = go.Components;
+        for (int i = components.Count - 1; i >= 0; i--)
+        {
+            if (components[i] is not Transform) RetireComponent(components[i]);
+        }
+        go.Transform.IsDestroyed = true;
+        go.Transform.DetachFromParentForDestroy();
+        go.Scene.RemoveRoot(go);
+        go.IsDestroyed = true;
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        RetireComponent(c);
+        c.GameObject.RemoveComponent(c);
+    }
+
+    private void RetireComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c is Behaviour b)
+        {
+            Lifecycle.Retire(b);
+            Routines.ForgetOwner(b);
+        }
+        c.OnDetached();
+        c.IsDestroyed = true;
+    }
+}

@@ -1,0 +1,47 @@
+namespace TinkerRally.Platform;
+
+/// <summary>A loaded scene: a name and the objects at the top of its hierarchies.</summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> roots = new();
+
+    internal Scene(string name, int handle)
+    {
+        Name = name;
+        Handle = handle;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Distinguishes two loads of the same name.</summary>
+    public int Handle { get; }
+
+    public bool IsLoaded { get; internal set; }
+
+    public IReadOnlyList<GameObject> RootObjects => roots;
+
+    /// <summary>Finds a live root object by name.</summary>
+    public GameObject? FindRoot(string name)
+    {
+        foreach (var go in roots)
+        {
+            if (go.Name == name && !go.IsDestroyed) return go;
+        }
+        return null;
+    }
+
+    internal void AddRoot(GameObject go)
+    {
+        if (!roots.Contains(go)) roots.Add(go);
+    }
+
+    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+
+    public override string ToString() => Name;
+}
+
+public enum LoadSceneMode
+{
+    Single,
+    Additive,
+}
