@@ -1,0 +1,152 @@
+using System.Text;
+
+namespace TinkerRally.Platform;
+
+/// <summary>
+/// The store on disk: one file per key in a data folder (created if missing). The text of key K is
+/// "K.txt", UTF-8 without a byte order mark; the text that the last write replaced is "K.txt.bak".
+/// <para>
+/// A write never edits "K.txt" in place. It goes to "K.txt.tmp" in the same folder, which is flushed
+/// to disk; then the current "K.txt" is linked (or copied) to "K.txt.bak", replacing an older backup,
+/// and the temporary file is renamed over "K.txt". A crash while the temporary file is written, or
+/// before the rename, leaves the old "K.txt" in place; the rename itself swaps the whole file at once,
+/// so "K.txt" is always either the old text or the new one, never half of each. A "K.txt.tmp" left
+/// by a crash is never read and is overwritten by the next write.
+/// </para>
+/// Damaged copies go beside the store as "K.damaged-yyyyMMddTHHmmssZ.txt"; since keys cannot hold
+/// '.', no side file can ever be mistaken for another key's file.
+/// </summary>
+public sealed class FileKeyValueStore : IKeyValueStore
+{
+    private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+
+    public FileKeyValueStore(string folder)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(folder);
+        Folder = Path.GetFullPath(folder);
+        try
+        {
+            Directory.CreateDirectory(Folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"Could not create the data folder '{Folder}': {e.Message}", e);
+        }
+    }
+
+    /// <summary>The full path of the data folder.</summary>
+    public string Folder { get; }
+
+    /// <summary>The full path of the file that holds <paramref name="key"/>'s text.</summary>
+    public string PathOf(string key)
+    {
+        StoreKeys.Validate(key, nameof(key));
+        return Path.Combine(Folder, key + ".txt");
+    }
+
+    public string GetString(string key) => ReadIfPresent(PathOf(key)) ?? "";
+
+    public bool HasKey(string key) => File.Exists(PathOf(key));
+
+    public string? GetBackup(string key) => ReadIfPresent(PathOf(key) + ".bak");
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        string path = PathOf(key);
+        string temporary = path + ".tmp";
+        try
+        {
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                WriteFlushed(stream, value);
+            }
+            if (File.Exists(path))
+            {
+                File.Replace(temporary, path, path + ".bak");
+            }
+            else
+            {
+                File.Move(temporary, path, overwrite: true);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temporary);
+            throw new IOException($"Could not write the store file '{path}': {e.Message}", e);
+        }
+    }
+
+    public string KeepDamagedCopy(string key, string text, DateTime foundAtUtc)
+    {
+        StoreKeys.Validate(key, nameof(key));
+        ArgumentNullException.ThrowIfNull(text);
+        for (int attempt = 1; ; attempt++)
+        {
+            string name = StoreKeys.DamagedCopyName(key, foundAtUtc, attempt);
+            string path = Path.Combine(Folder, name);
+            FileStream stream;
+            try
+            {
+                // CreateNew, so an earlier copy with the same stamp is never overwritten.
+                stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            }
+            catch (IOException) when (File.Exists(path))
+            {
+                continue; // Taken already: try the next suffix.
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new IOException($"Could not keep a damaged copy of key \"{key}\" as '{path}': {e.Message}", e);
+            }
+            try
+            {
+                using (stream)
+                {
+                    WriteFlushed(stream, text);
+                }
+                return name;
+            }
+            catch (IOException e)
+            {
+                throw new IOException($"Could not keep a damaged copy of key \"{key}\" as '{path}': {e.Message}", e);
+            }
+        }
+    }
+
+    private static void WriteFlushed(FileStream stream, string text)
+    {
+        stream.Write(Utf8NoBom.GetBytes(text));
+        stream.Flush(flushToDisk: true);
+    }
+
+    /// <summary>The file's text, or null when it does not exist. Any other failure is an error the player must hear about.</summary>
+    private static string? ReadIfPresent(string path)
+    {
+        try
+        {
+            // Reading tolerates a byte order mark, in case someone saved the file by hand.
+            return File.ReadAllText(path, Utf8NoBom);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"Could not read the store file '{path}': {e.Message}", e);
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The write has failed already and says so; a stray temporary file is harmless.
+        }
+    }
+}
