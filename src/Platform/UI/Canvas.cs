@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace TinkerRally.Platform;
+
+/// <summary>
+/// The root of a screen-space UI. Objects under a canvas are laid out in canvas units: a
+/// reference canvas (1280 x 720 by default) scaled to the window, origin bottom left, Y up, so a
+/// UI object's world position is its screen position. Colliders under a canvas live in the
+/// canvas's own collider space: world rays never meet them, and canvas rays meet nothing else.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    public Vector2 ReferenceSize { get; set; } = new(1280f, 720f);
+
+    /// <summary>Canvases are drawn in increasing order; higher is on top.</summary>
+    public int SortOrder { get; set; }
+}
