@@ -44,14 +44,14 @@ internal sealed class Lifecycle
         if (objectActive && !b.Awakened)
         {
             b.Awakened = true;
-            b.Awake();
+            b.InvokeAwake();
             if (b.IsDestroyed) return;
         }
         bool shouldRun = objectActive && b.Enabled && b.Awakened && !b.IsDestroyRequested;
         if (shouldRun && !b.EnableCalled)
         {
             b.EnableCalled = true;
-            b.OnEnable();
+            b.InvokeOnEnable();
             if (!b.Started && !b.QueuedForStart)
             {
                 b.QueuedForStart = true;
@@ -61,7 +61,7 @@ internal sealed class Lifecycle
         else if (!shouldRun && b.EnableCalled)
         {
             b.EnableCalled = false;
-            b.OnDisable();
+            b.InvokeOnDisable();
         }
     }
 
@@ -75,7 +75,7 @@ internal sealed class Lifecycle
             if (!b.IsActiveAndEnabled) continue; // stays queued until it first runs
             b.QueuedForStart = false;
             b.Started = true;
-            b.Start();
+            b.InvokeStart();
         }
         startQueue.RemoveAll(static b => !b.QueuedForStart);
     }
@@ -86,7 +86,7 @@ internal sealed class Lifecycle
         for (int i = 0; i < count; i++)
         {
             var b = behaviours[i];
-            if (b.Started && b.IsActiveAndEnabled) b.Update();
+            if (b.Started && b.IsActiveAndEnabled) b.InvokeUpdate();
         }
     }
 
@@ -96,7 +96,7 @@ internal sealed class Lifecycle
         for (int i = 0; i < count; i++)
         {
             var b = behaviours[i];
-            if (b.Started && b.IsActiveAndEnabled) b.LateUpdate();
+            if (b.Started && b.IsActiveAndEnabled) b.InvokeLateUpdate();
         }
     }
 
@@ -106,9 +106,9 @@ internal sealed class Lifecycle
         if (b.EnableCalled)
         {
             b.EnableCalled = false;
-            b.OnDisable();
+            b.InvokeOnDisable();
         }
-        if (b.Awakened) b.OnDestroy();
+        if (b.Awakened) b.InvokeOnDestroy();
         listDirty = true;
     }
 

@@ -1,0 +1,107 @@
+using System.Numerics;
+using TinkerRally.Platform;
+
+namespace TinkerRally.Platform.Tests.Core;
+
+public class SpaceTests
+{
+    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+
+    [Theory]
+    [InlineData(0f, 90f, 0f, 0f, 0f, 1f, 1f, 0f, 0f)]     // yaw +90 turns forward into right
+    [InlineData(0f, -90f, 0f, 0f, 0f, 1f, -1f, 0f, 0f)]
+    [InlineData(90f, 0f, 0f, 0f, 0f, 1f, 0f, -1f, 0f)]    // pitch +90 tips forward down
+    [InlineData(0f, 0f, 90f, 1f, 0f, 0f, 0f, 1f, 0f)]     // roll +90 turns right into up
+    public void Euler_axes_turn_the_left_handed_way(float x, float y, float z, float vx, float vy, float vz, float ex, float ey, float ez)
+    {
+        Near(new Vector3(ex, ey, ez), Vector3.Transform(new Vector3(vx, vy, vz), Rotations.Euler(x, y, z)));
+    }
+
+    [Fact]
+    public void Euler_applies_z_then_x_then_y()
+    {
+        var composed = Rotations.AngleAxis(30f, Vector3.UnitY) * Rotations.AngleAxis(20f, Vector3.UnitX) * Rotations.AngleAxis(10f, Vector3.UnitZ);
+        var v = new Vector3(0.3f, -0.5f, 0.8f);
+        Near(Vector3.Transform(v, composed), Vector3.Transform(v, Rotations.Euler(20f, 30f, 10f)));
+    }
+
+    [Theory]
+    [InlineData(20f, 30f, 10f)]
+    [InlineData(0f, 270f, 0f)]
+    [InlineData(350f, 45f, 200f)]
+    [InlineData(90f, 10f, 0f)]
+    public void ToEuler_gives_back_the_same_rotation(float x, float y, float z)
+    {
+        var q = Rotations.Euler(x, y, z);
+        Assert.True(Rotations.Angle(q, Rotations.Euler(Rotations.ToEuler(q))) < 0.05f);
+    }
+
+    [Fact]
+    public void LookRotation_turns_forward_onto_the_direction_and_keeps_up()
+    {
+        var dir = Vector3.Normalize(new Vector3(1f, 0f, 1f));
+        var q = Rotations.LookRotation(dir, Vector3.UnitY);
+        Near(dir, Vector3.Transform(Vector3.UnitZ, q));
+        Near(Vector3.UnitY, Vector3.Transform(Vector3.UnitY, q));
+        Assert.Equal(45f, Rotations.ToEuler(q).Y, 2);
+    }
+
+    [Fact]
+    public void Child_world_pose_follows_parent_translation_rotation_and_scale()
+    {
+        var engine = new Engine();
+        var parent = new GameObject(engine, "parent");
+        parent.Transform.Position = new Vector3(10f, 0f, 0f);
+        parent.Transform.Rotation = Rotations.Euler(0f, 90f, 0f);
+        parent.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        var child = new GameObject(engine, "child");
+        child.Transform.SetParent(parent.Transform, keepWorldPose: false);
+        child.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
+
+        Near(new Vector3(12f, 0f, 0f), child.Transform.Position);
+        Near(Vector3.UnitX, child.Transform.Forward);
+        Near(new Vector3(2f, 2f, 2f), child.Transform.LossyScale);
+
+        parent.Transform.Position = new Vector3(0f, 5f, 0f); // moving the parent moves the cached child
+        Near(new Vector3(2f, 5f, 0f), child.Transform.Position);
+        Near(new Vector3(0f, 0f, 1f), parent.Transform.InverseTransformPoint(child.Transform.Position));
+    }
+
+    [Fact]
+    public void Reparenting_keeps_the_world_pose_or_the_local_pose()
+    {
+        var engine = new Engine();
+        var parent = new GameObject(engine, "parent");
+        parent.Transform.Position = new Vector3(5f, 0f, 0f);
+        parent.Transform.Rotation = Rotations.Euler(0f, 90f, 0f);
+
+        var kept = new GameObject(engine, "kept");
+        kept.Transform.Position = new Vector3(1f, 2f, 3f);
+        kept.Transform.SetParent(parent.Transform, keepWorldPose: true);
+        Near(new Vector3(1f, 2f, 3f), kept.Transform.Position);
+        Assert.True(Rotations.Angle(Quaternion.Identity, kept.Transform.Rotation) < 0.01f);
+
+        var moved = new GameObject(engine, "moved");
+        moved.Transform.Position = new Vector3(1f, 2f, 3f);
+        moved.Transform.SetParent(parent.Transform, keepWorldPose: false);
+        Near(new Vector3(1f, 2f, 3f), moved.Transform.LocalPosition);
+        Near(new Vector3(5f + 3f, 2f, -1f), moved.Transform.Position);
+
+        Assert.Equal(2, parent.Transform.ChildCount);
+        Assert.Same(kept.Transform, parent.Transform.Find("kept"));
+        Assert.Throws<InvalidOperationException>(() => parent.Transform.SetParent(kept.Transform));
+    }
+
+    [Fact]
+    public void Setting_world_rotation_under_a_turned_parent()
+    {
+        var engine = new Engine();
+        var parent = new GameObject(engine, "parent");
+        parent.Transform.Rotation = Rotations.Euler(0f, 45f, 0f);
+        var child = GameObject.Create("child", parent.Transform);
+        child.Transform.Rotation = Rotations.Euler(0f, 90f, 0f);
+        Assert.Equal(45f, child.Transform.LocalEulerAngles.Y, 2);
+        Near(Vector3.UnitX, child.Transform.Forward);
+    }
+}
