@@ -17,12 +17,18 @@ public sealed class BezierPath
     /// <summary>Keeps absurdly long segments from exhausting memory; they are sampled more coarsely instead.</summary>
     private const int MaxSamplesPerSegment = 100_000;
 
-    /// <summary>Consecutive samples closer than this are merged, so every stretch between samples has a length to divide by.</summary>
+    /// <summary>A sample closer than this to the one before is dropped, so every stretch between samples has a length to divide by.</summary>
     private const float MinSampleStep = 1e-6f;
+
+    private const int ChunkSize = 64;
 
     private readonly Vector3[] _points;
     private readonly Vector3[] _tangents;
     private readonly float[] _distances;
+
+    /// <summary>Bounds of each run of <see cref="ChunkSize"/> samples, so the closest-point search can skip far stretches.</summary>
+    private readonly Vector3[] _chunkMin;
+    private readonly Vector3[] _chunkMax;
 
     public BezierPath(IReadOnlyList<Vector3> anchors, bool isClosed)
     {
@@ -42,6 +48,7 @@ public sealed class BezierPath
         Anchors = Array.AsReadOnly(copy);
         (_points, _tangents, _distances) = Sample(AutoSmoothHandles.BuildSegments(copy, isClosed));
         Length = _distances[^1];
+        (_chunkMin, _chunkMax) = BoundChunks(_points);
     }
 
     public bool IsClosed { get; }
@@ -95,25 +102,57 @@ public sealed class BezierPath
     /// <summary>Distance along the path of the point on it nearest to <paramref name="worldPoint"/>.</summary>
     public float GetClosestDistanceAlongPath(Vector3 worldPoint)
     {
-        int nearest = 0;
+        // Scan the chunk whose bounds come nearest first, then only the chunks that could beat it:
+        // exact, but most of a lap is never looked at sample by sample.
+        int firstChunk = 0;
+        float firstBound = float.PositiveInfinity;
+        for (int c = 0; c < _chunkMin.Length; c++)
+        {
+            float bound = ChunkDistanceSquared(c, worldPoint);
+            if (bound < firstBound)
+            {
+                firstBound = bound;
+                firstChunk = c;
+            }
+        }
+
+        int nearest = -1;
         float nearestSquared = float.PositiveInfinity;
-        for (int i = 0; i < _points.Length; i++)
+        ScanChunk(firstChunk, worldPoint, ref nearest, ref nearestSquared);
+        for (int c = 0; c < _chunkMin.Length; c++)
+        {
+            if (c != firstChunk && ChunkDistanceSquared(c, worldPoint) <= nearestSquared)
+                ScanChunk(c, worldPoint, ref nearest, ref nearestSquared);
+        }
+
+        // Refine onto the stretches either side of the nearest sample, so the answer slides smoothly
+        // rather than stepping from sample to sample. On a closed lap the stretch before the start
+        // is the last one.
+        int last = _points.Length - 1;
+        float best = _distances[nearest];
+        float bestSquared = nearestSquared;
+        if (nearest > 0) ProjectOntoStretch(nearest - 1, worldPoint, ref best, ref bestSquared);
+        else if (IsClosed && last > 0) ProjectOntoStretch(last - 1, worldPoint, ref best, ref bestSquared);
+        if (nearest < last) ProjectOntoStretch(nearest, worldPoint, ref best, ref bestSquared);
+        return best;
+    }
+
+    private float ChunkDistanceSquared(int chunk, Vector3 worldPoint) =>
+        Vector3.DistanceSquared(Vector3.Clamp(worldPoint, _chunkMin[chunk], _chunkMax[chunk]), worldPoint);
+
+    private void ScanChunk(int chunk, Vector3 worldPoint, ref int nearest, ref float nearestSquared)
+    {
+        int end = Math.Min((chunk + 1) * ChunkSize, _points.Length);
+        for (int i = chunk * ChunkSize; i < end; i++)
         {
             float squared = Vector3.DistanceSquared(_points[i], worldPoint);
-            if (squared < nearestSquared)
+            // Ties go to the earlier sample whatever order the chunks were scanned in.
+            if (squared < nearestSquared || (squared == nearestSquared && i < nearest))
             {
                 nearestSquared = squared;
                 nearest = i;
             }
         }
-
-        // Refine onto the stretches either side of the nearest sample, so the answer slides smoothly
-        // rather than stepping from sample to sample.
-        float best = _distances[nearest];
-        float bestSquared = nearestSquared;
-        if (nearest > 0) ProjectOntoStretch(nearest - 1, worldPoint, ref best, ref bestSquared);
-        if (nearest < _points.Length - 1) ProjectOntoStretch(nearest, worldPoint, ref best, ref bestSquared);
-        return best;
     }
 
     private void ProjectOntoStretch(int start, Vector3 worldPoint, ref float best, ref float bestSquared)
@@ -141,6 +180,7 @@ public sealed class BezierPath
             case EndOfPathMode.Stop:
                 return Math.Clamp(value, 0f, period);
             case EndOfPathMode.Loop:
+                if (value >= 0f && value < period) return value; // the usual case; float % is slow
                 if (float.IsInfinity(value))
                     throw new ArgumentOutOfRangeException(argumentName, value, "Cannot wrap an infinite value round the path.");
                 float wrapped = value % period;
@@ -209,6 +249,24 @@ public sealed class BezierPath
 
         Vector3[] pointArray = points.ToArray();
         return (pointArray, NormalizeTangents(tangents, pointArray), distances.ToArray());
+    }
+
+    private static (Vector3[] Min, Vector3[] Max) BoundChunks(Vector3[] points)
+    {
+        int chunkCount = (points.Length + ChunkSize - 1) / ChunkSize;
+        var min = new Vector3[chunkCount];
+        var max = new Vector3[chunkCount];
+        for (int c = 0; c < chunkCount; c++)
+        {
+            int end = Math.Min((c + 1) * ChunkSize, points.Length);
+            min[c] = max[c] = points[c * ChunkSize];
+            for (int i = c * ChunkSize + 1; i < end; i++)
+            {
+                min[c] = Vector3.Min(min[c], points[i]);
+                max[c] = Vector3.Max(max[c], points[i]);
+            }
+        }
+        return (min, max);
     }
 
     /// <summary>

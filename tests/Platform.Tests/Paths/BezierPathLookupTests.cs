@@ -181,4 +181,29 @@ public class BezierPathLookupTests
             Assert.Equal(d, path.GetClosestDistanceAlongPath(beside), 1);
         }
     }
+
+    [Fact]
+    public void Closest_distance_is_as_near_as_a_plain_scan_of_the_whole_lap_finds()
+    {
+        var path = new BezierPath(HillyLap, isClosed: true);
+        var random = new Random(7);
+        for (int n = 0; n < 40; n++)
+        {
+            // Points all over and around the lap, well off the track as well as on it.
+            var probe = new Vector3(random.NextSingle() * 120f - 40f, random.NextSingle() * 30f - 10f, random.NextSingle() * 100f - 20f);
+            float scanned = float.MaxValue;
+            for (float d = 0f; d < path.Length; d += 0.02f)
+                scanned = MathF.Min(scanned, Vector3.Distance(probe, path.GetPointAtDistance(d)));
+            float found = Vector3.Distance(probe, path.GetPointAtDistance(path.GetClosestDistanceAlongPath(probe)));
+            Assert.True(found <= scanned + 1e-3f, $"For {probe} the lookup lands {found} away, a scan finds {scanned}.");
+        }
+    }
+
+    [Fact]
+    public void Closest_distance_just_before_the_start_of_a_closed_lap_is_near_the_end()
+    {
+        var path = new BezierPath(Square, isClosed: true);
+        Vector3 justBefore = path.GetPointAtDistance(-0.01f);
+        Assert.Equal(path.Length - 0.01f, path.GetClosestDistanceAlongPath(justBefore), 2);
+    }
 }
