@@ -1,6 +1,98 @@
+using System.Numerics;
+using TinkerRally.Desktop.CommandLine;
+using TinkerRally.Desktop.Demo;
+using TinkerRally.Desktop.Input;
+using TinkerRally.Desktop.Startup;
+using TinkerRally.Desktop.Window;
+using TinkerRally.Platform;
+
 namespace TinkerRally.Desktop;
 
 internal static class Program
 {
-    private static int Main(string[] args) => 0;
+    private const int ExitOk = 0;
+    private const int ExitFailed = 1;
+    private const int ExitUsage = 2;
+
+    private static int Main(string[] args)
+    {
+        var parsed = CommandLineParser.Parse(args, Environment.GetEnvironmentVariable);
+        if (!parsed.IsValid)
+        {
+            Console.Error.WriteLine($"tinker-rally: {parsed.Error}");
+            Console.Error.WriteLine(CommandLineParser.Usage);
+            return ExitUsage;
+        }
+        var options = parsed.Options!;
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(CommandLineParser.Usage);
+            return ExitOk;
+        }
+
+        try
+        {
+            return Run(options);
+        }
+        catch (Exception e) when (e is InputRecordingException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"tinker-rally: {e.Message}");
+            return ExitFailed;
+        }
+    }
+
+    private static int Run(LaunchOptions options)
+    {
+        IInputSource input;
+        if (options.ReplayFile is not null) input = new ReplayInputSource(InputRecordingFormat.ReadFile(options.ReplayFile));
+        else if (options.Headless) input = new ReplayInputSource(Array.Empty<InputEvent>());
+        else input = new WindowInputSource(CanvasMapping.DefaultReference);
+        bool replay = options.ReplayFile is not null;
+
+        using var recorder = options.RecordFile is null ? null : new InputRecorder(options.RecordFile);
+        var log = new ConsoleLog();
+        var engine = new Engine(new EngineOptions
+        {
+            Log = log,
+            Store = new FileKeyValueStore(options.DataDirectory),
+            // Headless runs and replays repeat exactly; a played run gets fresh randomness.
+            RandomSeed = options.Headless || replay ? RandomSource.FixedSeed : Environment.TickCount,
+        });
+        engine.Input.ScreenSize = CanvasMapping.DefaultReference;
+
+        IGameStartup startup = options.DemoMeshes is int meshes
+            ? new DemoScene(meshes)
+            : new TinkerRallyStartup(options.StartLevel);
+        var settings = new RunSettings
+        {
+            Input = input,
+            IsReplay = replay,
+            Recorder = recorder,
+            Frames = options.Frames,
+            ScreenshotFile = options.ScreenshotFile,
+            Stats = options.Stats,
+        };
+
+        startup.Start(engine);
+        bool ok = true;
+        if (options.Headless)
+        {
+            var runner = new HeadlessRunner(engine, settings);
+            try { runner.Run(); }
+            finally { startup.Shutdown(engine); }
+            if (options.Stats) Console.WriteLine(runner.Statistics.SummaryLine());
+        }
+        else
+        {
+            var runner = new WindowRunner(engine, settings);
+            try { ok = runner.Run(); }
+            finally { startup.Shutdown(engine); }
+            if (options.Stats)
+            {
+                Console.WriteLine($"start to first frame ms {runner.StartToFirstFrameMs:0}");
+                Console.WriteLine(runner.Statistics.SummaryLine());
+            }
+        }
+        return ok ? ExitOk : ExitFailed;
+    }
 }

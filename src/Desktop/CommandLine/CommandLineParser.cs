@@ -1,0 +1,129 @@
+using System.Globalization;
+
+namespace TinkerRally.Desktop.CommandLine;
+
+/// <summary>The outcome of parsing: options, or a message naming the bad argument.</summary>
+public readonly record struct ParseResult(LaunchOptions? Options, string? Error)
+{
+    public bool IsValid => Options is not null;
+}
+
+/// <summary>Parses the command line of tinker-rally. Any mistake yields an error message; nothing throws.</summary>
+public static class CommandLineParser
+{
+    public const string Usage =
+        """
+        usage: tinker-rally [--headless] [--frames N] [--data-dir DIR] [--screenshot FILE]
+                            [--start-level N] [--stats] [--record FILE] [--replay FILE]
+                            [--demo [MESHES]]
+
+          --headless         run the frame loop without a window, as fast as it goes, 1/60 s a frame
+          --frames N         quit after N frames (N >= 1)
+          --data-dir DIR     folder of the saved game (default $XDG_DATA_HOME/tinker-rally,
+                             or ~/.local/share/tinker-rally)
+          --screenshot FILE  write a PNG of the last drawn frame (needs the window)
+          --start-level N    start at level N (N >= 1)
+          --stats            print frame times and draw calls at exit
+          --record FILE      record the input of a windowed run to FILE
+          --replay FILE      use the input recorded in FILE as the only input
+          --demo [MESHES]    show the renderer demo scene instead of the game (default 24 meshes)
+          --help             show this text
+        """;
+
+    public static ParseResult Parse(IReadOnlyList<string> args, Func<string, string?> environment)
+    {
+        bool headless = false, stats = false, help = false;
+        int? frames = null, startLevel = null, demo = null;
+        string? dataDir = null, screenshot = null, record = null, replay = null;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            if (arg.StartsWith("--", StringComparison.Ordinal) && !seen.Add(arg))
+                return Fail($"{arg} is given more than once");
+            string? error = null;
+            switch (arg)
+            {
+                case "--headless": headless = true; break;
+                case "--stats": stats = true; break;
+                case "--help": case "-h": help = true; break;
+                case "--frames": error = TakeCount(args, ref i, arg, out frames); break;
+                case "--start-level": error = TakeCount(args, ref i, arg, out startLevel); break;
+                case "--data-dir": error = TakePath(args, ref i, arg, out dataDir); break;
+                case "--screenshot": error = TakePath(args, ref i, arg, out screenshot); break;
+                case "--record": error = TakePath(args, ref i, arg, out record); break;
+                case "--replay": error = TakePath(args, ref i, arg, out replay); break;
+                case "--demo":
+                    demo = LaunchOptions.DefaultDemoMeshes;
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        if (!TryParseCount(args[i + 1], allowZero: true, out int meshes))
+                            return Fail($"--demo takes a mesh count (0 or more), not '{args[i + 1]}'");
+                        demo = meshes;
+                        i++;
+                    }
+                    break;
+                default: return Fail($"unknown argument '{arg}'");
+            }
+            if (error is not null) return Fail(error);
+        }
+
+        if (headless && screenshot is not null) return Fail("--screenshot needs the window; it cannot be used with --headless");
+        if (headless && record is not null) return Fail("--record records a windowed run; it cannot be used with --headless");
+        if (record is not null && replay is not null) return Fail("--record and --replay cannot be used together");
+        if (demo is not null && startLevel is not null) return Fail("--start-level starts the game; it cannot be used with --demo");
+
+        string? resolvedDataDir = dataDir ?? DefaultDataDirectory(environment);
+        if (resolvedDataDir is null)
+            return Fail("no --data-dir given and neither XDG_DATA_HOME nor HOME is set");
+
+        return new ParseResult(new LaunchOptions
+        {
+            Headless = headless,
+            Frames = frames,
+            DataDirectory = resolvedDataDir,
+            ScreenshotFile = screenshot,
+            StartLevel = startLevel,
+            Stats = stats,
+            RecordFile = record,
+            ReplayFile = replay,
+            DemoMeshes = demo,
+            ShowHelp = help,
+        }, null);
+    }
+
+    /// <summary>$XDG_DATA_HOME/tinker-rally when that is an absolute path, else ~/.local/share/tinker-rally.</summary>
+    public static string? DefaultDataDirectory(Func<string, string?> environment)
+    {
+        string? xdg = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "tinker-rally");
+        string? home = environment("HOME");
+        if (string.IsNullOrEmpty(home)) return null;
+        return Path.Combine(home, ".local", "share", "tinker-rally");
+    }
+
+    private static ParseResult Fail(string message) => new(null, message);
+
+    private static string? TakeCount(IReadOnlyList<string> args, ref int i, string name, out int? value)
+    {
+        value = null;
+        if (i + 1 >= args.Count) return $"{name} needs a number";
+        string text = args[++i];
+        if (!TryParseCount(text, allowZero: false, out int count)) return $"{name} takes a whole number of 1 or more, not '{text}'";
+        value = count;
+        return null;
+    }
+
+    private static string? TakePath(IReadOnlyList<string> args, ref int i, string name, out string? value)
+    {
+        value = null;
+        if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            return $"{name} needs a path";
+        value = args[++i];
+        return null;
+    }
+
+    private static bool TryParseCount(string text, bool allowZero, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && (allowZero || value >= 1);
+}

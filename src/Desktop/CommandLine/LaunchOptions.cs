@@ -1,0 +1,20 @@
+namespace TinkerRally.Desktop.CommandLine;
+
+/// <summary>What the command line asked for. Paths are as given, except the data folder, which is resolved.</summary>
+public sealed record LaunchOptions
+{
+    public const int DefaultDemoMeshes = 24;
+
+    public bool Headless { get; init; }
+    /// <summary>Quit after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+    public required string DataDirectory { get; init; }
+    public string? ScreenshotFile { get; init; }
+    public int? StartLevel { get; init; }
+    public bool Stats { get; init; }
+    public string? RecordFile { get; init; }
+    public string? ReplayFile { get; init; }
+    /// <summary>Number of meshes of the demo scene; null starts the game.</summary>
+    public int? DemoMeshes { get; init; }
+    public bool ShowHelp { get; init; }
+}

@@ -1,0 +1,28 @@
+namespace TinkerRally.Desktop.Input;
+
+/// <summary>Writes every applied input event to a recording file as it happens.</summary>
+public sealed class InputRecorder : IDisposable
+{
+    private readonly StreamWriter _writer;
+
+    public InputRecorder(string path)
+    {
+        try
+        {
+            _writer = new StreamWriter(path, append: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DirectoryNotFoundException)
+        {
+            throw new InputRecordingException($"{path}: cannot write the input recording: {e.Message}");
+        }
+        _writer.WriteLine(InputRecordingFormat.Header);
+        _writer.WriteLine("# frame event arguments; positions in canvas units, origin bottom left, Y up");
+    }
+
+    public void Record(List<InputEvent> events)
+    {
+        foreach (var e in events) InputRecordingFormat.Write(_writer, e);
+    }
+
+    public void Dispose() => _writer.Dispose();
+}

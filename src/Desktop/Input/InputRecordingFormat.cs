@@ -1,0 +1,151 @@
+using System.Globalization;
+using TinkerRally.Platform;
+
+namespace TinkerRally.Desktop.Input;
+
+/// <summary>
+/// The text form of an input recording (.tri files by habit, any name works):
+/// <code>
+/// tinker-rally-input 1
+/// # comments and blank lines are ignored
+/// 1 size 1280 720
+/// 40 pointer-move 512.5 300
+/// 41 pointer-down 512.5 300
+/// 45 pointer-up 600 300
+/// 50 key-down Left
+/// 80 key-up Left
+/// 90 wheel -1
+/// 95 focus 0
+/// </code>
+/// The first line names the format and its version. Every other line is a frame number (1 or
+/// more, never decreasing), an event name and its arguments: positions in canvas units (origin
+/// bottom left, Y up), key names as the engine spells them, wheel notches, window size in pixels,
+/// focus 1 or 0. Numbers use a dot for decimals.
+/// </summary>
+public static class InputRecordingFormat
+{
+    public const string Header = "tinker-rally-input 1";
+
+    public static void Write(TextWriter writer, InputEvent e)
+    {
+        var c = CultureInfo.InvariantCulture;
+        string line = e.Kind switch
+        {
+            InputEventKind.PointerDown => string.Format(c, "{0} pointer-down {1:0.###} {2:0.###}", e.Frame, e.X, e.Y),
+            InputEventKind.PointerUp => string.Format(c, "{0} pointer-up {1:0.###} {2:0.###}", e.Frame, e.X, e.Y),
+            InputEventKind.PointerMove => string.Format(c, "{0} pointer-move {1:0.###} {2:0.###}", e.Frame, e.X, e.Y),
+            InputEventKind.KeyDown => string.Format(c, "{0} key-down {1}", e.Frame, e.Key),
+            InputEventKind.KeyUp => string.Format(c, "{0} key-up {1}", e.Frame, e.Key),
+            InputEventKind.Wheel => string.Format(c, "{0} wheel {1:0.###}", e.Frame, e.Y),
+            InputEventKind.Size => string.Format(c, "{0} size {1} {2}", e.Frame, (int)e.X, (int)e.Y),
+            InputEventKind.Focus => string.Format(c, "{0} focus {1}", e.Frame, e.X > 0.5f ? 1 : 0),
+            _ => throw new ArgumentOutOfRangeException(nameof(e), e.Kind, "unknown input event"),
+        };
+        writer.WriteLine(line);
+    }
+
+    /// <summary>Reads a whole recording; a malformed line is reported with the file name and line number.</summary>
+    public static List<InputEvent> Read(TextReader reader, string fileName)
+    {
+        var events = new List<InputEvent>();
+        string? first = reader.ReadLine();
+        if (first?.Trim() != Header)
+            throw new InputRecordingException($"{fileName}:1: not an input recording (the first line must be '{Header}')");
+        int lineNumber = 1;
+        int lastFrame = 0;
+        for (string? line = reader.ReadLine(); line is not null; line = reader.ReadLine())
+        {
+            lineNumber++;
+            string text = line.Trim();
+            if (text.Length == 0 || text.StartsWith('#')) continue;
+            var e = ParseLine(text, $"{fileName}:{lineNumber}");
+            if (e.Frame < lastFrame)
+                throw new InputRecordingException($"{fileName}:{lineNumber}: frame {e.Frame} comes after frame {lastFrame}; frames must not go back");
+            lastFrame = e.Frame;
+            events.Add(e);
+        }
+        return events;
+    }
+
+    public static List<InputEvent> ReadFile(string path)
+    {
+        try
+        {
+            using var reader = new StreamReader(path);
+            return Read(reader, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InputRecordingException($"{path}: cannot read the input recording: {e.Message}");
+        }
+    }
+
+    private static InputEvent ParseLine(string text, string where)
+    {
+        string[] parts = text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length < 2) throw new InputRecordingException($"{where}: expected a frame number and an event, got '{text}'");
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame) || frame < 1)
+            throw new InputRecordingException($"{where}: '{parts[0]}' is not a frame number (1 or more)");
+        string name = parts[1];
+        return name switch
+        {
+            "pointer-down" => Point(InputEventKind.PointerDown),
+            "pointer-up" => Point(InputEventKind.PointerUp),
+            "pointer-move" => Point(InputEventKind.PointerMove),
+            "key-down" => KeyEvent(InputEventKind.KeyDown),
+            "key-up" => KeyEvent(InputEventKind.KeyUp),
+            "wheel" => Arity(1, new InputEvent(frame, InputEventKind.Wheel, 0f, Number(2))),
+            "size" => Arity(2, new InputEvent(frame, InputEventKind.Size, PositiveInt(2), PositiveInt(3))),
+            "focus" => Arity(1, new InputEvent(frame, InputEventKind.Focus, Flag(2))),
+            _ => throw new InputRecordingException($"{where}: unknown event '{name}'"),
+        };
+
+        InputEvent Point(InputEventKind kind) => Arity(2, new InputEvent(frame, kind, Number(2), Number(3)));
+
+        InputEvent KeyEvent(InputEventKind kind)
+        {
+            Arity(1, default);
+            string keyName = parts[2];
+            if (keyName == nameof(Key.None) || Array.IndexOf(Enum.GetNames<Key>(), keyName) < 0)
+                throw new InputRecordingException($"{where}: unknown key '{keyName}' (known: {string.Join(", ", Enum.GetNames<Key>().Where(k => k != nameof(Key.None)))})");
+            return new InputEvent(frame, kind, Key: Enum.Parse<Key>(keyName));
+        }
+
+        InputEvent Arity(int count, InputEvent e)
+        {
+            if (parts.Length != count + 2)
+                throw new InputRecordingException($"{where}: '{name}' takes {count} argument{(count == 1 ? "" : "s")}, got {parts.Length - 2}");
+            return e;
+        }
+
+        float Number(int index)
+        {
+            if (index >= parts.Length) return 0f;
+            if (!float.TryParse(parts[index], NumberStyles.Float, CultureInfo.InvariantCulture, out float value) || !float.IsFinite(value))
+                throw new InputRecordingException($"{where}: '{parts[index]}' is not a number");
+            return value;
+        }
+
+        float PositiveInt(int index)
+        {
+            if (index >= parts.Length) return 0f;
+            if (!int.TryParse(parts[index], NumberStyles.None, CultureInfo.InvariantCulture, out int value) || value < 1)
+                throw new InputRecordingException($"{where}: '{parts[index]}' is not a size in pixels (1 or more)");
+            return value;
+        }
+
+        float Flag(int index)
+        {
+            if (index >= parts.Length) return 0f;
+            return parts[index] switch
+            {
+                "1" => 1f,
+                "0" => 0f,
+                _ => throw new InputRecordingException($"{where}: focus is 1 or 0, not '{parts[index]}'"),
+            };
+        }
+    }
+}
+
+/// <summary>A recording file that cannot be used; the message names the file and line.</summary>
+public sealed class InputRecordingException(string message) : Exception(message);

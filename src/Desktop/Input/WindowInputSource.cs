@@ -1,0 +1,76 @@
+using System.Numerics;
+using Raylib_cs;
+using TinkerRally.Platform;
+
+namespace TinkerRally.Desktop.Input;
+
+/// <summary>
+/// Turns raylib's polled state into input events: the left mouse button and the mouse position
+/// are the primary pointer (in canvas units, origin bottom left, Y up), the keys the game knows,
+/// the wheel, the focus and the window size. Only changes become events.
+/// </summary>
+public sealed class WindowInputSource : IInputSource
+{
+    private static readonly (KeyboardKey Raylib, Key Engine)[] KeyMap =
+    {
+        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.P, Key.P),
+        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.A, Key.A), (KeyboardKey.D, Key.D),
+        (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.F3, Key.F3),
+    };
+
+    private readonly bool[] _keyDown = new bool[KeyMap.Length];
+    private readonly Vector2 _reference;
+    private bool _pointerDown;
+    private Vector2 _pointer = new(float.NaN, float.NaN);
+    private int _width, _height;
+    private bool _focused = true;
+
+    public WindowInputSource(Vector2 reference) => _reference = reference;
+
+    public bool IsFinished => false;
+
+    public void Poll(int frame, List<InputEvent> events)
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (width != _width || height != _height)
+        {
+            _width = width;
+            _height = height;
+            events.Add(new InputEvent(frame, InputEventKind.Size, width, height));
+        }
+        bool focused = Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            events.Add(new InputEvent(frame, InputEventKind.Focus, focused ? 1f : 0f));
+        }
+
+        var mapping = CanvasMapping.For(width, height, _reference);
+        Vector2 pointer = mapping.WindowToCanvas(Raylib.GetMousePosition());
+        pointer = new Vector2(MathF.Round(pointer.X, 2), MathF.Round(pointer.Y, 2));
+        if (pointer != _pointer)
+        {
+            _pointer = pointer;
+            events.Add(new InputEvent(frame, InputEventKind.PointerMove, pointer.X, pointer.Y));
+        }
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (down != _pointerDown)
+        {
+            _pointerDown = down;
+            events.Add(new InputEvent(frame, down ? InputEventKind.PointerDown : InputEventKind.PointerUp, pointer.X, pointer.Y));
+        }
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) events.Add(new InputEvent(frame, InputEventKind.Wheel, 0f, wheel));
+
+        for (int i = 0; i < KeyMap.Length; i++)
+        {
+            bool keyDown = Raylib.IsKeyDown(KeyMap[i].Raylib);
+            if (keyDown == _keyDown[i]) continue;
+            _keyDown[i] = keyDown;
+            events.Add(new InputEvent(frame, keyDown ? InputEventKind.KeyDown : InputEventKind.KeyUp, Key: KeyMap[i].Engine));
+        }
+    }
+}

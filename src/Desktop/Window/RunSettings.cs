@@ -1,0 +1,20 @@
+using TinkerRally.Desktop.Input;
+
+namespace TinkerRally.Desktop.Window;
+
+/// <summary>What a run needs besides the engine: its input, when to stop, and what to report.</summary>
+public sealed class RunSettings
+{
+    public required IInputSource Input { get; init; }
+
+    /// <summary>Set when the input comes from a recording; such runs step a fixed 1/60 s per frame.</summary>
+    public bool IsReplay { get; init; }
+
+    public InputRecorder? Recorder { get; init; }
+
+    public int? Frames { get; init; }
+
+    public string? ScreenshotFile { get; init; }
+
+    public bool Stats { get; init; }
+}
