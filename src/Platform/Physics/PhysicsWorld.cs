@@ -1,15 +1,272 @@
+using System.Numerics;
+
 namespace TinkerRally.Platform;
 
-/// <summary>Colliders, layers, raycasts and trigger entry.</summary>
+/// <summary>
+/// Colliders, layers, raycasts and trigger entry.
+/// <para>
+/// Broad phase: every collider keeps its world box cached by its transform's world version.
+/// Colliders that have not moved for <see cref="SettleFrames"/> frames go into a static tree (one
+/// for the world, one for the canvas), rebuilt when that set changes; the rest are tested one by
+/// one. A static collider's transform tells physics the moment it moves, so the collider leaves
+/// the tree before any ray can see a stale pose.
+/// </para>
+/// </summary>
 public sealed class PhysicsWorld
 {
+    /// <summary>A mask with every layer.</summary>
+    public const int AllLayers = ~0;
+
+    /// <summary>Frames without a move before a collider counts as static.</summary>
+    internal const int SettleFrames = 10;
+
     private readonly Engine engine;
+    private readonly LayerTable layers = new();
+    private readonly List<Collider> all = new(256);
+    private readonly List<Collider> dynamic = new(256);
+    private readonly ColliderSpace worldSpace = new();
+    private readonly ColliderSpace canvasSpace = new();
+    private readonly TriggerEntries triggerEntries = new();
 
     internal PhysicsWorld(Engine engine) => this.engine = engine;
 
     internal Engine Engine => engine;
 
+    /// <summary>Registered colliders, enabled or not.</summary>
+    public int ColliderCount => all.Count;
+
+    /// <summary>Colliders currently in the static trees (for diagnostics and tests).</summary>
+    internal int StaticCount => worldSpace.Members.Count + canvasSpace.Members.Count;
+
+    internal IReadOnlyList<Collider> Triggers => triggerEntries.Triggers;
+
+    // ---- Layers ----
+
+    /// <summary>Gives a name the next free layer (8 to 31), or returns the layer it already has.</summary>
+    public int DefineLayer(string name) => layers.Define(name);
+
+    /// <summary>The layer of a name, or -1 if no layer has it.</summary>
+    public int NameToLayer(string name) => layers.IndexOf(name);
+
+    /// <summary>The name of a layer, or an empty string for a layer nobody named.</summary>
+    public string LayerToName(int layer) => layers.NameOf(layer);
+
+    /// <summary>Mask of the named layers; unknown names add nothing.</summary>
+    public int GetMask(string layer) => layers.Bit(layer);
+
+    public int GetMask(string a, string b) => layers.Bit(a) | layers.Bit(b);
+
+    public int GetMask(string a, string b, string c) => layers.Bit(a) | layers.Bit(b) | layers.Bit(c);
+
+    public int GetMask(string a, string b, string c, string d) => layers.Bit(a) | layers.Bit(b) | layers.Bit(c) | layers.Bit(d);
+
+    public int GetMask(params string[] names)
+    {
+        ArgumentNullException.ThrowIfNull(names);
+        int mask = 0;
+        foreach (var name in names) mask |= layers.Bit(name);
+        return mask;
+    }
+
+    // ---- Raycasts ----
+
+    /// <summary>
+    /// Casts a ray in the world and returns the nearest collider it enters within
+    /// <paramref name="maxDistance"/> on the layers of <paramref name="layerMask"/>. The direction
+    /// need not be unit length; a zero direction hits nothing. Triggers are hit; disabled
+    /// colliders, inactive objects, canvas colliders and any collider containing the origin are not.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers) =>
+        Cast(worldSpace, inCanvas: false, origin, direction, out hit, maxDistance, layerMask);
+
+    /// <summary>Like <see cref="Raycast"/>, in the canvas's collider space (canvas units), meeting only colliders under a canvas.</summary>
+    public bool RaycastCanvas(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers) =>
+        Cast(canvasSpace, inCanvas: true, origin, direction, out hit, maxDistance, layerMask);
+
+    private bool Cast(ColliderSpace space, bool inCanvas, Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask)
+    {
+        hit = default;
+        if (!TryPrepareRay(origin, ref direction, maxDistance)) return false;
+        var inverse = BoxGeometry.SafeInverse(direction);
+        float best = maxDistance;
+        space.Tree.Raycast(origin, direction, inverse, layerMask, ref best, ref hit);
+        for (int i = 0; i < dynamic.Count; i++)
+        {
+            var c = dynamic[i];
+            c.RefreshWorldPose();
+            if (c.InCanvas != inCanvas) continue;
+            TestCollider(c, origin, direction, inverse, layerMask, ref best, ref hit);
+        }
+        return hit.IsHit;
+    }
+
+    /// <summary>The same query with no broad phase: every collider tested in turn. For checks and comparisons.</summary>
+    internal bool RaycastBruteForce(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, bool inCanvas = false)
+    {
+        hit = default;
+        if (!TryPrepareRay(origin, ref direction, maxDistance)) return false;
+        var inverse = BoxGeometry.SafeInverse(direction);
+        float best = maxDistance;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            c.RefreshWorldPose();
+            if (c.InCanvas != inCanvas) continue;
+            TestCollider(c, origin, direction, inverse, layerMask, ref best, ref hit);
+        }
+        return hit.IsHit;
+    }
+
+    private static bool TryPrepareRay(Vector3 origin, ref Vector3 direction, float maxDistance)
+    {
+        if (!(maxDistance >= 0f)) return false;
+        if (!float.IsFinite(origin.X) || !float.IsFinite(origin.Y) || !float.IsFinite(origin.Z)) return false;
+        float length = direction.Length();
+        if (!(length > 0f) || !float.IsFinite(length)) return false;
+        direction /= length;
+        return true;
+    }
+
+    /// <summary>Narrow phase for one collider; keeps the nearest hit in <paramref name="hit"/>.</summary>
+    internal static void TestCollider(Collider c, Vector3 origin, Vector3 direction, Vector3 inverseDirection, int layerMask, ref float best, ref RaycastHit hit)
+    {
+        if (!BoxGeometry.RayBounds(origin, inverseDirection, best, c.BoundsMin, c.BoundsMax, out _)) return;
+        if (!c.Enabled || c.IsDestroyed) return;
+        var go = c.GameObject;
+        if (!go.ActiveInHierarchy || (layerMask & (1 << go.Layer)) == 0) return;
+        if (!BoxGeometry.RayBox(c, origin, direction, best, out float distance, out var normal)) return;
+        if (hit.IsHit && distance >= best) return;
+        best = distance;
+        hit = new RaycastHit(c, distance, origin + direction * distance, normal);
+    }
+
+    // ---- Bookkeeping ----
+
+    internal void Register(Collider c)
+    {
+        c.AllIndex = all.Count;
+        all.Add(c);
+        AddDynamic(c);
+        if (c.IsTrigger) triggerEntries.AddTrigger(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (c.AllIndex < 0) return;
+        RemoveAt(all, c.AllIndex, static (moved, index) => moved.AllIndex = index);
+        c.AllIndex = -1;
+        LeaveMembership(c);
+        c.Membership = ColliderMembership.None;
+        triggerEntries.RemoveTrigger(c);
+    }
+
+    internal void OnTriggerFlagChanged(Collider c)
+    {
+        if (c.AllIndex < 0) return;
+        if (c.IsTrigger) triggerEntries.AddTrigger(c);
+        else triggerEntries.RemoveTrigger(c);
+    }
+
+    internal void AddBody(PhysicsBody body) => triggerEntries.AddBody(body);
+
+    internal void RemoveBody(PhysicsBody body) => triggerEntries.RemoveBody(body);
+
+    /// <summary>A collider's own box changed: it counts as moving.</summary>
+    internal void OnColliderMoved(Collider c)
+    {
+        if (c.Membership == ColliderMembership.Static) MakeDynamic(c);
+        else if (c.Membership == ColliderMembership.Dynamic) c.LastMovedFrame = engine.Time.FrameCount;
+    }
+
+    /// <summary>A transform carrying static colliders is about to move: its colliders leave the static trees.</summary>
+    internal void OnWatchedTransformMoved(Transform transform)
+    {
+        transform.WatchedByPhysics = false;
+        var components = transform.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { Membership: ColliderMembership.Static } c) MakeDynamic(c);
+        }
+    }
+
+    private void AddDynamic(Collider c)
+    {
+        c.Membership = ColliderMembership.Dynamic;
+        c.MembershipIndex = dynamic.Count;
+        c.LastMovedFrame = engine.Time.FrameCount;
+        c.SeenWorldVersion = c.Transform.WorldVersion;
+        dynamic.Add(c);
+    }
+
+    private void MakeDynamic(Collider c)
+    {
+        LeaveMembership(c);
+        AddDynamic(c);
+    }
+
+    private void LeaveMembership(Collider c)
+    {
+        switch (c.Membership)
+        {
+            case ColliderMembership.Dynamic:
+                RemoveAt(dynamic, c.MembershipIndex, static (moved, index) => moved.MembershipIndex = index);
+                break;
+            case ColliderMembership.Static:
+                var space = c.InCanvas ? canvasSpace : worldSpace;
+                RemoveAt(space.Members, c.MembershipIndex, static (moved, index) => moved.MembershipIndex = index);
+                space.Changed = true;
+                break;
+        }
+        c.MembershipIndex = -1;
+    }
+
+    private static void RemoveAt(List<Collider> list, int index, Action<Collider, int> reindex)
+    {
+        int last = list.Count - 1;
+        if (index != last)
+        {
+            var moved = list[last];
+            list[index] = moved;
+            reindex(moved, index);
+        }
+        list.RemoveAt(last);
+    }
+
+    /// <summary>
+    /// Once a frame: colliders that stayed put long enough join the static trees, and trees
+    /// whose set changed are rebuilt.
+    /// </summary>
+    internal void Synchronise()
+    {
+        int frame = engine.Time.FrameCount;
+        for (int i = dynamic.Count - 1; i >= 0; i--)
+        {
+            var c = dynamic[i];
+            int version = c.Transform.WorldVersion;
+            if (version != c.SeenWorldVersion)
+            {
+                c.SeenWorldVersion = version;
+                c.LastMovedFrame = frame;
+                continue;
+            }
+            if (frame - c.LastMovedFrame < SettleFrames) continue;
+            // A fresh pose leaves the transform clean, so its next move reaches us through the watch.
+            c.RefreshWorldPose();
+            RemoveAt(dynamic, i, static (moved, index) => moved.MembershipIndex = index);
+            var space = c.InCanvas ? canvasSpace : worldSpace;
+            c.Membership = ColliderMembership.Static;
+            c.MembershipIndex = space.Members.Count;
+            space.Members.Add(c);
+            space.Changed = true;
+            c.Transform.WatchedByPhysics = true;
+        }
+        worldSpace.RebuildIfChanged();
+        canvasSpace.RebuildIfChanged();
+    }
+
     internal void DispatchTriggerEntries()
     {
+        Synchronise();
+        triggerEntries.Dispatch();
     }
 }

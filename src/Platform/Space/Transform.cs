@@ -22,6 +22,9 @@ public sealed class Transform : Component
     /// <summary>Bumped whenever this transform's world pose may have changed.</summary>
     internal int WorldVersion;
 
+    /// <summary>Set while colliders on this transform sit in a static physics tree; a move takes them out at once.</summary>
+    internal bool WatchedByPhysics;
+
     public Transform? Parent => parent;
 
     public int ChildCount => children.Count;
@@ -236,6 +239,7 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         WorldVersion++;
+        if (WatchedByPhysics) GameObject.Engine.Physics.OnWatchedTransformMoved(this);
         if (worldDirty) return; // children were marked when this became dirty
         worldDirty = true;
         foreach (var child in children) child.MarkDirty();

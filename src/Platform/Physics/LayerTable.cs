@@ -1,0 +1,55 @@
+namespace TinkerRally.Platform;
+
+/// <summary>
+/// Names of the 32 physics layers. Layer 0 is "Default"; 1 to 7 are kept free for the engine;
+/// the game's own layers take 8 to 31 in the order it defines them. Lookups scan a 32-slot
+/// array with ordinal comparison, which allocates nothing and is quick enough for every ray.
+/// </summary>
+internal sealed class LayerTable
+{
+    public const int LayerCount = 32;
+    public const int FirstGameLayer = 8;
+
+    private readonly string?[] names = new string?[LayerCount];
+
+    public LayerTable() => names[0] = "Default";
+
+    public int Define(string name)
+    {
+        if (string.IsNullOrWhiteSpace(name)) throw new ArgumentException("A layer needs a non-empty name.", nameof(name));
+        int existing = IndexOf(name);
+        if (existing >= 0) return existing;
+        for (int i = FirstGameLayer; i < LayerCount; i++)
+        {
+            if (names[i] is null)
+            {
+                names[i] = name;
+                return i;
+            }
+        }
+        throw new InvalidOperationException($"Cannot define layer \"{name}\": all {LayerCount - FirstGameLayer} game layers ({FirstGameLayer} to {LayerCount - 1}) are taken.");
+    }
+
+    public int IndexOf(string? name)
+    {
+        if (name is null) return -1;
+        for (int i = 0; i < LayerCount; i++)
+        {
+            if (string.Equals(names[i], name, StringComparison.Ordinal)) return i;
+        }
+        return -1;
+    }
+
+    public string NameOf(int layer)
+    {
+        if ((uint)layer >= LayerCount) throw new ArgumentOutOfRangeException(nameof(layer), layer, $"Layer must be 0 to {LayerCount - 1}.");
+        return names[layer] ?? string.Empty;
+    }
+
+    /// <summary>The mask bit of a named layer, or 0 for an unknown name.</summary>
+    public int Bit(string? name)
+    {
+        int index = IndexOf(name);
+        return index < 0 ? 0 : 1 << index;
+    }
+}

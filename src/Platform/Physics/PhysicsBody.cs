@@ -1,0 +1,34 @@
+namespace TinkerRally.Platform;
+
+/// <summary>
+/// Marks an object as a physics body. Its colliders are its own and those of its descendants,
+/// parts added later included. When one of them starts to overlap a trigger volume, every
+/// active, enabled behaviour on this object gets <see cref="Behaviour.OnTriggerEnter"/> with the
+/// trigger's collider, once until they separate.
+/// </summary>
+public sealed class PhysicsBody : Component
+{
+    private PhysicsWorld? world;
+
+    // Triggers overlapped last frame, and the list being filled this frame; swapped each frame.
+    internal List<Collider> Touching = new(4);
+    internal List<Collider> TouchingNow = new(4);
+    internal int BodyIndex = -1;
+
+    /// <summary>Trigger volumes this body overlapped at the last trigger pass.</summary>
+    public IReadOnlyList<Collider> TouchingTriggers => Touching;
+
+    internal override void OnAttached()
+    {
+        world = Engine.Physics;
+        world.AddBody(this);
+    }
+
+    internal override void OnDetached()
+    {
+        world?.RemoveBody(this);
+        world = null;
+        Touching.Clear();
+        TouchingNow.Clear();
+    }
+}
