@@ -34,6 +34,9 @@ public sealed class InputState
     /// <summary>A touch is held: the pointer, or a steering key.</summary>
     public bool TouchHeld => pointerDown || KeyboardSteer != 0f;
 
+    /// <summary>Mouse wheel notches turned this frame: positive away from the player, negative towards. Cleared after each frame.</summary>
+    public float ScrollDelta { get; private set; }
+
     /// <summary>Whether the window has the focus; the desktop keeps it current.</summary>
     public bool HasFocus { get; private set; } = true;
 
@@ -47,6 +50,13 @@ public sealed class InputState
         if (down && !pointerDown) PointerStarted = true;
         if (!down && pointerDown) PointerEnded = true;
         pointerDown = down;
+    }
+
+    /// <summary>Adds wheel notches for this frame (several calls add up).</summary>
+    public void SetScroll(float delta)
+    {
+        if (!float.IsFinite(delta)) throw new ArgumentOutOfRangeException(nameof(delta), delta, "Scroll delta must be finite.");
+        ScrollDelta += delta;
     }
 
     public void SetKey(Key key, bool down)
@@ -79,6 +89,7 @@ public sealed class InputState
     {
         PointerStarted = false;
         PointerEnded = false;
+        ScrollDelta = 0f;
         Array.Clear(pressed);
     }
 }

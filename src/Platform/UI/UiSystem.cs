@@ -1,15 +1,289 @@
+using System.Numerics;
+
 namespace TinkerRally.Platform;
 
-/// <summary>The UI canvas: elements, pointer events, clicks and drags.</summary>
+/// <summary>
+/// The UI canvases: layout, draw order, hit testing and pointer events.
+/// <para>
+/// Draw order: canvases by <see cref="Canvas.SortOrder"/> (ties in the order they were enabled),
+/// then each canvas's hierarchy depth first: an element before its children, earlier siblings
+/// before later ones. Only active objects take part. The topmost raycast target under the
+/// pointer (the last in draw order whose rect and clip contain it) is the element hit.
+/// </para>
+/// <para>
+/// Pointer events, sent at the start of each frame from the engine's input: enter and exit as
+/// the hovered element changes; down on a press; up, then click (down and up on the same
+/// element, no drag) on release. Once the pointer has moved more than
+/// <see cref="DragThreshold"/> from where it went down, the press becomes a drag: begin, then a
+/// move each frame the pointer moves, then end on release. Each event goes to the nearest
+/// active behaviour implementing its handler, from the element hit at the press up through its
+/// parents. The desktop and tests drive all of this the same way: <see cref="InputState.SetPointer"/>,
+/// then <see cref="Engine.Step"/>.
+/// </para>
+/// </summary>
 public sealed class UiSystem
 {
+    /// <summary>How far, in canvas units, the pointer must move after a press for the press to become a drag.</summary>
+    public const float DefaultDragThreshold = 8f;
+
     private readonly Engine engine;
+    private readonly List<Canvas> canvases = new(8);
+    private readonly List<UiDrawItem> drawList = new(256);
+    private readonly PointerEventData eventData = new();
+    private long canvasEnableCounter;
+    private float dragThreshold = DefaultDragThreshold;
+
+    private bool pressActive;
+    private bool dragging;
+    private GameObject? pressedObject;
+    private Behaviour? downHandler;
+    private Behaviour? upHandler;
+    private Behaviour? clickHandler;
+    private Behaviour? dragHandler;
+    private Behaviour? hoverHandler;
+    private GameObject? hoveredObject;
+    private Vector2 previousPosition;
+    private Vector2 lastDragPosition;
 
     internal UiSystem(Engine engine) => this.engine = engine;
 
     internal Engine Engine => engine;
 
+    /// <summary>Distance the pointer must travel from its press before a drag starts; 0 or more.</summary>
+    public float DragThreshold
+    {
+        get => dragThreshold;
+        set
+        {
+            if (!(value >= 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(DragThreshold), value, "Drag threshold must be 0 or more.");
+            dragThreshold = value;
+        }
+    }
+
+    /// <summary>Enabled canvases on active objects, in draw order (as of the last layout).</summary>
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    /// <summary>Every element to draw, in draw order, as of the last layout. Call <see cref="UpdateLayout"/> first to see this frame's changes.</summary>
+    public IReadOnlyList<UiDrawItem> DrawList => drawList;
+
+    /// <summary>The element the current press went down on, or null.</summary>
+    public GameObject? PressedObject => pressActive && pressedObject is { } go && go ? go : null;
+
+    /// <summary>The topmost element under the pointer at the last dispatch, or null.</summary>
+    public GameObject? HoveredObject => hoveredObject is { } go && go ? go : null;
+
+    /// <summary>The current press has become a drag.</summary>
+    public bool IsDragging => pressActive && dragging;
+
+    /// <summary>
+    /// Lays the UI out again (filled rects, scroll view contents) and rebuilds the draw list.
+    /// The frame does this before sending pointer events; the renderer calls it before drawing,
+    /// so changes made during the frame show at once.
+    /// </summary>
+    public IReadOnlyList<UiDrawItem> UpdateLayout()
+    {
+        SortCanvases();
+        drawList.Clear();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (!canvas.IsActiveAndEnabled) continue;
+            Collect(canvas, canvas.Transform, CanvasRect.Unbounded, false, isCanvasRoot: true);
+        }
+        return drawList;
+    }
+
+    /// <summary>The topmost raycast target at a canvas position, after laying the UI out; null over empty screen.</summary>
+    public GameObject? HitTest(Vector2 position)
+    {
+        UpdateLayout();
+        return HitTestCurrent(position);
+    }
+
+    internal void Register(Canvas canvas)
+    {
+        if (canvases.Contains(canvas)) return;
+        canvas.EnableOrder = ++canvasEnableCounter;
+        canvases.Add(canvas);
+    }
+
+    internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+
     internal void DispatchInput()
     {
+        var input = engine.Input;
+        UpdateLayout();
+        var position = input.PointerPosition;
+        var hit = HitTestCurrent(position);
+        eventData.Position = position;
+        eventData.Delta = position - previousPosition;
+        eventData.ScrollDelta = 0f;
+        eventData.HoveredObject = hit;
+
+        UpdateHover(hit);
+
+        bool started = input.PointerStarted;
+        bool ended = input.PointerEnded;
+        if (started && ended && input.PointerHeld)
+        {
+            // Released and pressed again between two frames: finish the old press first.
+            Release(hit, position);
+            Press(hit, position);
+        }
+        else
+        {
+            if (started) Press(hit, position);
+            if (pressActive && input.PointerHeld) Move(position);
+            if (ended) Release(hit, position);
+        }
+
+        if (input.ScrollDelta != 0f && Find<IScrollHandler>(hit) is { } scrollTarget)
+        {
+            eventData.ScrollDelta = input.ScrollDelta;
+            ((IScrollHandler)scrollTarget).OnScroll(eventData);
+            eventData.ScrollDelta = 0f;
+        }
+
+        previousPosition = position;
     }
+
+    private void Press(GameObject? hit, Vector2 position)
+    {
+        pressActive = true;
+        dragging = false;
+        pressedObject = hit;
+        eventData.PressedObject = hit;
+        eventData.PressPosition = position;
+        eventData.IsDragging = false;
+        downHandler = Find<IPointerDownHandler>(hit);
+        upHandler = Find<IPointerUpHandler>(hit);
+        clickHandler = Find<IPointerClickHandler>(hit);
+        dragHandler = Find<IDragHandler>(hit);
+        if (downHandler is not null) ((IPointerDownHandler)downHandler).OnPointerDown(eventData);
+    }
+
+    private void Move(Vector2 position)
+    {
+        if (!dragging)
+        {
+            if (!IsLive(dragHandler)) return;
+            if (Vector2.Distance(position, eventData.PressPosition) <= dragThreshold) return;
+            dragging = true;
+            eventData.IsDragging = true;
+            if (dragHandler is IBeginDragHandler begin) begin.OnBeginDrag(eventData);
+            if (IsLive(dragHandler)) ((IDragHandler)dragHandler!).OnDrag(eventData);
+            lastDragPosition = position;
+            return;
+        }
+        if (position == lastDragPosition || !IsLive(dragHandler)) return;
+        ((IDragHandler)dragHandler!).OnDrag(eventData);
+        lastDragPosition = position;
+    }
+
+    private void Release(GameObject? hit, Vector2 position)
+    {
+        if (!pressActive) return;
+        // A release far from the press (no held frame in between) still makes a drag.
+        Move(position);
+        if (IsLive(upHandler)) ((IPointerUpHandler)upHandler!).OnPointerUp(eventData);
+        if (dragging)
+        {
+            if (IsLive(dragHandler) && dragHandler is IEndDragHandler end) end.OnEndDrag(eventData);
+        }
+        else if (clickHandler is not null && IsLive(clickHandler) && ReferenceEquals(Find<IPointerClickHandler>(hit), clickHandler))
+        {
+            ((IPointerClickHandler)clickHandler).OnPointerClick(eventData);
+        }
+        pressActive = false;
+        dragging = false;
+        pressedObject = null;
+        downHandler = null;
+        upHandler = null;
+        clickHandler = null;
+        dragHandler = null;
+        eventData.PressedObject = null;
+        eventData.IsDragging = false;
+    }
+
+    private void UpdateHover(GameObject? hit)
+    {
+        hoveredObject = hit;
+        var handler = Find<IPointerEnterHandler>(hit);
+        if (ReferenceEquals(handler, hoverHandler)) return;
+        if (IsLive(hoverHandler) && hoverHandler is IPointerExitHandler exit) exit.OnPointerExit(eventData);
+        hoverHandler = handler;
+        if (handler is not null) ((IPointerEnterHandler)handler).OnPointerEnter(eventData);
+    }
+
+    private GameObject? HitTestCurrent(Vector2 position)
+    {
+        for (int i = drawList.Count - 1; i >= 0; i--)
+        {
+            var item = drawList[i];
+            var element = item.Element;
+            if (element.IsDestroyed || !element.IsRaycastTarget) continue;
+            if (item.Clip.Contains(position) && element.Rect.Contains(position)) return element.GameObject;
+        }
+        return null;
+    }
+
+    /// <summary>The nearest active behaviour implementing <typeparamref name="T"/>, from the object up through its parents.</summary>
+    private static Behaviour? Find<T>(GameObject? start) where T : class
+    {
+        if (start is null || start.IsDestroyed) return null;
+        for (var t = start.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Behaviour b && b is T && b.IsActiveAndEnabled) return b;
+            }
+        }
+        return null;
+    }
+
+    private static bool IsLive(Behaviour? handler) => handler is not null && handler.IsActiveAndEnabled;
+
+    private void Collect(Canvas canvas, Transform node, CanvasRect clip, bool clipped, bool isCanvasRoot)
+    {
+        var go = node.GameObject;
+        if (!go.ActiveInHierarchy || go.IsDestroyed) return;
+        if (!isCanvasRoot && go.GetComponent<Canvas>() is not null) return; // drawn as a canvas of its own
+        var element = go.GetComponent<UiRect>();
+        if (element is not null)
+        {
+            drawList.Add(new UiDrawItem(element, canvas, clip, clipped));
+            if (element.ScrollView is { } scroll && scroll.IsActiveAndEnabled)
+            {
+                scroll.ApplyContentOffset();
+                clip = clip.Intersect(element.Rect);
+                clipped = true;
+            }
+            else
+            {
+                _ = element.Rect; // lays out filled rects, so children placed under them follow
+            }
+        }
+        var children = node.ChildList;
+        for (int i = 0; i < children.Count; i++) Collect(canvas, children[i], clip, clipped, isCanvasRoot: false);
+    }
+
+    /// <summary>Stable insertion sort: few canvases, and no allocation.</summary>
+    private void SortCanvases()
+    {
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var item = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && Compare(canvases[j], item) > 0)
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+            canvases[j + 1] = item;
+        }
+    }
+
+    private static int Compare(Canvas a, Canvas b) =>
+        a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.EnableOrder.CompareTo(b.EnableOrder);
 }

@@ -1,0 +1,244 @@
+using System.Numerics;
+
+namespace TinkerRally.Platform;
+
+/// <summary>
+/// The rectangle of a UI element, in canvas units. The element's world position is its pivot
+/// point on the screen; its rect runs from <c>position - Pivot * Size * scale</c> to
+/// <c>position + (1 - Pivot) * Size * scale</c>, with the transform's lossy scale (rotation is
+/// ignored: UI rects stay axis-aligned).
+/// <para>
+/// Fill mode: setting <see cref="OffsetMin"/>, <see cref="OffsetMax"/> or <see cref="FillParent"/>
+/// makes the element fill its parent's rect, moved in by the offsets (in the parent's units; a
+/// negative <see cref="OffsetMax"/> insets the top right), and keeps the element's position at
+/// the pivot point of that rect so its children follow. The fill binds to the parent the element
+/// has at its first layout after the fill was set; moving it under another parent later ends the
+/// fill: it keeps the size it had and from then on follows its own position, as a part image
+/// lifted out of its tray button does. Setting <see cref="Size"/> also ends the fill.
+/// </para>
+/// Added on its own by every UI component that needs one.
+/// </summary>
+public sealed class UiRect : Component
+{
+    private const float SnapTolerance = 1e-4f;
+
+    private Vector2 size = new(100f, 100f);
+    private Vector2 pivot = new(0.5f, 0.5f);
+    private Vector2 offsetMin;
+    private Vector2 offsetMax;
+    private bool fill;
+    private Transform? fillBoundTo;
+    private Vector2 lastFilledSize;
+
+    /// <summary>Unscaled size. In fill mode it is the filled size, read from the parent.</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            if (!IsFilling()) return size;
+            FillLayout(out var filledSize, out _);
+            return filledSize;
+        }
+        set
+        {
+            RequireFinite(value, nameof(Size));
+            size = value;
+            fill = false;
+            fillBoundTo = null;
+        }
+    }
+
+    /// <summary>The element's anchor point inside its rect: (0, 0) bottom left, (1, 1) top right.</summary>
+    public Vector2 Pivot
+    {
+        get => pivot;
+        set
+        {
+            RequireFinite(value, nameof(Pivot));
+            pivot = value;
+        }
+    }
+
+    /// <summary>Fill the parent's rect (moved in by the offsets). See the class notes for when the fill ends.</summary>
+    public bool FillParent
+    {
+        get => IsFilling();
+        set
+        {
+            if (value) StartFill();
+            else if (IsFilling()) EndFill();
+        }
+    }
+
+    /// <summary>Offset of the bottom-left corner from the parent's bottom-left corner; setting it turns the fill on.</summary>
+    public Vector2 OffsetMin
+    {
+        get => offsetMin;
+        set
+        {
+            RequireFinite(value, nameof(OffsetMin));
+            offsetMin = value;
+            StartFill();
+        }
+    }
+
+    /// <summary>Offset of the top-right corner from the parent's top-right corner; setting it turns the fill on.</summary>
+    public Vector2 OffsetMax
+    {
+        get => offsetMax;
+        set
+        {
+            RequireFinite(value, nameof(OffsetMax));
+            offsetMax = value;
+            StartFill();
+        }
+    }
+
+    /// <summary>The element's rect on the canvas, in canvas units.</summary>
+    public CanvasRect Rect
+    {
+        get
+        {
+            if (IsFilling())
+            {
+                FillLayout(out var filledSize, out var pivotPoint);
+                var own = Transform.LocalScale;
+                var parentScale = ParentScale();
+                return RectAround(pivotPoint, filledSize * new Vector2(parentScale.X * own.X, parentScale.Y * own.Y));
+            }
+            var p = Transform.Position;
+            var s = Transform.LossyScale;
+            return RectAround(new Vector2(p.X, p.Y), size * new Vector2(s.X, s.Y));
+        }
+    }
+
+    /// <summary>The canvas this element is drawn on (the nearest one above it), or null.</summary>
+    public Canvas? Canvas => GetComponentInParent<Canvas>();
+
+    public Image? Image { get; internal set; }
+
+    public Label? Label { get; internal set; }
+
+    public Button? Button { get; internal set; }
+
+    public ScrollView? ScrollView { get; internal set; }
+
+    public Joystick? Joystick { get; internal set; }
+
+    /// <summary>Whether the pointer can hit this element: a raycast-target image or label, or an active button, scroll view or joystick.</summary>
+    public bool IsRaycastTarget =>
+        Image is { } image && image.Enabled && image.RaycastTarget && !image.IsDestroyed
+        || Label is { } label && label.Enabled && label.RaycastTarget && !label.IsDestroyed
+        || Button is { } button && button.IsActiveAndEnabled
+        || ScrollView is { } scroll && scroll.IsActiveAndEnabled
+        || Joystick is { } joystick && joystick.IsActiveAndEnabled;
+
+    /// <summary>Moves the element so that its rect's bottom-left corner is at <paramref name="min"/> (fill mode ignores this).</summary>
+    public void SetRectMin(Vector2 min)
+    {
+        var current = Rect.Min;
+        var p = Transform.Position;
+        Transform.Position = new Vector3(p.X + min.X - current.X, p.Y + min.Y - current.Y, p.Z);
+    }
+
+    /// <summary>Finds the element's UiRect or adds one; UI components call this when they are attached.</summary>
+    internal static UiRect Of(GameObject gameObject) => gameObject.GetComponent<UiRect>() ?? gameObject.AddComponent<UiRect>();
+
+    private CanvasRect RectAround(Vector2 pivotPoint, Vector2 extent)
+    {
+        var min = pivotPoint - pivot * extent;
+        return CanvasRect.FromCorners(min, min + extent);
+    }
+
+    private void StartFill()
+    {
+        if (fill && ReferenceEquals(fillBoundTo, Transform.Parent)) return;
+        fill = true;
+        fillBoundTo = null; // binds at the next layout, so the element may still be moved under its parent
+    }
+
+    private bool IsFilling()
+    {
+        if (!fill) return false;
+        var parent = Transform.Parent;
+        if (fillBoundTo is null)
+        {
+            fillBoundTo = parent;
+            return true;
+        }
+        if (!ReferenceEquals(parent, fillBoundTo)) EndFill();
+        return fill;
+    }
+
+    /// <summary>Leaves fill mode keeping the size the element had under the parent it filled.</summary>
+    private void EndFill()
+    {
+        if (fillBoundTo is not null && !fillBoundTo.IsDestroyed)
+        {
+            var bound = fillBoundTo;
+            size = FilledSizeUnder(bound, out _);
+        }
+        else
+        {
+            size = lastFilledSize;
+        }
+        fill = false;
+        fillBoundTo = null;
+    }
+
+    /// <summary>Works out the filled size and pivot point, and keeps the element's position on that point.</summary>
+    private void FillLayout(out Vector2 filledSize, out Vector2 pivotPoint)
+    {
+        filledSize = FilledSizeUnder(Transform.Parent, out pivotPoint);
+        lastFilledSize = filledSize;
+        var p = Transform.Position;
+        if (MathF.Abs(p.X - pivotPoint.X) > SnapTolerance || MathF.Abs(p.Y - pivotPoint.Y) > SnapTolerance)
+            Transform.Position = new Vector3(pivotPoint.X, pivotPoint.Y, p.Z);
+    }
+
+    /// <summary>The size (in the parent's units) and pivot point the element would have filling <paramref name="parent"/>.</summary>
+    private Vector2 FilledSizeUnder(Transform? parent, out Vector2 pivotPoint)
+    {
+        var parentRect = ParentRect(parent, out var parentScale);
+        var min = parentRect.Min + offsetMin * parentScale;
+        var max = parentRect.Max + offsetMax * parentScale;
+        var extent = max - min;
+        pivotPoint = min + pivot * extent;
+        return new Vector2(SafeDivide(extent.X, parentScale.X), SafeDivide(extent.Y, parentScale.Y));
+    }
+
+    private Vector2 ParentScale()
+    {
+        var parent = Transform.Parent;
+        if (parent is null) return Vector2.One;
+        var s = parent.LossyScale;
+        return new Vector2(s.X, s.Y);
+    }
+
+    /// <summary>The rect of the nearest parent that has one: a UI element, a canvas, or else the screen.</summary>
+    private CanvasRect ParentRect(Transform? parent, out Vector2 parentScale)
+    {
+        parentScale = Vector2.One;
+        if (parent is not null)
+        {
+            var s = parent.LossyScale;
+            parentScale = new Vector2(s.X, s.Y);
+        }
+        for (var t = parent; t is not null; t = t.Parent)
+        {
+            var rect = t.GameObject.GetComponent<UiRect>();
+            if (rect is not null) return rect.Rect;
+            var canvas = t.GameObject.GetComponent<Canvas>();
+            if (canvas is not null) return canvas.Rect;
+        }
+        return new CanvasRect(Vector2.Zero, Engine.Input.ScreenSize);
+    }
+
+    private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    private static void RequireFinite(Vector2 value, string name)
+    {
+        if (!float.IsFinite(value.X) || !float.IsFinite(value.Y))
+            throw new ArgumentOutOfRangeException(name, value, $"{name} must be finite.");
+    }
+}
