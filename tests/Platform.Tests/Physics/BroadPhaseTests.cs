@@ -1,0 +1,128 @@
+using System.Numerics;
+
+namespace TinkerRally.Platform.Tests.Physics;
+
+public class BroadPhaseTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_static_tree_answers_exactly_like_testing_every_box(int seed)
+    {
+        var engine = new Engine();
+        var random = new Random(seed);
+        float Range(float min, float max) => min + (float)random.NextDouble() * (max - min);
+        Vector3 Point(float spread) => new(Range(-spread, spread), Range(-5, 5), Range(-spread, spread));
+        for (int i = 0; i < 300; i++)
+        {
+            var box = PhysicsScene.Box(engine, $"b{i}", Point(100), new Vector3(Range(0.5f, 6), Range(0.5f, 3), Range(0.5f, 6)),
+                Rotations.Euler(Range(-40, 40), Range(0, 360), Range(-40, 40)), new Vector3(Range(0.5f, 2), Range(0.5f, 2), Range(0.5f, 2)));
+            box.GameObject.Layer = i % 3 == 0 ? 8 : 0;
+            // Every fifth box hangs under a turned, unevenly scaled parent, so its world box is skewed.
+            if (i % 5 == 0)
+            {
+                var parent = new GameObject(engine, $"p{i}");
+                parent.Transform.LocalRotation = Rotations.Euler(0, Range(0, 90), 0);
+                parent.Transform.LocalScale = new Vector3(1.5f, 1f, 0.5f);
+                box.Transform.SetParent(parent.Transform, keepWorldPose: false);
+            }
+        }
+        PhysicsScene.Settle(engine);
+        Assert.Equal(engine.Physics.ColliderCount, engine.Physics.StaticCount);
+
+        int hits = 0;
+        for (int i = 0; i < 500; i++)
+        {
+            var origin = Point(110);
+            var direction = Vector3.Normalize(new Vector3(Range(-1, 1), Range(-0.3f, 0.3f), Range(-1, 1)));
+            float length = i % 2 == 0 ? Range(1, 60) : float.PositiveInfinity;
+            int mask = i % 7 == 0 ? 1 << 8 : PhysicsWorld.AllLayers;
+            bool fast = engine.Physics.Raycast(origin, direction, out var a, length, mask);
+            bool slow = engine.Physics.RaycastBruteForce(origin, direction, out var b, length, mask);
+            Assert.Equal(slow, fast);
+            if (!fast) continue;
+            hits++;
+            Assert.Equal(b.Distance, a.Distance, 4);
+            Assert.Equal(b.GameObject.Name, a.GameObject.Name);
+        }
+        Assert.True(hits > 50, $"only {hits} of 500 rays hit; the fixture is too sparse to show anything");
+    }
+
+    public static TheoryData<string, Action<BoxCollider, Engine>, Vector3, string?> Changes => new()
+    {
+        // change to a settled box at (0,0,5) that has a parent at the origin; ray from (0,0,0) along +Z, then from (3,0,0)
+        { "moved itself", (box, _) => box.Transform.Position = new Vector3(3, 0, 5), new Vector3(3, 0, 0), "box" },
+        { "its parent moved", (box, _) => box.Transform.Parent!.Position = new Vector3(3, 0, 0), new Vector3(3, 0, 0), "box" },
+        { "its parent turned", (box, _) => box.Transform.Parent!.LocalRotation = Rotations.Euler(0, 90, 0), new Vector3(3, 0, 0), null },
+        { "re-centred", (box, _) => box.Center = new Vector3(3, 0, 0), new Vector3(3, 0, 0), "box" },
+        { "grown", (box, _) => box.Size = new Vector3(8, 1, 1), new Vector3(3, 0, 0), "box" },
+        { "moved under a canvas", (box, engine) =>
+            {
+                var canvas = new GameObject(engine, "canvas");
+                canvas.AddComponent<Canvas>();
+                box.Transform.SetParent(canvas.Transform);
+            }, new Vector3(3, 0, 0), null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_settled_box_that_changes_is_seen_at_once_in_the_same_frame(string name, Action<BoxCollider, Engine> change, Vector3 secondOrigin, string? secondHit)
+    {
+        var engine = new Engine();
+        var parent = new GameObject(engine, "parent");
+        var box = PhysicsScene.Box(engine, "box", new Vector3(0, 0, 5), parent: parent.Transform);
+        PhysicsScene.Box(engine, "backstop", new Vector3(0, 0, 50), new Vector3(100, 100, 1));
+        PhysicsScene.Settle(engine);
+        Assert.Equal(2, engine.Physics.StaticCount);
+        Assert.True(engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var before));
+        Assert.Equal("box", before.GameObject.Name);
+
+        change(box, engine);
+
+        bool stillThere = engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var first) && first.GameObject.Name == "box";
+        bool expectedStill = name is "grown";
+        Assert.True(expectedStill == stillThere, $"{name}: the ray down the old lane hit {first.GameObject.Name}");
+        bool found = engine.Physics.Raycast(secondOrigin, Vector3.UnitZ, out var second) && second.GameObject.Name == "box";
+        Assert.True(found == (secondHit is not null), $"{name}: the ray down the new lane hit {(second.IsHit ? second.GameObject.Name : "nothing")}");
+
+        // And it keeps answering the same once the change has settled into the tree again.
+        PhysicsScene.Settle(engine);
+        bool settledFound = engine.Physics.Raycast(secondOrigin, Vector3.UnitZ, out second) && second.GameObject.Name == "box";
+        Assert.Equal(found, settledFound);
+    }
+
+    [Fact]
+    public void Boxes_added_at_run_time_are_hit_at_once_and_destroyed_ones_never_again()
+    {
+        var engine = new Engine();
+        var first = PhysicsScene.Box(engine, "first", new Vector3(0, 0, 10));
+        PhysicsScene.Settle(engine);
+        var added = PhysicsScene.Box(engine, "added", new Vector3(0, 0, 5));
+        Assert.True(engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Equal("added", hit.GameObject.Name);
+
+        PhysicsScene.Settle(engine);
+        EngineObject.Destroy(added.GameObject);
+        EngineObject.Destroy(first);
+        engine.Step();
+        Assert.False(engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
+        Assert.Equal(0, engine.Physics.ColliderCount);
+    }
+
+    [Fact]
+    public void A_box_that_keeps_moving_stays_out_of_the_tree_and_joins_it_once_it_rests()
+    {
+        var engine = new Engine();
+        var mover = PhysicsScene.Box(engine, "mover", Vector3.Zero);
+        for (int frame = 0; frame < 3 * PhysicsWorld.SettleFrames; frame++)
+        {
+            mover.Transform.Position = new Vector3(frame, 0, 5);
+            engine.Step();
+            Assert.Equal(0, engine.Physics.StaticCount);
+            Assert.True(engine.Physics.Raycast(new Vector3(frame, 0, 0), Vector3.UnitZ, out _));
+        }
+        PhysicsScene.Settle(engine);
+        Assert.Equal(1, engine.Physics.StaticCount);
+    }
+}
