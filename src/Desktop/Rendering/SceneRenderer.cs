@@ -7,22 +7,22 @@ using EngineColor = TinkerRally.Platform.Color;
 namespace TinkerRally.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D view of the loaded scenes: the highest-priority active camera, every enabled
-/// mesh on an active object, blob shadows, then particles. All meshes of one shape go in one
-/// instanced call (colour travels per instance); translucent ones come after the opaque ones
-/// without writing depth. The renderer only reads the scene.
+/// Draws the 3D view of the loaded scenes with the highest-priority active camera: every enabled
+/// mesh on an active object, blob shadows, then particles. All meshes of one shape (and level of
+/// detail) go in one instanced call, colour travelling per instance; translucent ones come after
+/// the opaque ones without writing depth. The renderer only reads the scene.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
     private const float ShadowLift = 0.02f;
     private const float ShadowFadeHeight = 10f;
+    private const float ShadowProbeLength = 50f;
 
     private readonly LitShader _shader;
-    private readonly InstancedMesh[] _meshes;
-    private readonly InstancedMesh _shadowDisc;
-    private readonly InstanceList[] _opaque;
-    private readonly InstanceList[] _translucent;
-    private readonly InstanceList _shadows = new(64);
+    private readonly ShapeMeshSet _meshes = new();
+    private readonly InstanceList[] _opaque = new InstanceList[ShapeMeshSet.BatchCount];
+    private readonly InstanceList[] _translucent = new InstanceList[ShapeMeshSet.BatchCount];
+    private readonly BlobShadowRenderer _shadows = new();
     private readonly SceneQuery _query = new();
     private readonly DrawCallCounter _drawCalls;
 
@@ -30,27 +30,15 @@ public sealed class SceneRenderer : IDisposable
     {
         _drawCalls = drawCalls;
         _shader = new LitShader(shaderDirectory);
-        int shapes = Enum.GetValues<MeshShape>().Length;
-        _meshes = new InstancedMesh[shapes];
-        _opaque = new InstanceList[shapes];
-        _translucent = new InstanceList[shapes];
-        for (int i = 0; i < shapes; i++)
+        for (int i = 0; i < ShapeMeshSet.BatchCount; i++)
         {
-            _meshes[i] = new InstancedMesh(BuildShape((MeshShape)i));
             _opaque[i] = new InstanceList(256);
             _translucent[i] = new InstanceList(16);
         }
-        _shadowDisc = new InstancedMesh(PrimitiveMeshBuilder.Disc());
     }
 
     /// <summary>The camera drawn in the last frame, or none.</summary>
     public Camera? LastCamera => _query.ActiveCamera;
-
-    /// <summary>
-    /// Finds the height of the ground under a point (world space), or null when there is none.
-    /// Without one, shadows fall on y = 0.
-    /// </summary>
-    public Func<Vector3, float?>? GroundProbe { get; set; }
 
     /// <summary>Clears the screen and draws the 3D view; returns false when no camera is active.</summary>
     public bool Draw(Engine engine)
@@ -63,54 +51,69 @@ public sealed class SceneRenderer : IDisposable
             return false;
         }
         Raylib.ClearBackground(ToRaylib(camera.Background));
-        CollectMeshes(engine);
 
         var transform = camera.Transform;
-        Vector3 eye = RenderSpace.FromWorld(transform.Position);
+        Vector3 eyeWorld = transform.Position;
+        Vector3 eye = RenderSpace.FromWorld(eyeWorld);
+        float pixelsPerUnit = Raylib.GetRenderHeight() / (2f * MathF.Tan(camera.FieldOfView * 0.5f * Rotations.DegToRad));
+        CollectMeshes(engine, camera, eyeWorld, pixelsPerUnit);
+
         var view = new Camera3D(
             eye,
-            RenderSpace.FromWorld(transform.Position + transform.Forward),
+            RenderSpace.FromWorld(eyeWorld + transform.Forward),
             RenderSpace.FromWorld(transform.Up),
             camera.FieldOfView,
             CameraProjection.Perspective);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
         Matrix4x4 viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
-        var lighting = Lighting(camera, _query.ActiveLight);
 
-        _shader.Begin(viewProjection, eye, lighting);
-        for (int i = 0; i < _meshes.Length; i++) DrawBatch(_meshes[i], _opaque[i]);
-        Rlgl.DisableDepthMask();
+        _shader.Begin(viewProjection, eye, Lighting(camera, _query.ActiveLight));
+        for (int i = 0; i < ShapeMeshSet.BatchCount; i++) DrawBatch(i, _opaque[i]);
+        _shader.End();
+
         if (_shadows.Count > 0)
         {
-            _shader.SetMode(LitShader.BlobShadowMode);
-            DrawBatch(_shadowDisc, _shadows);
-            _shader.SetMode(LitShader.LitMode);
+            _shadows.Draw();
+            _drawCalls.Add();
         }
-        for (int i = 0; i < _meshes.Length; i++) DrawBatch(_meshes[i], _translucent[i]);
-        Rlgl.EnableDepthMask();
-        _shader.End();
+
+        if (HasTranslucent())
+        {
+            _shader.Begin(viewProjection, eye, Lighting(camera, _query.ActiveLight));
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < ShapeMeshSet.BatchCount; i++) DrawBatch(i, _translucent[i]);
+            Rlgl.EnableDepthMask();
+            _shader.End();
+        }
         Raylib.EndMode3D();
         return true;
     }
 
     public void Dispose()
     {
-        foreach (var mesh in _meshes) mesh.Dispose();
-        _shadowDisc.Dispose();
+        _shadows.Dispose();
+        _meshes.Dispose();
         _shader.Dispose();
     }
 
-    private void DrawBatch(InstancedMesh mesh, InstanceList instances)
+    private void DrawBatch(int batch, InstanceList instances)
     {
         if (instances.Count == 0) return;
-        mesh.Draw(instances.Items);
+        _meshes[batch]!.Draw(instances.Items);
         _drawCalls.Add();
     }
 
-    private void CollectMeshes(Engine engine)
+    private bool HasTranslucent()
     {
-        for (int i = 0; i < _opaque.Length; i++)
+        foreach (var list in _translucent)
+            if (list.Count > 0) return true;
+        return false;
+    }
+
+    private void CollectMeshes(Engine engine, Camera camera, Vector3 eye, float pixelsPerUnit)
+    {
+        for (int i = 0; i < ShapeMeshSet.BatchCount; i++)
         {
             _opaque[i].Clear();
             _translucent[i].Clear();
@@ -124,26 +127,57 @@ public sealed class SceneRenderer : IDisposable
             var owner = mesh.GameObject;
             if (!owner.ActiveInHierarchy) continue;
             var transform = owner.Transform;
-            var world = transform.LocalToWorld;
+            Matrix4x4 world = transform.LocalToWorld;
+            Vector3 position = world.Translation;
+            // The longest axis of the transformed unit cube bounds the object's size.
+            float size = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+                MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+            int batch = ShapeMeshSet.BatchFor((int)mesh.Shape, size, Vector3.Distance(eye, position), pixelsPerUnit);
             var instance = new InstanceData(
                 RenderSpace.FromWorld(world),
                 ToVector(mesh.Color),
                 new Vector4(mesh.Emissive.R, mesh.Emissive.G, mesh.Emissive.B, mesh.Unlit ? 1f : 0f));
-            var list = mesh.Color.A < 0.999f ? _translucent : _opaque;
-            list[(int)mesh.Shape].Add(instance);
-            if (mesh.CastsShadow) AddShadow(transform.Position, transform.LossyScale);
+            (mesh.Color.A < 0.999f ? _translucent : _opaque)[batch].Add(instance);
+            if (mesh.CastsShadow) AddShadow(engine, camera, eye, position, transform.LossyScale);
         }
     }
 
-    private void AddShadow(Vector3 position, Vector3 scale)
+    private void AddShadow(Engine engine, Camera camera, Vector3 eye, Vector3 position, Vector3 scale)
     {
-        float ground = GroundProbe?.Invoke(position) ?? 0f;
+        float ground = GroundUnder(engine, position);
         float height = position.Y - ground;
         if (height < -0.5f) return;
-        float radius = MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)) * 1.8f;
-        float strength = 0.5f * Math.Clamp(1f - height / ShadowFadeHeight, 0.25f, 1f);
-        var model = Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(position.X, ground + ShadowLift, position.Z);
-        _shadows.Add(new InstanceData(RenderSpace.FromWorld(model), new Vector4(0f, 0f, 0f, strength), Vector4.Zero));
+        float radius = MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)) * 0.9f;
+        float strength = 0.55f * Math.Clamp(1f - height / ShadowFadeHeight, 0.25f, 1f);
+        // Shadows fade into the fog like the ground they lie on.
+        float distance = Vector3.Distance(eye, position);
+        float fog = SmoothStep(camera.FogStart, MathF.Max(camera.FogEnd, camera.FogStart + 0.01f), distance);
+        _shadows.Add(RenderSpace.FromWorld(new Vector3(position.X, ground + ShadowLift, position.Z)), radius, strength * (1f - fog));
+    }
+
+    /// <summary>
+    /// The height of the first solid collider below a point, or 0 when there is none. The ray
+    /// starts at the object's centre, so its own collider (which holds the centre) is skipped;
+    /// trigger volumes are looked through.
+    /// </summary>
+    private static float GroundUnder(Engine engine, Vector3 position)
+    {
+        Vector3 origin = position;
+        float remaining = ShadowProbeLength;
+        for (int attempt = 0; attempt < 4 && remaining > 0f; attempt++)
+        {
+            if (!engine.Physics.Raycast(origin, -Vector3.UnitY, out var hit, remaining)) break;
+            if (!hit.Collider.IsTrigger) return hit.Point.Y;
+            origin = hit.Point - new Vector3(0f, 0.01f, 0f);
+            remaining -= hit.Distance + 0.01f;
+        }
+        return 0f;
+    }
+
+    private static float SmoothStep(float edge0, float edge1, float x)
+    {
+        float t = Math.Clamp((x - edge0) / (edge1 - edge0), 0f, 1f);
+        return t * t * (3f - 2f * t);
     }
 
     private static SceneLighting Lighting(Camera camera, DirectionalLight? light)
@@ -160,16 +194,6 @@ public sealed class SceneRenderer : IDisposable
         }
         return lighting;
     }
-
-    private static MeshData BuildShape(MeshShape shape) => shape switch
-    {
-        MeshShape.Box => PrimitiveMeshBuilder.Box(),
-        MeshShape.Cylinder => PrimitiveMeshBuilder.Cylinder(),
-        MeshShape.Sphere => PrimitiveMeshBuilder.Sphere(),
-        MeshShape.Cone => PrimitiveMeshBuilder.Cone(),
-        MeshShape.Plane => PrimitiveMeshBuilder.Plane(),
-        _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "no mesh for this shape"),
-    };
 
     internal static Vector4 ToVector(EngineColor c) => new(c.R, c.G, c.B, c.A);
 

@@ -12,21 +12,20 @@ uniform mat4 viewProjection;
 
 out vec3 fragWorld;
 out vec3 fragNormal;
-out vec3 fragLocal;
 out vec4 fragColor;
-out vec3 fragEmissive;
-flat out float fragUnlit;
+out vec4 fragEmissive;
 
 void main()
 {
     vec4 world = instanceModel * vec4(vertexPosition, 1.0);
-    // The inverse transpose keeps normals perpendicular under non-uniform scale.
-    mat3 normalMatrix = transpose(inverse(mat3(instanceModel)));
+    // The cofactor matrix is the inverse transpose up to a scale that normalising removes, so
+    // normals stay perpendicular under non-uniform scale, for three cross products a vertex.
+    vec3 c0 = instanceModel[0].xyz;
+    vec3 c1 = instanceModel[1].xyz;
+    vec3 c2 = instanceModel[2].xyz;
+    fragNormal = mat3(cross(c1, c2), cross(c2, c0), cross(c0, c1)) * vertexNormal;
     fragWorld = world.xyz;
-    fragNormal = normalMatrix * vertexNormal;
-    fragLocal = vertexPosition;
     fragColor = instanceColor;
-    fragEmissive = instanceEmissive.rgb;
-    fragUnlit = instanceEmissive.a;
+    fragEmissive = instanceEmissive;
     gl_Position = viewProjection * world;
 }

@@ -27,9 +27,6 @@ public struct SceneLighting
 /// <summary>The instanced lit-mesh shader (Assets/Shaders/lit_instanced.vs and lit.fs) and its uniforms.</summary>
 public sealed class LitShader : IDisposable
 {
-    public const int LitMode = 0;
-    public const int BlobShadowMode = 1;
-
     private readonly Shader _shader;
     private readonly int _viewProjection;
     private readonly int _lightDirection;
@@ -38,7 +35,6 @@ public sealed class LitShader : IDisposable
     private readonly int _cameraPosition;
     private readonly int _fogColor;
     private readonly int _fogRange;
-    private readonly int _mode;
 
     public LitShader(string shaderDirectory)
     {
@@ -56,7 +52,6 @@ public sealed class LitShader : IDisposable
         _cameraPosition = Raylib.GetShaderLocation(_shader, "cameraPosition");
         _fogColor = Raylib.GetShaderLocation(_shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(_shader, "fogRange");
-        _mode = Raylib.GetShaderLocation(_shader, "mode");
     }
 
     /// <summary>
@@ -75,10 +70,7 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(_shader, _cameraPosition, cameraPosition, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _fogColor, lighting.FogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _fogRange, new Vector2(lighting.FogStart, lighting.FogEnd), ShaderUniformDataType.Vec2);
-        SetMode(LitMode);
     }
-
-    public void SetMode(int mode) => Raylib.SetShaderValue(_shader, _mode, mode, ShaderUniformDataType.Int);
 
     public void End() => Rlgl.DisableShader();
 

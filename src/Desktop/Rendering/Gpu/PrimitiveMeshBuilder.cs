@@ -32,7 +32,7 @@ public static class PrimitiveMeshBuilder
         return new MeshData(positions.ToArray(), normals.ToArray(), indices.ToArray());
     }
 
-    public static MeshData Sphere(int rings = 12, int segments = 18)
+    public static MeshData Sphere(int rings = 10, int segments = 16)
     {
         var positions = new List<Vector3>();
         var normals = new List<Vector3>();
@@ -62,9 +62,9 @@ public static class PrimitiveMeshBuilder
         return new MeshData(positions.ToArray(), normals.ToArray(), indices.ToArray());
     }
 
-    public static MeshData Cylinder(int segments = 20) => Frustum(0.5f, 0.5f, segments);
+    public static MeshData Cylinder(int segments = 16) => Frustum(0.5f, 0.5f, segments);
 
-    public static MeshData Cone(int segments = 20) => Frustum(0.5f, 0f, segments);
+    public static MeshData Cone(int segments = 16) => Frustum(0.5f, 0f, segments);
 
     /// <summary>A flat disc of radius 0.5 at y = 0 facing +Y: the blob shadow.</summary>
     public static MeshData Disc(int segments = 24)
