@@ -5,6 +5,7 @@ namespace TinkerRally.Platform;
 /// <summary>
 /// The enabled particle systems of each engine, for the renderer to walk without searching the
 /// scene. A system joins when it is enabled on an active object and leaves when it is disabled.
+/// Walk the list by index: a foreach through the interface would allocate an enumerator each frame.
 /// </summary>
 public static class ParticleRegistry
 {

@@ -122,7 +122,7 @@ public sealed class ParticleSystem : Behaviour
 
     public int ParticleCount => count;
 
-    /// <summary>The live particles, for the renderer. Valid until the next frame.</summary>
+    /// <summary>The live particles, for the renderer; their world positions are brought up to date after LateUpdate. Valid until the next frame.</summary>
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
 
     /// <summary>Starts emitting from a new cycle; a system already emitting carries on.</summary>
@@ -176,6 +176,7 @@ public sealed class ParticleSystem : Behaviour
         if (playing && !emitting && count == 0) playing = false;
     }
 
+    // After everything has moved this frame, so local-space particles sit on the emitter's final pose.
     protected override void LateUpdate() => RefreshWorldPositions();
 
     private void EnsureBuffer()
@@ -202,7 +203,6 @@ public sealed class ParticleSystem : Behaviour
             p.Color = Color.Lerp(StartColor, EndColor, life);
             i++;
         }
-        RefreshWorldPositions();
     }
 
     private void RunEmission(float dt)

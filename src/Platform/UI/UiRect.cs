@@ -134,11 +134,21 @@ public sealed class UiRect : Component
         || Joystick is { } joystick && joystick.IsActiveAndEnabled;
 
     /// <summary>Moves the element so that its rect's bottom-left corner is at <paramref name="min"/> (fill mode ignores this).</summary>
-    public void SetRectMin(Vector2 min)
+    public void SetRectMin(Vector2 min) => MoveBy(min - Rect.Min);
+
+    /// <summary>
+    /// Moves the element by a distance in canvas units. Goes through the local position (UI
+    /// parents are not rotated), so a parent flattened to zero depth, as part pictures are,
+    /// does no harm.
+    /// </summary>
+    public void MoveBy(Vector2 canvasDelta)
     {
-        var current = Rect.Min;
-        var p = Transform.Position;
-        Transform.Position = new Vector3(p.X + min.X - current.X, p.Y + min.Y - current.Y, p.Z);
+        var parentScale = ParentScale();
+        var local = Transform.LocalPosition;
+        Transform.LocalPosition = new Vector3(
+            local.X + SafeDivide(canvasDelta.X, parentScale.X),
+            local.Y + SafeDivide(canvasDelta.Y, parentScale.Y),
+            local.Z);
     }
 
     /// <summary>Finds the element's UiRect or adds one; UI components call this when they are attached.</summary>
@@ -193,7 +203,7 @@ public sealed class UiRect : Component
         lastFilledSize = filledSize;
         var p = Transform.Position;
         if (MathF.Abs(p.X - pivotPoint.X) > SnapTolerance || MathF.Abs(p.Y - pivotPoint.Y) > SnapTolerance)
-            Transform.Position = new Vector3(pivotPoint.X, pivotPoint.Y, p.Z);
+            MoveBy(new Vector2(pivotPoint.X - p.X, pivotPoint.Y - p.Y));
     }
 
     /// <summary>The size (in the parent's units) and pivot point the element would have filling <paramref name="parent"/>.</summary>

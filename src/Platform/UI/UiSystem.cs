@@ -63,7 +63,10 @@ public sealed class UiSystem
     /// <summary>Enabled canvases on active objects, in draw order (as of the last layout).</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
 
-    /// <summary>Every element to draw, in draw order, as of the last layout. Call <see cref="UpdateLayout"/> first to see this frame's changes.</summary>
+    /// <summary>
+    /// Every element to draw, in draw order, as of the last layout. Call <see cref="UpdateLayout"/>
+    /// first to see this frame's changes, and walk it by index (a foreach through the interface allocates).
+    /// </summary>
     public IReadOnlyList<UiDrawItem> DrawList => drawList;
 
     /// <summary>The element the current press went down on, or null.</summary>

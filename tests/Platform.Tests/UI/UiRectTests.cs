@@ -87,6 +87,20 @@ public class UiRectTests
     }
 
     [Fact]
+    public void A_filling_element_under_a_parent_flattened_to_zero_depth_still_lands_on_its_parent()
+    {
+        var ui = new UiScene();
+        var part = ui.Element("part", new Vector2(200, 100), new Vector2(80, 60));
+        part.Transform.LocalScale = new Vector3(1f, 1f, 0f);
+        var picture = GameObject.Create("picture", part.Transform, new Vector3(7, 7, 0));
+        var rect = picture.AddComponent<UiRect>();
+        rect.FillParent = true;
+
+        Assert.Equal(new CanvasRect(new Vector2(160, 70), new Vector2(240, 130)), rect.Rect);
+        Assert.Equal(new Vector3(200, 100, 0), picture.Transform.Position);
+    }
+
+    [Fact]
     public void Ui_components_add_the_rect_they_need_and_share_it()
     {
         var ui = new UiScene();
