@@ -161,11 +161,11 @@ public sealed class ParticleSystem : Behaviour
         if (PlayOnAwake) Play();
     }
 
-    protected override void OnEnable() => ParticleRegistry.Add(this);
+    protected override void OnEnable() => Engine.Renderables.Add(this);
 
-    protected override void OnDisable() => ParticleRegistry.Remove(this);
+    protected override void OnDisable() => Engine.Renderables.Remove(this);
 
-    protected override void OnDestroy() => ParticleRegistry.Remove(this);
+    protected override void OnDestroy() => Engine.Renderables.Remove(this);
 
     protected override void Update()
     {

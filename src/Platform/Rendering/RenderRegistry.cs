@@ -7,8 +7,20 @@ namespace TinkerRally.Platform;
 public sealed class RenderRegistry
 {
     private readonly List<MeshRenderer> meshes = new(1024);
+    private readonly List<ParticleSystem> particleSystems = new(32);
 
+    /// <summary>Every mesh. Walk by index: a foreach through the interface allocates.</summary>
     public IReadOnlyList<MeshRenderer> Meshes => meshes;
+
+    /// <summary>The particle systems enabled on active objects. Walk by index.</summary>
+    public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems;
+
+    internal void Add(ParticleSystem system)
+    {
+        if (!particleSystems.Contains(system)) particleSystems.Add(system);
+    }
+
+    internal void Remove(ParticleSystem system) => particleSystems.Remove(system);
 
     internal void Add(MeshRenderer mesh) => meshes.Add(mesh);
 

@@ -121,18 +121,24 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>World-to-local matrix; a zero scale on some axis maps that axis to 0 instead of failing.</summary>
     public Matrix4x4 WorldToLocal
     {
         get
         {
-            Matrix4x4.Invert(LocalToWorld, out var inverse);
-            return inverse;
+            if (Matrix4x4.Invert(LocalToWorld, out var inverse)) return inverse;
+            // Flattened (zero scale): undo translation and rotation, divide by the scale where it is not zero.
+            var s = LossyScale;
+            var unscale = new Vector3(SafeInverse(s.X), SafeInverse(s.Y), SafeInverse(s.Z));
+            return Matrix4x4.CreateTranslation(-Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(Rotation)) * Matrix4x4.CreateScale(unscale);
         }
     }
 
     public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, LocalToWorld);
 
     public Vector3 InverseTransformPoint(Vector3 worldPoint) => Vector3.Transform(worldPoint, WorldToLocal);
+
+    private static float SafeInverse(float scale) => MathF.Abs(scale) < 1e-12f ? 0f : 1f / scale;
 
     /// <summary>Turns a direction by this transform's rotation (no scale).</summary>
     public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, Rotation);

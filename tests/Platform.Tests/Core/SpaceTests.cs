@@ -105,3 +105,21 @@ public class SpaceTests
         Near(Vector3.UnitX, child.Transform.Forward);
     }
 }
+
+public class FlattenedParentTests
+{
+    [Fact]
+    public void Setting_a_world_position_under_a_parent_with_zero_scale_stays_finite()
+    {
+        var engine = new Engine();
+        var parent = new GameObject(engine, "panel");
+        parent.Transform.Position = new System.Numerics.Vector3(100f, 50f, 0f);
+        parent.Transform.LocalScale = new System.Numerics.Vector3(2f, 2f, 0f); // a flat UI picture
+        var child = GameObject.Create("image", parent.Transform);
+        child.Transform.Position = new System.Numerics.Vector3(120f, 70f, 5f);
+        var local = child.Transform.LocalPosition;
+        Assert.Equal(new System.Numerics.Vector3(10f, 10f, 0f), local);
+        Assert.Equal(120f, child.Transform.Position.X, 3);
+        Assert.Equal(70f, child.Transform.Position.Y, 3);
+    }
+}

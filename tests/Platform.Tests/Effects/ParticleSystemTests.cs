@@ -147,9 +147,9 @@ public class ParticleSystemTests
     public void Enabled_systems_are_listed_for_the_renderer()
     {
         var (engine, system) = Emitter();
-        Assert.Contains(system, ParticleRegistry.For(engine));
+        Assert.Contains(system, engine.Renderables.ParticleSystems);
         system.GameObject.SetActive(false);
-        Assert.DoesNotContain(system, ParticleRegistry.For(engine));
+        Assert.DoesNotContain(system, engine.Renderables.ParticleSystems);
     }
 
     [Theory]
