@@ -58,6 +58,13 @@ public sealed class DemoScene : IGameStartup
         Mesh("Near Yellow Box", MeshShape.Box, RightPair.Near, Vector3.One, new Color(1f, 1f, 0f));
         Mesh("Far Cyan Box", MeshShape.Box, RightPair.Far, new Vector3(2.6f), new Color(0f, 1f, 1f));
 
+        var cart = Mesh("Cart", MeshShape.Cylinder, new Vector3(0f, 0.3f, 1.5f), new Vector3(0.6f, 0.6f, 0.6f), new Color(0.2f, 0.5f, 0.95f));
+        cart.CastsShadow = true;
+        var widgets = DemoUi.Build();
+        var animator = new GameObject("Demo Animator").AddComponent<DemoAnimator>();
+        animator.Widgets = widgets;
+        animator.Cart = cart.Transform;
+
         for (int i = 0; i < _meshes; i++)
         {
             var c = DemoLayout.FillerColor(i);

@@ -5,16 +5,13 @@ namespace TinkerRally.Desktop.Input;
 
 /// <summary>
 /// Hands a frame's input events to the engine: the pointer, the keys (arrows and A/D steer and
-/// count as a held touch, which the engine's input state works out) and the focus. Wheel notches
-/// are summed for the UI; size events go to <see cref="SizeRequested"/>.
+/// count as a held touch, which the engine's input state works out), the wheel (which the UI
+/// sends to the scroll view under the pointer) and the focus. Size events go to <see cref="SizeRequested"/>.
 /// </summary>
 public sealed class InputApplier
 {
     private bool _pointerDown;
     private Vector2 _pointer;
-
-    /// <summary>Wheel notches of the frame last applied, at <see cref="PointerPosition"/>.</summary>
-    public float WheelNotches { get; private set; }
 
     public Vector2 PointerPosition => _pointer;
 
@@ -25,7 +22,6 @@ public sealed class InputApplier
 
     public void Apply(List<InputEvent> events, InputState input)
     {
-        WheelNotches = 0f;
         foreach (var e in events)
         {
             switch (e.Kind)
@@ -46,7 +42,7 @@ public sealed class InputApplier
                     break;
                 case InputEventKind.KeyDown: input.SetKey(e.Key, true); break;
                 case InputEventKind.KeyUp: input.SetKey(e.Key, false); break;
-                case InputEventKind.Wheel: WheelNotches += e.Y; break;
+                case InputEventKind.Wheel: input.SetScroll(e.Y); break;
                 case InputEventKind.Size: SizeRequested?.Invoke((int)e.X, (int)e.Y); break;
                 case InputEventKind.Focus: input.SetFocus(e.X > 0.5f); break;
             }

@@ -55,6 +55,7 @@ public sealed class WindowRunner
             string assets = Path.Combine(AppContext.BaseDirectory, "Assets");
             using var renderer = new SceneRenderer(Path.Combine(assets, "Shaders"), _drawCalls);
             using var font = new UiFont(Path.Combine(assets, "Fonts", "DejaVuSans-Bold.ttf"));
+            var ui = new UiRenderer(font, _drawCalls);
             if (_settings.IsReplay) _applier.SizeRequested = (w, h) => Raylib.SetWindowSize(w, h);
 
             long previous = Stopwatch.GetTimestamp();
@@ -78,7 +79,7 @@ public sealed class WindowRunner
                 _engine.Step(delta);
 
                 bool last = _settings.Frames is int frames && frame >= frames;
-                DrawFrame(renderer, font);
+                DrawFrame(renderer, ui, font);
                 if (last && _settings.ScreenshotFile is not null) screenshotWritten = Capture(_settings.ScreenshotFile);
                 Raylib.EndDrawing();
 
@@ -93,7 +94,7 @@ public sealed class WindowRunner
             if (closed && _settings.ScreenshotFile is not null && !screenshotWritten)
             {
                 // The back buffer of the last frame is gone once the window is asked to close: draw it once more.
-                DrawFrame(renderer, font);
+                DrawFrame(renderer, ui, font);
                 screenshotWritten = Capture(_settings.ScreenshotFile);
                 Raylib.EndDrawing();
             }
@@ -105,11 +106,12 @@ public sealed class WindowRunner
         return screenshotWritten;
     }
 
-    private void DrawFrame(SceneRenderer renderer, UiFont font)
+    private void DrawFrame(SceneRenderer renderer, UiRenderer ui, UiFont font)
     {
         Raylib.BeginDrawing();
         _drawCalls.Reset();
         renderer.Draw(_engine);
+        ui.Draw(_engine);
         if (_showFrameRate) DrawFrameRate(font);
     }
 
@@ -128,6 +130,8 @@ public sealed class WindowRunner
     private static bool Capture(string file)
     {
         string path = Path.GetFullPath(file);
+        // Raylib keeps 2D drawing in a batch until the end of the frame: flush it into the picture.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace TinkerRally.Desktop.Rendering.Ui;
+
+/// <summary>The filled shapes of UI images, in window pixels (top-left origin, Y down).</summary>
+public static class FillShapes
+{
+    public static void DrawRounded(Rectangle rect, float radius, Color color)
+    {
+        float shorter = MathF.Min(rect.Width, rect.Height);
+        if (radius <= 0.5f || shorter <= 1f)
+        {
+            Raylib.DrawRectangleRec(rect, color);
+            return;
+        }
+        // Raylib's roundness is the corner radius as a fraction of half the shorter side.
+        Raylib.DrawRectangleRounded(rect, Math.Clamp(2f * radius / shorter, 0f, 1f), Segments(radius), color);
+    }
+
+    public static void DrawRoundedOutline(Rectangle rect, float radius, float thickness, Color color)
+    {
+        float shorter = MathF.Min(rect.Width, rect.Height);
+        if (shorter <= 1f) return;
+        if (radius <= 0.5f)
+        {
+            Raylib.DrawRectangleLinesEx(rect, thickness, color);
+            return;
+        }
+        Raylib.DrawRectangleRoundedLinesEx(rect, Math.Clamp(2f * radius / shorter, 0f, 1f), Segments(radius), thickness, color);
+    }
+
+    /// <summary>
+    /// A bar showing <paramref name="fill"/> of the rect: horizontal from the left (origin 0) or
+    /// right (1), vertical from the bottom (0) or top (1).
+    /// </summary>
+    public static void DrawBar(Rectangle rect, float radius, Color color, bool horizontal, int origin, float fill)
+    {
+        fill = Math.Clamp(fill, 0f, 1f);
+        Rectangle part = horizontal
+            ? origin == 1
+                ? new Rectangle(rect.X + rect.Width * (1f - fill), rect.Y, rect.Width * fill, rect.Height)
+                : new Rectangle(rect.X, rect.Y, rect.Width * fill, rect.Height)
+            : origin == 1
+                ? new Rectangle(rect.X, rect.Y, rect.Width, rect.Height * fill)
+                : new Rectangle(rect.X, rect.Y + rect.Height * (1f - fill), rect.Width, rect.Height * fill);
+        DrawRounded(part, MathF.Min(radius, MathF.Min(part.Width, part.Height) / 2f), color);
+    }
+
+    /// <summary>
+    /// A pie slice of the circle inscribed in the rect, <paramref name="fill"/> of a full turn,
+    /// starting at the bottom (origin 0), right (1), top (2) or left (3), clockwise on screen or not.
+    /// </summary>
+    public static void DrawRadial(Rectangle rect, Color color, int origin, bool clockwise, float fill)
+    {
+        var (start, end) = RadialAngles(origin, clockwise, fill);
+        var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        float radius = MathF.Min(rect.Width, rect.Height) / 2f;
+        Raylib.DrawCircleSector(centre, radius, start, end, Math.Max(8, (int)(72 * fill)), color);
+    }
+
+    /// <summary>
+    /// Raylib's angles for a radial fill, in degrees: 0 points right and angles grow clockwise on
+    /// screen (Y runs down), so the bottom is 90, the left 180 and the top 270.
+    /// </summary>
+    public static (float Start, float End) RadialAngles(int origin, bool clockwise, float fill)
+    {
+        float startAngle = origin switch
+        {
+            1 => 0f,
+            2 => 270f,
+            3 => 180f,
+            _ => 90f,
+        };
+        float sweep = 360f * Math.Clamp(fill, 0f, 1f);
+        return clockwise ? (startAngle, startAngle + sweep) : (startAngle - sweep, startAngle);
+    }
+
+    private static int Segments(float radius) => Math.Clamp((int)(radius / 2f), 4, 16);
+}

@@ -1,0 +1,182 @@
+using System.Numerics;
+using Raylib_cs;
+using TinkerRally.Desktop.Input;
+using TinkerRally.Platform;
+using EngineColor = TinkerRally.Platform.Color;
+using Image = TinkerRally.Platform.Image;
+using RayColor = Raylib_cs.Color;
+
+namespace TinkerRally.Desktop.Rendering.Ui;
+
+/// <summary>
+/// Draws the UI canvases over the 3D view, in the UI system's draw order: images (colour,
+/// rounded corners, icons, horizontal, vertical and radial fill), labels in the shipped font,
+/// buttons (tinted by their state, with a hover ring and a pressed inset), the joystick, and
+/// everything inside a scroll view clipped to its viewport. Each canvas is scaled uniformly to
+/// fit the window and centred (see <see cref="CanvasMapping"/>).
+/// </summary>
+public sealed class UiRenderer
+{
+    private readonly UiFont _font;
+    private readonly DrawCallCounter _drawCalls;
+    private readonly IconPainter _icons;
+    private bool _scissorOn;
+    private Rectangle _scissor;
+
+    public UiRenderer(UiFont font, DrawCallCounter drawCalls)
+    {
+        _font = font;
+        _drawCalls = drawCalls;
+        _icons = new IconPainter(font, drawCalls);
+    }
+
+    public void Draw(Engine engine)
+    {
+        var items = engine.Ui.UpdateLayout();
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            var element = item.Element;
+            if (element.IsDestroyed) continue;
+            var mapping = CanvasMapping.For(width, height, item.Canvas.ReferenceSize);
+            if (!SetClip(item, mapping)) continue;
+            var rect = ToWindow(element.Rect, mapping);
+            if (element.Image is { } image && image.Enabled && !image.IsDestroyed) DrawImage(image, element.Button, rect, mapping.Scale);
+            if (element.Joystick is { } joystick && joystick.IsActiveAndEnabled) DrawJoystick(joystick, mapping);
+            if (element.Label is { } label && label.Enabled && !label.IsDestroyed && label.Text.Length > 0) DrawLabel(label, rect, mapping.Scale);
+        }
+        EndClip();
+    }
+
+    /// <summary>The window rectangle (top-left origin, pixels) of a canvas rect.</summary>
+    public static Rectangle ToWindow(CanvasRect rect, CanvasMapping mapping)
+    {
+        var topLeft = mapping.CanvasToWindow(new Vector2(rect.Min.X, rect.Max.Y));
+        return new Rectangle(topLeft.X, topLeft.Y, rect.Width * mapping.Scale, rect.Height * mapping.Scale);
+    }
+
+    private void DrawImage(Image image, Button? button, Rectangle rect, float scale)
+    {
+        var color = ToRay(image.DisplayColor);
+        if (color.A == 0 || rect.Width <= 0f || rect.Height <= 0f) return;
+        var state = button is not null && !button.IsDestroyed ? button.State : (ButtonVisualState?)null;
+        if (state == ButtonVisualState.Pressed)
+        {
+            // Pressed buttons sink a little.
+            rect = new Rectangle(rect.X + 1.5f * scale, rect.Y + 2f * scale, rect.Width - 3f * scale, rect.Height - 3f * scale);
+        }
+        float radius = MathF.Max(0f, image.CornerRadius * scale);
+        float fill = image.FillAmount;
+        if (fill <= 0f) return;
+
+        if (image.IconName is { Length: > 0 } icon)
+        {
+            _icons.Draw(icon, rect, color, image.FillMethod, image.FillOrigin, image.FillClockwise, fill);
+        }
+        else
+        {
+            switch (image.FillMethod)
+            {
+                case FillMethod.Horizontal:
+                case FillMethod.Vertical:
+                    FillShapes.DrawBar(rect, radius, color, image.FillMethod == FillMethod.Horizontal, image.FillOrigin, fill);
+                    break;
+                case FillMethod.Radial360:
+                    FillShapes.DrawRadial(rect, color, image.FillOrigin, image.FillClockwise, fill);
+                    break;
+                default:
+                    FillShapes.DrawRounded(rect, radius, color);
+                    break;
+            }
+            _drawCalls.Add();
+        }
+
+        if (state == ButtonVisualState.Hovered)
+        {
+            FillShapes.DrawRoundedOutline(rect, radius, MathF.Max(2f, 2.5f * scale), new RayColor(255, 255, 255, 200));
+            _drawCalls.Add();
+        }
+        else if (state == ButtonVisualState.Pressed)
+        {
+            FillShapes.DrawRoundedOutline(rect, radius, MathF.Max(1.5f, 2f * scale), new RayColor(0, 0, 0, 90));
+            _drawCalls.Add();
+        }
+    }
+
+    private void DrawLabel(Label label, Rectangle rect, float scale)
+    {
+        float size = label.FontSize * scale;
+        if (size < 1f) return;
+        string text = label.Text;
+        var measured = _font.Measure(text, size);
+        float x = label.Alignment switch
+        {
+            TextAlignment.Left => rect.X,
+            TextAlignment.Right => rect.X + rect.Width - measured.X,
+            _ => rect.X + (rect.Width - measured.X) / 2f,
+        };
+        float y = rect.Y + (rect.Height - measured.Y) / 2f;
+        var position = new Vector2(MathF.Round(x), MathF.Round(y));
+        var color = ToRay(label.Color);
+        if (label.Shadow)
+        {
+            _font.Draw(text, position + new Vector2(2f, 2f) * MathF.Max(0.5f, scale), size, ToRay(label.EffectColor));
+            _drawCalls.Add();
+        }
+        if (label.Outline)
+        {
+            var effect = ToRay(label.EffectColor);
+            float o = MathF.Max(1f, 1.5f * scale);
+            for (int dx = -1; dx <= 1; dx++)
+                for (int dy = -1; dy <= 1; dy++)
+                    if (dx != 0 || dy != 0) _font.Draw(text, position + new Vector2(dx * o, dy * o), size, effect);
+            _drawCalls.Add(8);
+        }
+        _font.Draw(text, position, size, color);
+        _drawCalls.Add();
+    }
+
+    private void DrawJoystick(Joystick joystick, CanvasMapping mapping)
+    {
+        float radius = joystick.EffectiveRadius * mapping.Scale;
+        if (radius <= 0f) return;
+        var centre = mapping.CanvasToWindow(joystick.Center);
+        var knob = mapping.CanvasToWindow(joystick.KnobPosition);
+        float knobRadius = MathF.Max(2f, radius * joystick.KnobScale);
+        Raylib.DrawCircleV(centre, radius, new RayColor(20, 24, 32, 90));
+        Raylib.DrawRing(centre, radius - MathF.Max(2f, radius * 0.06f), radius, 0f, 360f, 48, new RayColor(255, 255, 255, 140));
+        Raylib.DrawCircleV(knob, knobRadius, joystick.IsHeld ? new RayColor(255, 255, 255, 235) : new RayColor(235, 238, 245, 200));
+        Raylib.DrawRing(knob, knobRadius - MathF.Max(1.5f, knobRadius * 0.1f), knobRadius, 0f, 360f, 36, new RayColor(40, 44, 56, 160));
+        _drawCalls.Add(4);
+    }
+
+    /// <summary>Sets the scissor for the item; false when its clip is empty, so nothing of it shows.</summary>
+    private bool SetClip(in UiDrawItem item, CanvasMapping mapping)
+    {
+        if (!item.IsClipped)
+        {
+            EndClip();
+            return true;
+        }
+        var clip = ToWindow(item.Clip, mapping);
+        if (clip.Width < 0.5f || clip.Height < 0.5f) return false;
+        var wanted = new Rectangle(MathF.Round(clip.X), MathF.Round(clip.Y), MathF.Round(clip.Width), MathF.Round(clip.Height));
+        if (_scissorOn && wanted.X == _scissor.X && wanted.Y == _scissor.Y && wanted.Width == _scissor.Width && wanted.Height == _scissor.Height)
+            return true;
+        if (_scissorOn) Raylib.EndScissorMode();
+        Raylib.BeginScissorMode((int)wanted.X, (int)wanted.Y, (int)wanted.Width, (int)wanted.Height);
+        _scissor = wanted;
+        _scissorOn = true;
+        return true;
+    }
+
+    private void EndClip()
+    {
+        if (!_scissorOn) return;
+        Raylib.EndScissorMode();
+        _scissorOn = false;
+    }
+
+    internal static RayColor ToRay(EngineColor c) => SceneRenderer.ToRaylib(c);
+}
