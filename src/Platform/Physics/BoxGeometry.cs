@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace TinkerRally.Platform;
 
@@ -8,43 +9,38 @@ internal static class BoxGeometry
     /// <summary>
     /// Ray (unit direction) against the collider's box, done in the box's local space so rotation,
     /// scale and even skew from a parent come out exact; the ray parameter is the same in both spaces.
-    /// A box that contains the origin is no hit. On a hit, returns the distance and the world normal.
+    /// A box that contains the origin is no hit; an origin on its surface counts as inside unless the
+    /// ray heads into the box (a hit at distance 0). On a hit, returns the
+    /// distance and the entered face: local axis * 2, plus 1 for the face on the axis's positive side.
     /// </summary>
-    public static bool RayBox(Collider c, Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
+    public static bool RayBox(Collider c, Vector3 origin, Vector3 direction, float maxDistance, out float distance, out int face)
     {
         distance = 0f;
-        normal = default;
+        face = 0;
         if (!c.HasVolume) return false;
-        var m = c.WorldToLocal;
+        ref readonly var m = ref c.WorldToLocal;
         var o = Vector3.Transform(origin, m);
         var d = Vector3.TransformNormal(direction, m);
+        var inverse = Vector3.One / d;
+        var t0 = (c.LocalMin - o) * inverse;
+        var t1 = (c.LocalMax - o) * inverse;
         float enter = float.NegativeInfinity, exit = float.PositiveInfinity;
         int enterAxis = -1;
-        if (!Slab(o.X, d.X, c.LocalMin.X, c.LocalMax.X, 0, ref enter, ref exit, ref enterAxis)) return false;
-        if (!Slab(o.Y, d.Y, c.LocalMin.Y, c.LocalMax.Y, 1, ref enter, ref exit, ref enterAxis)) return false;
-        if (!Slab(o.Z, d.Z, c.LocalMin.Z, c.LocalMax.Z, 2, ref enter, ref exit, ref enterAxis)) return false;
+        if (!Slab(o.X, d.X, c.LocalMin.X, c.LocalMax.X, t0.X, t1.X, 0, ref enter, ref exit, ref enterAxis)) return false;
+        if (!Slab(o.Y, d.Y, c.LocalMin.Y, c.LocalMax.Y, t0.Y, t1.Y, 1, ref enter, ref exit, ref enterAxis)) return false;
+        if (!Slab(o.Z, d.Z, c.LocalMin.Z, c.LocalMax.Z, t0.Z, t1.Z, 2, ref enter, ref exit, ref enterAxis)) return false;
         // Entering behind the origin means the origin is inside (or the box is behind): ignored either way.
         if (!(enter >= 0f) || enter > maxDistance) return false;
         distance = enter;
-        // The face normal is the gradient of the local coordinate, a column of the world-to-local matrix.
-        Vector3 gradient;
-        float along;
-        switch (enterAxis)
-        {
-            case 0: gradient = new Vector3(m.M11, m.M21, m.M31); along = d.X; break;
-            case 1: gradient = new Vector3(m.M12, m.M22, m.M32); along = d.Y; break;
-            default: gradient = new Vector3(m.M13, m.M23, m.M33); along = d.Z; break;
-        }
-        normal = Vector3.Normalize(along > 0f ? -gradient : gradient);
+        float along = enterAxis == 0 ? d.X : enterAxis == 1 ? d.Y : d.Z;
+        face = enterAxis * 2 + (along < 0f ? 1 : 0);
         return true;
     }
 
-    private static bool Slab(float o, float d, float min, float max, int axis, ref float enter, ref float exit, ref int enterAxis)
+    // One slab of the box; t0 and t1 are where the ray crosses its two planes (meaningless when d is 0).
+    private static bool Slab(float o, float d, float min, float max, float t0, float t1, int axis, ref float enter, ref float exit, ref int enterAxis)
     {
         if (d == 0f) return o >= min && o <= max;
-        float inv = 1f / d;
-        float t0 = (min - o) * inv;
-        float t1 = (max - o) * inv;
         if (t0 > t1) (t0, t1) = (t1, t0);
         if (t0 > enter)
         {
@@ -55,31 +51,46 @@ internal static class BoxGeometry
         return enter <= exit;
     }
 
+    /// <summary>World unit normal of a face found by <see cref="RayBox"/>.</summary>
+    public static Vector3 FaceNormal(Collider c, int face)
+    {
+        // The face normal is the gradient of the local coordinate: a column of the world-to-local matrix.
+        ref readonly var m = ref c.WorldToLocal;
+        var gradient = (face >> 1) switch
+        {
+            0 => new Vector3(m.M11, m.M21, m.M31),
+            1 => new Vector3(m.M12, m.M22, m.M32),
+            _ => new Vector3(m.M13, m.M23, m.M33),
+        };
+        return Vector3.Normalize((face & 1) == 1 ? gradient : -gradient);
+    }
+
     /// <summary>
     /// Ray against an axis-aligned box, for the broad phase. <paramref name="inverseDirection"/> has no
     /// infinities (see <see cref="SafeInverse"/>), so the products never turn into NaN.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool RayBounds(Vector3 origin, Vector3 inverseDirection, float maxDistance, Vector3 min, Vector3 max, out float enter)
     {
         var t0 = (min - origin) * inverseDirection;
         var t1 = (max - origin) * inverseDirection;
-        var near = Vector3.Min(t0, t1);
-        var far = Vector3.Max(t0, t1);
-        enter = MathF.Max(MathF.Max(near.X, near.Y), MathF.Max(near.Z, 0f));
-        float leave = MathF.Min(MathF.Min(far.X, far.Y), MathF.Min(far.Z, maxDistance));
+        // No NaN can arise here, so the plain hardware min and max do.
+        var near = Vector3.MinNative(t0, t1);
+        var far = Vector3.MaxNative(t0, t1);
+        enter = Larger(Larger(near.X, near.Y), Larger(near.Z, 0f));
+        float leave = Smaller(Smaller(far.X, far.Y), Smaller(far.Z, maxDistance));
         return enter <= leave;
     }
 
-    /// <summary>1 / direction, with a zero component replaced by a huge finite value of the same sign.</summary>
-    public static Vector3 SafeInverse(Vector3 direction) =>
-        new(SafeInverse(direction.X), SafeInverse(direction.Y), SafeInverse(direction.Z));
+    private static float Larger(float a, float b) => a > b ? a : b;
 
-    private static float SafeInverse(float v)
+    private static float Smaller(float a, float b) => a < b ? a : b;
+
+    /// <summary>1 / direction, with a zero component replaced by a huge finite value of the same sign.</summary>
+    public static Vector3 SafeInverse(Vector3 direction)
     {
         const float huge = 1e30f;
-        if (v == 0f) return float.IsNegative(v) ? -huge : huge;
-        float inv = 1f / v;
-        return float.IsInfinity(inv) ? MathF.CopySign(huge, v) : inv;
+        return Vector3.Clamp(Vector3.One / direction, new Vector3(-huge), new Vector3(huge));
     }
 
     public static bool BoundsOverlap(Vector3 minA, Vector3 maxA, Vector3 minB, Vector3 maxB) =>

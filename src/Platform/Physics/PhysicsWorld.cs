@@ -85,59 +85,38 @@ public sealed class PhysicsWorld
 
     private bool Cast(ColliderSpace space, bool inCanvas, Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask)
     {
-        hit = default;
-        if (!TryPrepareRay(origin, ref direction, maxDistance)) return false;
-        var inverse = BoxGeometry.SafeInverse(direction);
-        float best = maxDistance;
-        space.Tree.Raycast(origin, direction, inverse, layerMask, ref best, ref hit);
+        if (!RayQuery.TryCreate(origin, direction, maxDistance, layerMask, out var ray))
+        {
+            hit = default;
+            return false;
+        }
+        space.Tree.Raycast(ref ray);
         for (int i = 0; i < dynamic.Count; i++)
         {
             var c = dynamic[i];
             c.RefreshWorldPose();
-            if (c.InCanvas != inCanvas) continue;
-            TestCollider(c, origin, direction, inverse, layerMask, ref best, ref hit);
+            if (c.InCanvas == inCanvas) ray.Test(c);
         }
+        hit = ray.ToHit();
         return hit.IsHit;
     }
 
     /// <summary>The same query with no broad phase: every collider tested in turn. For checks and comparisons.</summary>
     internal bool RaycastBruteForce(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, bool inCanvas = false)
     {
-        hit = default;
-        if (!TryPrepareRay(origin, ref direction, maxDistance)) return false;
-        var inverse = BoxGeometry.SafeInverse(direction);
-        float best = maxDistance;
+        if (!RayQuery.TryCreate(origin, direction, maxDistance, layerMask, out var ray))
+        {
+            hit = default;
+            return false;
+        }
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
             c.RefreshWorldPose();
-            if (c.InCanvas != inCanvas) continue;
-            TestCollider(c, origin, direction, inverse, layerMask, ref best, ref hit);
+            if (c.InCanvas == inCanvas) ray.Test(c);
         }
+        hit = ray.ToHit();
         return hit.IsHit;
-    }
-
-    private static bool TryPrepareRay(Vector3 origin, ref Vector3 direction, float maxDistance)
-    {
-        if (!(maxDistance >= 0f)) return false;
-        if (!float.IsFinite(origin.X) || !float.IsFinite(origin.Y) || !float.IsFinite(origin.Z)) return false;
-        float length = direction.Length();
-        if (!(length > 0f) || !float.IsFinite(length)) return false;
-        direction /= length;
-        return true;
-    }
-
-    /// <summary>Narrow phase for one collider; keeps the nearest hit in <paramref name="hit"/>.</summary>
-    internal static void TestCollider(Collider c, Vector3 origin, Vector3 direction, Vector3 inverseDirection, int layerMask, ref float best, ref RaycastHit hit)
-    {
-        if (!BoxGeometry.RayBounds(origin, inverseDirection, best, c.BoundsMin, c.BoundsMax, out _)) return;
-        if (!c.Enabled || c.IsDestroyed) return;
-        var go = c.GameObject;
-        if (!go.ActiveInHierarchy || (layerMask & (1 << go.Layer)) == 0) return;
-        if (!BoxGeometry.RayBox(c, origin, direction, best, out float distance, out var normal)) return;
-        if (hit.IsHit && distance >= best) return;
-        best = distance;
-        hit = new RaycastHit(c, distance, origin + direction * distance, normal);
     }
 
     // ---- Bookkeeping ----

@@ -27,6 +27,7 @@ internal sealed class StaticBoxTree
     private Collider[] items = new Collider[16];
     private Vector3[] centres = new Vector3[16];
     private int itemCount;
+    private readonly int[] traversal = new int[MaxDepth];
 
     public int Count => itemCount;
 
@@ -117,13 +118,17 @@ internal sealed class StaticBoxTree
         (centres[i], centres[j]) = (centres[j], centres[i]);
     }
 
-    /// <summary>Nearest hit among the tree's colliders closer than <paramref name="best"/>; updates it.</summary>
-    public void Raycast(Vector3 origin, Vector3 direction, Vector3 inverseDirection, int layerMask, ref float best, ref RaycastHit hit)
+    /// <summary>Offers the ray every collider of the tree whose box it may cross, nearest first.</summary>
+    public void Raycast(ref RayQuery ray)
     {
         if (itemCount == 0) return;
-        Span<int> stack = stackalloc int[MaxDepth];
+        // A kept array, not stackalloc: a stackalloc here made every cast twice as slow. Casts never nest.
+        var stack = traversal;
+        var nodes = this.nodes;
+        var origin = ray.Origin;
+        var inverse = ray.InverseDirection;
         int top = 0;
-        if (!BoxGeometry.RayBounds(origin, inverseDirection, best, nodes[0].Min, nodes[0].Max, out _)) return;
+        if (!BoxGeometry.RayBounds(ray.Origin, ray.InverseDirection, ray.Reach, nodes[0].Min, nodes[0].Max, out _)) return;
         stack[top++] = 0;
         while (top > 0)
         {
@@ -134,14 +139,14 @@ internal sealed class StaticBoxTree
                 {
                     var c = items[i];
                     if (c.Membership != ColliderMembership.Static) continue; // moved away since the build
-                    PhysicsWorld.TestCollider(c, origin, direction, inverseDirection, layerMask, ref best, ref hit);
+                    ray.Test(c);
                 }
                 continue;
             }
             ref var left = ref nodes[node.First];
             ref var right = ref nodes[node.Right];
-            bool hitLeft = BoxGeometry.RayBounds(origin, inverseDirection, best, left.Min, left.Max, out float tLeft);
-            bool hitRight = BoxGeometry.RayBounds(origin, inverseDirection, best, right.Min, right.Max, out float tRight);
+            bool hitLeft = BoxGeometry.RayBounds(origin, inverse, ray.Reach, left.Min, left.Max, out float tLeft);
+            bool hitRight = BoxGeometry.RayBounds(origin, inverse, ray.Reach, right.Min, right.Max, out float tRight);
             // Push the far child first so the near one is searched first and shortens the ray.
             if (hitLeft && hitRight)
             {
