@@ -1,27 +1,69 @@
 using TinkerRally.Platform;
 
 /// <summary>
-/// The game's single entry point for the desktop: registers the game's scenes with the engine and
-/// loads the main scene. The desktop calls <see cref="Start"/> once, steps the engine, and calls
-/// <see cref="Shutdown"/> before it exits.
+/// The game's single entry point for the desktop: reads and checks every level file, registers
+/// the game's scenes with the engine and loads the main scene. The desktop calls
+/// <see cref="Start"/> once, steps the engine, and calls <see cref="Shutdown"/> before it exits.
 /// </summary>
 public static class TinkerRallyGame
 {
     public const string MainSceneName = "Main";
 
-    /// <summary>Registers the scenes and loads the main scene.</summary>
+    private static bool quitRequested;
+
+    /// <summary>The player chose Quit; the desktop ends the run (and calls <see cref="Shutdown"/>).</summary>
+    public static bool QuitRequested => quitRequested;
+
+    /// <summary>Raised once when the player chooses Quit.</summary>
+    public static event Action? Quit;
+
+    /// <summary>The levels read at the last start.</summary>
+    public static IReadOnlyList<LevelData> Levels { get; private set; } = [];
+
+    /// <summary>
+    /// Reads the level files, registers the scenes and loads the main scene. A bad level file
+    /// throws <see cref="LevelFileException"/> (its message names the file, the field and the
+    /// reason) before anything is built or written.
+    /// </summary>
     public static void Start(Engine engine, GameLaunchOptions options)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
-        engine.Scenes.Register(MainSceneName, _ => { });
+        if (options.StartLevel is < 1)
+            throw new ArgumentOutOfRangeException(nameof(options), options.StartLevel, "The start level (--start-level) must be 1 or more.");
+
+        // Every level file is checked before the save service exists, so a bad file writes nothing.
+        var levels = LevelCatalog.LoadAll(options.LevelsDirectory);
+
+        Levels = levels;
+        quitRequested = false;
+        State.ResetMachine();
+        engine.MakeCurrent();
+        GameLayers.DefineAll(engine);
+        LevelBuilder.RegisterAll(engine, levels);
+        var settings = new MainSceneSettings
+        {
+            MaxLevels = levels.Count,
+            LevelGame = options.StartLevel ?? 0,
+        };
+        engine.Scenes.Register(MainSceneName, _ => MainSceneBuilder.Build(engine, settings));
         engine.Scenes.Load(MainSceneName);
     }
 
-    /// <summary>Writes anything still waiting to be saved.</summary>
+    /// <summary>Writes a save that is still waiting for its cool-down, so the last changes are not lost.</summary>
     public static void Shutdown(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        var save = SaveLoadSystem.Instance;
+        if (save != null && save.Engine == engine) save.FlushPendingSave();
+    }
+
+    /// <summary>Ends the game cleanly: the desktop sees <see cref="QuitRequested"/> after the frame.</summary>
+    public static void RequestQuit()
+    {
+        if (quitRequested) return;
+        quitRequested = true;
+        Quit?.Invoke();
     }
 }
 

@@ -1,0 +1,34 @@
+using TinkerRally.Platform;
+
+/// <summary>
+/// Binds the pause toggle to Esc and P, pauses when the window loses the focus, and shows the
+/// pause overlay while the game's time scale is 0.
+/// </summary>
+public sealed class PauseControl : Behaviour
+{
+    public PauseUI? overlay;
+
+    protected override void OnEnable() => Engine.Input.FocusChanged += OnFocusChanged;
+
+    protected override void OnDisable() => Engine.Input.FocusChanged -= OnFocusChanged;
+
+    protected override void Update()
+    {
+        var input = Engine.Input;
+        if (input.IsKeyPressed(Key.Escape) || input.IsKeyPressed(Key.P)) GameC.Instance!.PauseGame();
+        bool frozen = Engine.Time.TimeScale == 0f;
+        var form = overlay!;
+        if (frozen != form.GameObject.ActiveSelf)
+        {
+            if (frozen) form.Show();
+            else form.Hide();
+        }
+    }
+
+    private void OnFocusChanged(bool focused)
+    {
+        var game = GameC.Instance;
+        // Leaving the window pauses; coming back leaves the choice to resume to the player.
+        if (!focused && game != null && !game.Pause) game.PauseGame();
+    }
+}

@@ -1,0 +1,24 @@
+using System.Globalization;
+
+/// <summary>Starts the stored level: caption, analytics, load of its scene, coin count reset, result screens hidden.</summary>
+public sealed class StartNewGame : State
+{
+    protected override void OnStart()
+    {
+        var game = GameC.Instance!;
+        int level = SLS.Data.Game.Level.Value;
+        string levelText = level.ToString(CultureInfo.InvariantCulture);
+        if (game.LevelText != null) game.LevelText.Text = GameC.CaptionFor(level);
+        game.StartTime = DateTime.Now;
+        DebugVarno.Massage("start " + levelText);
+        LevelAnalytics.LevelStarted(game.Engine, levelText);
+        game.LevelManager!.LoadLevel(level, OnSceneLoaded);
+        game.StartTime = DateTime.Now;
+        var menu = MenuUI.Instance!;
+        menu.FinishCoin = 0;
+        menu.winUI!.HideInternal();
+        menu.loseUI!.HideInternal();
+    }
+
+    private void OnSceneLoaded() => AnalyticsHelper.StartLevel(SLS.Data.Game.Level.Value);
+}

@@ -1,0 +1,74 @@
+/// <summary>
+/// The global state machine of the level cycle. A state is a plain object; a new one is made at
+/// every entry, so nothing carries over from one entry to the next.
+/// </summary>
+public abstract class State
+{
+    public static State? CurState;
+
+    /// <summary>Raised after every entry into a state (not on resume).</summary>
+    public static event Action? OnStateChanged;
+
+    /// <summary>True while a state is put aside and another runs in its place.</summary>
+    public static bool IsPause { get; private set; }
+
+    private static State? _saved;
+
+    /// <summary>The text the debug overlay shows: the current state's class name, or "No State".</summary>
+    public static string DebugText => CurState is null ? "No State" : CurState.GetType().Name;
+
+    protected virtual void OnStart() { }
+
+    protected virtual void OnEnd() { }
+
+    protected virtual void OnPause() { }
+
+    protected virtual void OnResume() { }
+
+    public virtual void SetParametrs(Dictionary<string, object> stateParams) { }
+
+    /// <summary>Ends the current state and enters a new <typeparamref name="T"/>.</summary>
+    public static void Start<T>(Dictionary<string, object>? param = null) where T : State, new()
+    {
+        CurState?.OnEnd();
+        var state = new T();
+        CurState = state;
+        if (param is not null) state.SetParametrs(param);
+        state.OnStart();
+        OnStateChanged?.Invoke();
+    }
+
+    /// <summary>Puts the current state aside (without ending it) and enters <typeparamref name="T"/>.</summary>
+    public static void Pause<T>(Dictionary<string, object>? param = null) where T : State, new()
+    {
+        if (CurState is not null)
+        {
+            _saved = CurState;
+            CurState.OnPause();
+            IsPause = true;
+            CurState = null;
+        }
+        Start<T>(param);
+    }
+
+    /// <summary>Makes the state put aside current again; the one running meanwhile is dropped without ending.</summary>
+    public static void Resume()
+    {
+        if (_saved is not null)
+        {
+            CurState = _saved;
+            _saved = null;
+            CurState.OnResume();
+        }
+        IsPause = false;
+    }
+
+    /// <summary>Forgets every state, for a new run of the game in the same process.</summary>
+    internal static void ResetMachine()
+    {
+        CurState = null;
+        _saved = null;
+        IsPause = false;
+        OnStateChanged = null;
+    }
+}

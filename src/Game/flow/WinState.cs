@@ -1,0 +1,18 @@
+using System.Globalization;
+
+/// <summary>The player reached the finish: the win screen, analytics, and the stored level goes up by one.</summary>
+public sealed class WinState : State
+{
+    protected override void OnStart()
+    {
+        // The screen reads the stored level before it goes up, so it shows the level just won.
+        MenuUI.Instance!.winUI!.Show();
+        var level = SLS.Data.Game.Level;
+        string levelText = level.Value.ToString(CultureInfo.InvariantCulture);
+        DebugVarno.Massage("finish " + levelText);
+        LevelAnalytics.LevelFinished(GameC.Instance!.Engine, completed: true, score: 100.0, levelText);
+        level.Value = level.Value + 1;
+    }
+
+    private void DoClose() => Start<EndOfGame>(new Dictionary<string, object> { ["EndParam"] = EndParam.Win });
+}

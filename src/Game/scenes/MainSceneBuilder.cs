@@ -1,0 +1,158 @@
+using System.Numerics;
+using TinkerRally.Platform;
+
+/// <summary>
+/// Builds the main scene, which stays loaded for the whole run: the save service first (it loads
+/// the record before anything else wakes), the controller, the level loader, the screen hub with
+/// its forms on a 1280 x 720 landscape canvas, the effects and emoji managers and the main camera.
+/// </summary>
+public static class MainSceneBuilder
+{
+    public const int CanvasSortOrder = 10;
+
+    private static readonly Vector2 Screen = new(1280f, 720f);
+    private static readonly Vector2 Middle = Screen / 2f;
+    private static readonly Color Dim = new(0.05f, 0.06f, 0.1f, 0.6f);
+    private static readonly Color Go = new(0.18f, 0.68f, 0.3f);
+    private static readonly Color Stop = new(0.82f, 0.28f, 0.22f);
+    private static readonly Color Gold = new(1f, 0.8f, 0.1f);
+    private static readonly Color SplashColor = new(0.1f, 0.14f, 0.26f, 0f);
+
+    public static void Build(Engine engine, MainSceneSettings settings)
+    {
+        GameLayers.DefineAll(engine);
+
+        var save = new GameObject(engine, "SaveLoadSystem").AddComponent<SaveLoadSystem>();
+        save.saveDelay = settings.SaveDelay;
+
+        var controller = new GameObject(engine, "GameC").AddComponent<GameC>();
+        controller.LevelGame = settings.LevelGame;
+
+        var levelManager = new GameObject(engine, "LevelManager").AddComponent<LevelManager>();
+        levelManager.MaxLevels = settings.MaxLevels;
+
+        var effects = new GameObject(engine, "EffectsManager").AddComponent<EffectsManager>();
+        var emoji = new GameObject(engine, "EmojiManager").AddComponent<EmojiManager>();
+
+        var cameraObject = new GameObject(engine, "Main Camera");
+        cameraObject.Transform.SetPositionAndRotation(new Vector3(0f, 6f, -12f), Rotations.Euler(15f, 0f, 0f));
+        var camera = cameraObject.AddComponent<Camera>();
+
+        var canvasObject = new GameObject(engine, "Canvas");
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.ReferenceSize = Screen;
+        canvas.SortOrder = CanvasSortOrder;
+        var menu = canvasObject.AddComponent<MenuUI>();
+        var root = canvasObject.Transform;
+
+        var gameUI = BuildRaceScreen(root, out var joystick);
+        var levelText = ScreenWidgets.Text("LevelText", root, new Vector2(Middle.X, 675f), new Vector2(420f, 60f), "", 44f, Color.White);
+        levelText.Outline = true;
+        levelText.EffectColor = ScreenWidgets.Ink;
+        var coinUI = BuildCoinCounter(root);
+        var winUI = BuildWinScreen(root);
+        var loseUI = BuildLoseScreen(root);
+        var splash = BuildSplash(root);
+        var pauseUI = BuildPauseOverlay(root);
+
+        menu.winUI = winUI;
+        menu.loseUI = loseUI;
+        menu.GameUI = gameUI;
+        menu.ActiveSplash = splash;
+        menu.CoinUI = coinUI;
+
+        controller.LevelManager = levelManager;
+        controller.EffectsManager = effects;
+        controller.CameraMainScene = camera;
+        controller.LevelText = levelText;
+        controller.joy = joystick;
+        controller.emojiManager = emoji;
+
+        var pause = new GameObject(engine, "Pause").AddComponent<PauseControl>();
+        pause.overlay = pauseUI;
+    }
+
+    private static GameUI BuildRaceScreen(Transform root, out Joystick joystick)
+    {
+        var screen = ScreenWidgets.FullScreen("GameUI", root);
+        var form = screen.AddComponent<GameUI>();
+        form.AutoHideOnInit = true;
+        var stick = ScreenWidgets.Panel("Joystick", screen.Transform, new Vector2(170f, 150f), new Vector2(220f, 220f), new Color(1f, 1f, 1f, 0.25f), cornerRadius: 110f);
+        joystick = stick.GameObject.AddComponent<Joystick>();
+        return form;
+    }
+
+    private static CoinUI BuildCoinCounter(Transform root)
+    {
+        var counter = GameObject.Create("CoinUI", root);
+        var coinUI = counter.AddComponent<CoinUI>();
+        ScreenWidgets.Icon("CoinIcon", counter.Transform, new Vector2(1140f, 675f), new Vector2(44f, 44f), "coin", Gold);
+        var text = ScreenWidgets.Text("CoinText", counter.Transform, new Vector2(1210f, 675f), new Vector2(100f, 50f), "0", 36f, Color.White, TextAlignment.Left);
+        text.Outline = true;
+        text.EffectColor = ScreenWidgets.Ink;
+        coinUI.coinText = text;
+        return coinUI;
+    }
+
+    private static WinUI BuildWinScreen(Transform root)
+    {
+        var screen = ScreenWidgets.FullScreen("WinUI", root);
+        var form = screen.AddComponent<WinUI>();
+        form.AutoHideOnInit = true;
+        var t = screen.Transform;
+        ScreenWidgets.Cover("Dim", t, Dim);
+        ScreenWidgets.Panel("Card", t, new Vector2(Middle.X, 370f), new Vector2(560f, 470f), ScreenWidgets.Paper, cornerRadius: 24f);
+        form.level = ScreenWidgets.Text("Level", t, new Vector2(Middle.X, 560f), new Vector2(480f, 70f), "", 56f, ScreenWidgets.Ink);
+        ScreenWidgets.Text("Complete", t, new Vector2(Middle.X, 505f), new Vector2(480f, 40f), "COMPLETE!", 30f, ScreenWidgets.Accent);
+        var stars = new Star[3];
+        for (int i = 0; i < stars.Length; i++)
+        {
+            var star = ScreenWidgets.Icon("Star " + (i + 1), t, new Vector2(Middle.X + (i - 1) * 110f, 415f), new Vector2(96f, 96f), "star", Gold);
+            star.Transform.LocalScale = Vector3.Zero;
+            stars[i] = star.GameObject.AddComponent<Star>();
+        }
+        form.stars = stars;
+        ScreenWidgets.Icon("CoinIcon", t, new Vector2(Middle.X - 45f, 315f), new Vector2(48f, 48f), "coin", Gold);
+        form.finishCoins = ScreenWidgets.Text("FinishCoins", t, new Vector2(Middle.X + 35f, 315f), new Vector2(110f, 56f), "0", 44f, ScreenWidgets.Ink, TextAlignment.Left);
+        ScreenWidgets.TextButton("Next", t, new Vector2(Middle.X, 205f), new Vector2(260f, 80f), "Next", Go, form.NextLevel);
+        return form;
+    }
+
+    private static LoseUI BuildLoseScreen(Transform root)
+    {
+        var screen = ScreenWidgets.FullScreen("LoseUI", root);
+        var form = screen.AddComponent<LoseUI>();
+        form.AutoHideOnInit = true;
+        var t = screen.Transform;
+        ScreenWidgets.Cover("Dim", t, Dim);
+        ScreenWidgets.Panel("Card", t, new Vector2(Middle.X, 370f), new Vector2(520f, 420f), ScreenWidgets.Paper, cornerRadius: 24f);
+        ScreenWidgets.Text("Title", t, new Vector2(Middle.X, 530f), new Vector2(460f, 60f), "TRY AGAIN", 48f, Stop);
+        ScreenWidgets.Text("LevelCaption", t, new Vector2(Middle.X, 465f), new Vector2(300f, 36f), "LEVEL", 28f, ScreenWidgets.Ink);
+        form.level = ScreenWidgets.Text("Level", t, new Vector2(Middle.X, 400f), new Vector2(300f, 80f), "", 68f, ScreenWidgets.Ink);
+        ScreenWidgets.TextButton("Retry", t, new Vector2(Middle.X, 245f), new Vector2(260f, 80f), "Retry", Stop, form.LoseRestart);
+        return form;
+    }
+
+    private static ActiveSplash BuildSplash(Transform root)
+    {
+        var screen = ScreenWidgets.FullScreen("ActiveSplash", root);
+        var form = screen.AddComponent<ActiveSplash>();
+        form.AutoHideOnInit = true;
+        form.bg = ScreenWidgets.Cover("Cover", screen.Transform, SplashColor);
+        return form;
+    }
+
+    private static PauseUI BuildPauseOverlay(Transform root)
+    {
+        var screen = ScreenWidgets.FullScreen("PauseUI", root);
+        var form = screen.AddComponent<PauseUI>();
+        var t = screen.Transform;
+        ScreenWidgets.Cover("Dim", t, Dim);
+        var title = ScreenWidgets.Text("Title", t, new Vector2(Middle.X, 470f), new Vector2(600f, 90f), "PAUSED", 80f, Color.White);
+        title.Shadow = true;
+        ScreenWidgets.TextButton("Resume", t, new Vector2(Middle.X, 340f), new Vector2(280f, 80f), "Resume", Go, form.Resume);
+        ScreenWidgets.TextButton("Quit", t, new Vector2(Middle.X, 240f), new Vector2(280f, 80f), "Quit", Stop, form.Quit);
+        screen.SetActive(false);
+        return form;
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using TinkerRally.Platform;
+
+/// <summary>
+/// Builds the pieces the screens are made of, in canvas units of the 1280 x 720 landscape canvas
+/// (origin bottom left, Y up). Positions are the centre of the element.
+/// </summary>
+public static class ScreenWidgets
+{
+    public static readonly Color Ink = new(0.12f, 0.12f, 0.16f);
+    public static readonly Color Paper = new(0.98f, 0.97f, 0.93f);
+    public static readonly Color Accent = new(0.98f, 0.62f, 0.12f);
+
+    /// <summary>An empty element filling its parent, for screens that cover everything.</summary>
+    public static GameObject FullScreen(string name, Transform parent)
+    {
+        var go = GameObject.Create(name, parent);
+        go.AddComponent<UiRect>().FillParent = true;
+        return go;
+    }
+
+    /// <summary>A coloured rectangle centred at <paramref name="center"/>.</summary>
+    public static Image Panel(string name, Transform parent, Vector2 center, Vector2 size, Color color, float cornerRadius = 0f)
+    {
+        var go = Element(name, parent, center, size);
+        var image = go.AddComponent<Image>();
+        image.Color = color;
+        image.CornerRadius = cornerRadius;
+        return image;
+    }
+
+    /// <summary>A coloured rectangle that fills its parent.</summary>
+    public static Image Cover(string name, Transform parent, Color color)
+    {
+        var go = FullScreen(name, parent);
+        var image = go.AddComponent<Image>();
+        image.Color = color;
+        return image;
+    }
+
+    public static Image Icon(string name, Transform parent, Vector2 center, Vector2 size, string icon, Color color)
+    {
+        var image = Panel(name, parent, center, size, color);
+        image.IconName = icon;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    public static Label Text(string name, Transform parent, Vector2 center, Vector2 size, string text, float fontSize, Color color, TextAlignment alignment = TextAlignment.Center)
+    {
+        var go = Element(name, parent, center, size);
+        var label = go.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color;
+        label.Alignment = alignment;
+        return label;
+    }
+
+    /// <summary>A rounded button with a caption; <paramref name="onClick"/> is its one listener.</summary>
+    public static Button TextButton(string name, Transform parent, Vector2 center, Vector2 size, string caption, Color color, Action onClick)
+    {
+        var image = Panel(name, parent, center, size, color, cornerRadius: 14f);
+        var button = image.GameObject.AddComponent<Button>();
+        button.OnClick.AddListener(onClick);
+        var text = GameObject.Create("Text", image.Transform);
+        text.AddComponent<UiRect>().FillParent = true;
+        var label = text.AddComponent<Label>();
+        label.Text = caption;
+        label.FontSize = size.Y * 0.5f;
+        label.Color = Color.White;
+        label.Shadow = true;
+        return button;
+    }
+
+    private static GameObject Element(string name, Transform parent, Vector2 center, Vector2 size)
+    {
+        var go = GameObject.Create(name, parent);
+        var rect = go.AddComponent<UiRect>();
+        rect.Size = size;
+        go.Transform.Position = new Vector3(center, 0f);
+        return go;
+    }
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+using TinkerRally.Platform;
+
+/// <summary>
+/// One star of the win screen. Its animation is driven by the integer parameter "State": at 1
+/// the star pops up from nothing to full size with a small overshoot. Like an animator, it goes
+/// back to 0 when the star's object is switched off.
+/// </summary>
+public sealed class Star : Behaviour
+{
+    public const string StateParameter = "State";
+
+    private const float PopSeconds = 0.35f;
+
+    private readonly AnimatorParameters animator = new();
+    private float popTime;
+
+    public int AnimatorState => animator.GetInteger(StateParameter);
+
+    public void PlayStar()
+    {
+        animator.SetInteger(StateParameter, 1);
+        popTime = 0f;
+    }
+
+    protected override void Update()
+    {
+        if (animator.GetInteger(StateParameter) != 1 || popTime >= PopSeconds) return;
+        popTime = MathF.Min(popTime + Engine.Time.DeltaTime, PopSeconds);
+        float t = popTime / PopSeconds;
+        // Rises to 1.2 at two thirds of the pop, settles at 1.
+        float scale = t < 2f / 3f ? 1.8f * t : 1.2f - 0.6f * (t - 2f / 3f);
+        Transform.LocalScale = new Vector3(scale, scale, 1f);
+    }
+
+    protected override void OnDisable() => animator.SetInteger(StateParameter, 0);
+}

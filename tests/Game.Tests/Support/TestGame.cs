@@ -1,0 +1,105 @@
+using System.Numerics;
+using TinkerRally.Platform;
+
+namespace TinkerRally.Game.Tests.Support;
+
+/// <summary>
+/// A headless engine with the game's own scenes, stepped by hand at 1/60 s a frame, with a
+/// memory store and log so tests can see every write and line.
+/// </summary>
+internal sealed class TestGame
+{
+    public static readonly string LevelsDirectory = Path.Combine(AppContext.BaseDirectory, "levels");
+
+    private TestGame(MemoryKeyValueStore store)
+    {
+        Store = store;
+        Log = new MemoryLog();
+        Analytics = new MemoryAnalyticsSink();
+        Engine = new Engine(new EngineOptions { Store = Store, Log = Log, Analytics = Analytics });
+    }
+
+    public Engine Engine { get; }
+
+    public MemoryKeyValueStore Store { get; }
+
+    public MemoryLog Log { get; }
+
+    public MemoryAnalyticsSink Analytics { get; }
+
+    /// <summary>Starts the game the way the desktop does, through its entry point.</summary>
+    public static TestGame Start(MemoryKeyValueStore? store = null, int? startLevel = null, string? levelsDirectory = null)
+    {
+        var game = new TestGame(store ?? new MemoryKeyValueStore());
+        TinkerRallyGame.Start(game.Engine, new GameLaunchOptions { LevelsDirectory = levelsDirectory ?? LevelsDirectory, StartLevel = startLevel });
+        return game;
+    }
+
+    /// <summary>Starts the game with main-scene settings the entry point does not expose (a save delay, say).</summary>
+    public static TestGame StartWith(Func<int, MainSceneSettings> settings, MemoryKeyValueStore? store = null)
+    {
+        var game = new TestGame(store ?? new MemoryKeyValueStore());
+        var levels = LevelCatalog.LoadAll(LevelsDirectory);
+        State.ResetMachine();
+        LevelBuilder.RegisterAll(game.Engine, levels);
+        var built = settings(levels.Count);
+        game.Engine.Scenes.Register(TinkerRallyGame.MainSceneName, _ => MainSceneBuilder.Build(game.Engine, built));
+        game.Engine.Scenes.Load(TinkerRallyGame.MainSceneName);
+        return game;
+    }
+
+    public static MemoryKeyValueStore StoreWith(string dataText) => new([new(SaveLoadSystem.DataKey, dataText)]);
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Engine.Step();
+    }
+
+    /// <summary>Steps until <paramref name="condition"/> holds, at most <paramref name="maxFrames"/> frames; returns the frames taken.</summary>
+    public int StepUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (int i = 1; i <= maxFrames; i++)
+        {
+            Engine.Step();
+            if (condition()) return i;
+        }
+        throw new Xunit.Sdk.XunitException($"The condition did not hold within {maxFrames} frames.");
+    }
+
+    public void PressKey(Key key)
+    {
+        Engine.Input.SetKey(key, true);
+        Step();
+        Engine.Input.SetKey(key, false);
+        Step();
+    }
+
+    /// <summary>Clicks at the middle of a button with the pointer, as a player does.</summary>
+    public void Click(Button button)
+    {
+        Vector2 at = button.UiRect.Rect.Center;
+        Engine.Input.SetPointer(true, at);
+        Step();
+        Engine.Input.SetPointer(false, at);
+        Step();
+    }
+
+    public string StoredText => Store.GetString(SaveLoadSystem.DataKey);
+
+    public int WriteCount => Store.WriteCount;
+
+    public MenuUI Menu => MenuUI.Instance!;
+
+    public GameC Controller => GameC.Instance!;
+
+    public string? ActiveSceneName => Engine.Scenes.ActiveScene?.Name;
+
+    public string Caption => Controller.LevelText!.Text;
+
+    public Button FindButton(string path)
+    {
+        var canvas = Engine.Scenes.GetSceneByName(TinkerRallyGame.MainSceneName)!.FindRoot("Canvas")!;
+        var found = canvas.Transform.Find(path) ?? throw new Xunit.Sdk.XunitException($"No object at Canvas/{path}.");
+        return found.GameObject.GetComponent<Button>() ?? throw new Xunit.Sdk.XunitException($"Canvas/{path} is not a button.");
+    }
+}
