@@ -25,6 +25,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly BlobShadowRenderer _shadows = new();
     private readonly SceneQuery _query = new();
     private readonly DrawCallCounter _drawCalls;
+    private readonly ParticleRenderer _particles = new();
 
     public SceneRenderer(string shaderDirectory, DrawCallCounter drawCalls)
     {
@@ -78,6 +79,8 @@ public sealed class SceneRenderer : IDisposable
             _drawCalls.Add();
         }
 
+        if (_particles.Draw(engine, view) > 0) _drawCalls.Add();
+
         if (HasTranslucent())
         {
             _shader.Begin(viewProjection, eye, Lighting(camera, _query.ActiveLight));
@@ -92,6 +95,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _particles.Dispose();
         _shadows.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
