@@ -1,0 +1,309 @@
+using System.Numerics;
+using TinkerRally.Platform;
+
+/// <summary>
+/// Builds the constructor board of a level scene on its own canvas (1280 x 720, origin bottom
+/// left): the grid of six columns and five rows on the left, rows 0 and 1 for top parts, rows 2
+/// and 3 for bodies, row 4 for wheels; the Speed, Swim and Air totals beside it; the "RACE!"
+/// button on the right; and the tray of two scroll rows along the bottom holding one button per
+/// catalogue part, hidden until the saved flags offer it. Also builds the vehicle (see
+/// <see cref="VehicleLayout"/>) and the camera that circles it while the player builds.
+/// </summary>
+public static class BoardLayout
+{
+    public const int Rows = 5;
+    public const float CellSize = 70f;
+    public const float CellPitch = 76f;
+
+    /// <summary>Centre of cell 0 (top left) on the canvas.</summary>
+    public static readonly Vector2 FirstCellCentre = new(84f, 620f);
+
+    public const float TrayButtonSize = 84f;
+    public const float TrayPitch = 96f;
+    public static readonly Vector2 TopTrayCentre = new(640f, 162f);
+    public static readonly Vector2 BottomTrayCentre = new(640f, 58f);
+    public static readonly Vector2 TrayRowSize = new(1240f, 96f);
+
+    public static readonly Vector2 StartButtonCentre = new(1130f, 290f);
+
+    /// <summary>Where a part's picture sits in its button, and its size there.</summary>
+    public const float PictureSize = 66f;
+
+    public static readonly Color NeutralLook = new(1f, 1f, 1f, 0.28f);
+    public static readonly Color AcceptLook = new(0.25f, 0.9f, 0.35f, 0.8f);
+    public static readonly Color RefuseLook = new(0.95f, 0.2f, 0.2f, 0.6f);
+
+    private static readonly Color PanelInk = new(0.08f, 0.12f, 0.22f, 0.6f);
+    private static readonly Color TrayInk = new(0.1f, 0.12f, 0.2f, 0.8f);
+    private static readonly Color ButtonFace = new(0.95f, 0.95f, 0.92f, 0.95f);
+    private static readonly Color RaceGreen = new(0.2f, 0.72f, 0.3f);
+
+    /// <summary>The first place of each row: top above the body rows, centre in them, bottom under them.</summary>
+    public static Place FirstPlaceOfRow(int row) => row switch
+    {
+        2 or 3 => Place.center,
+        < 2 => Place.top,
+        _ => Place.bottom,
+    };
+
+    /// <summary>The canvas position of a cell's centre.</summary>
+    public static Vector2 CellCentre(int index)
+    {
+        var cell = PartGrid.PositionOf(index);
+        return FirstCellCentre + new Vector2(cell.X * CellPitch, -cell.Y * CellPitch);
+    }
+
+    /// <summary>
+    /// Lays the board out on <paramref name="panel"/> (an object under a canvas, which becomes the
+    /// constructor panel the race waits on, and is switched on), builds the vehicle under
+    /// <paramref name="vehicleParent"/> (the player's follower; the scene's top when null) at
+    /// <paramref name="vehicleLocalPosition"/>, and the camera that circles it while the player builds.
+    /// </summary>
+    public static BuiltBoard Build(GameObject panel, Transform? vehicleParent, Vector3 vehicleLocalPosition)
+    {
+        var vehicle = VehicleLayout.Build(vehicleParent, vehicleLocalPosition);
+
+        panel.Transform.Position = new Vector3(640f, 360f, 0f);
+        (panel.GetComponent<UiRect>() ?? panel.AddComponent<UiRect>()).Size = new Vector2(1280f, 720f);
+        var box = panel.AddComponent<ConstructorUIBox>();
+        var board = panel.AddComponent<Constructor>();
+        panel.AddComponent<ConstructorUI>();
+        board.CarModel = vehicle;
+
+        BuildGrid(panel.Transform, board);
+        BuildTotals(panel.Transform, board);
+        BuildStartButton(panel.Transform, board, box);
+        var tray = BuildTray(panel.Transform, board);
+        // Last child, so parts lifted out of the tray and parts on the board draw over everything else.
+        var dragLayer = Element("DragLayer", panel.Transform, new Vector2(640f, 360f), new Vector2(1280f, 720f));
+        FillTray(tray, board, dragLayer.Transform);
+
+        var cameraObject = new GameObject("BuildCamera");
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Priority = BuildCameraPriority;
+        camera.FieldOfView = 50f;
+        var orbit = cameraObject.AddComponent<BuildViewCamera>();
+        orbit.view = camera;
+        orbit.panel = panel;
+        orbit.target = vehicle.Transform;
+        orbit.Place(vehicle.Transform.Position);
+
+        panel.SetActive(true);
+        return new BuiltBoard(panel, board, box, vehicle, orbit);
+    }
+
+    /// <summary>Above the level's own camera, which takes over once the board closes.</summary>
+    public const int BuildCameraPriority = 100;
+
+    private static void BuildGrid(Transform panel, Constructor board)
+    {
+        float width = PartGrid.Columns * CellPitch + 20f;
+        float height = Rows * CellPitch + 20f;
+        var frameCentre = FirstCellCentre + new Vector2((PartGrid.Columns - 1) * CellPitch / 2f, -(Rows - 1) * CellPitch / 2f);
+        var frame = Element("BoardFrame", panel, frameCentre, new Vector2(width, height));
+        AddImage(frame, PanelInk, 16f, raycastTarget: false);
+
+        var title = Element("Title", panel, frameCentre + new Vector2(0f, height / 2f + 26f), new Vector2(width, 40f));
+        Text(title, "Build your car!", 30f, Color.White);
+
+        var grid = Element("Grid", panel, frameCentre, new Vector2(width, height));
+        for (int i = 0; i < PartGrid.Columns * Rows; i++)
+        {
+            var cellObject = Element($"Cell {i}", grid.Transform, CellCentre(i), new Vector2(CellSize, CellSize));
+            var collider = cellObject.AddComponent<BoxCollider>();
+            // The hit volumes meet edge to edge, so a pointer between two cells still finds one.
+            collider.Size = new Vector3(CellPitch, CellPitch, 10f);
+            var cell = cellObject.AddComponent<ConstructorIcon>();
+            cell.images =
+            [
+                Overlay(cellObject.Transform, "Neutral", NeutralLook),
+                Overlay(cellObject.Transform, "Accepts", AcceptLook),
+                Overlay(cellObject.Transform, "Refuses", RefuseLook),
+            ];
+            cell.images[ConstructorIcon.AcceptLook].Enabled = false;
+            cell.images[ConstructorIcon.RefuseLook].Enabled = false;
+            cell.curPlace = FirstPlaceOfRow(PartGrid.RowOf(i));
+            board.data.Add(cell);
+        }
+    }
+
+    private static Image Overlay(Transform cell, string name, Color colour)
+    {
+        var overlay = Element(name, cell, Vector2.Zero, new Vector2(CellSize, CellSize));
+        overlay.GetComponent<UiRect>()!.FillParent = true;
+        return AddImage(overlay, colour, 10f, raycastTarget: false);
+    }
+
+    private static void BuildTotals(Transform panel, Constructor board)
+    {
+        var origin = new Vector2(FirstCellCentre.X + PartGrid.Columns * CellPitch + 40f, 600f);
+        board.Speed = Total(panel, "Speed", "wheel", origin, new Color(0.95f, 0.75f, 0.2f));
+        board.Swim = Total(panel, "Swim", "float", origin + new Vector2(0f, -70f), new Color(0.3f, 0.7f, 1f));
+        board.Air = Total(panel, "Air", "wing", origin + new Vector2(0f, -140f), new Color(0.75f, 0.9f, 1f));
+    }
+
+    private static Label Total(Transform panel, string name, string icon, Vector2 at, Color colour)
+    {
+        var backdrop = Element(name, panel, at + new Vector2(85f, 0f), new Vector2(190f, 58f));
+        AddImage(backdrop, PanelInk, 12f, raycastTarget: false);
+        var iconObject = Element("Icon", backdrop.Transform, at + new Vector2(24f, 0f), new Vector2(40f, 40f));
+        AddImage(iconObject, colour, 0f, raycastTarget: false).IconName = icon;
+        var caption = Element("Caption", backdrop.Transform, at + new Vector2(82f, 0f), new Vector2(80f, 40f));
+        Text(caption, name, 22f, Color.White).Alignment = TextAlignment.Left;
+        var value = Element("Value", backdrop.Transform, at + new Vector2(150f, 0f), new Vector2(70f, 40f));
+        var label = Text(value, "+0", 24f, colour);
+        label.Alignment = TextAlignment.Left;
+        return label;
+    }
+
+    private static void BuildStartButton(Transform panel, Constructor board, ConstructorUIBox box)
+    {
+        var start = Element("RaceButton", panel, StartButtonCentre, new Vector2(220f, 84f));
+        AddImage(start, RaceGreen, 20f, raycastTarget: true);
+        var button = start.AddComponent<Button>();
+        button.Interactable = false;
+        button.DisabledColor = new Color(0.55f, 0.55f, 0.55f, 0.7f);
+        button.OnClick.AddListener(box.Close);
+        var captionObject = Element("Caption", start.Transform, StartButtonCentre, new Vector2(220f, 84f));
+        var caption = Text(captionObject, "RACE!", 40f, Color.White);
+        caption.Shadow = true;
+        var look = start.AddComponent<StartButtonLook>();
+        look.button = button;
+        look.caption = caption;
+        board.StartButton = button;
+
+        var hint = Element("Hint", panel, StartButtonCentre + new Vector2(0f, 62f), new Vector2(300f, 30f));
+        Text(hint, "Needs a body and two wheels", 18f, Color.White);
+    }
+
+    /// <summary>The tray's backdrop and its two scroll rows; the buttons come once the drag layer exists.</summary>
+    private static Transform BuildTray(Transform panel, Constructor board)
+    {
+        var tray = Element("Tray", panel, new Vector2(640f, 110f), new Vector2(1280f, 220f));
+        AddImage(tray, TrayInk, 0f, raycastTarget: false);
+        board.ScrollRectTop = ScrollRow(tray.Transform, "TopRow", TopTrayCentre);
+        board.ScrollRectBottom = ScrollRow(tray.Transform, "BottomRow", BottomTrayCentre);
+        tray.AddComponent<TrayScrollLink>().Link(board.ScrollRectTop, board.ScrollRectBottom);
+        return tray.Transform;
+    }
+
+    private static ScrollView ScrollRow(Transform tray, string name, Vector2 centre)
+    {
+        var viewport = Element(name, tray, centre, TrayRowSize);
+        AddImage(viewport, new Color(1f, 1f, 1f, 0.08f), 12f, raycastTarget: true);
+        var view = viewport.AddComponent<ScrollView>();
+        var content = Element("Content", viewport.Transform, centre - new Vector2(TrayRowSize.X / 2f, 0f), TrayRowSize);
+        var contentRect = content.GetComponent<UiRect>()!;
+        contentRect.Pivot = new Vector2(0f, 0.5f);
+        view.Content = contentRect;
+        var layout = viewport.AddComponent<TrayRowLayout>();
+        layout.view = view;
+        layout.pitch = TrayPitch;
+        return view;
+    }
+
+    private static void FillTray(Transform tray, Constructor board, Transform dragLayer)
+    {
+        int buttonCount = PartCatalogue.All.Max(p => p.ButtonIndex) + 1;
+        var buttons = new ItemButton?[buttonCount];
+        foreach (var part in PartCatalogue.All)
+        {
+            var row = part.Row == global::TrayRow.Top ? board.ScrollRectTop! : board.ScrollRectBottom!;
+            buttons[part.ButtonIndex] = TrayButton(part, row.Content!.Transform, board, dragLayer);
+        }
+        for (int j = 0; j < buttonCount; j++)
+        {
+            board.buttons.Add(buttons[j] ?? throw new InvalidOperationException($"The part catalogue has no part for tray button {j}; buttons must be numbered without gaps."));
+        }
+        board.ScrollRectTop!.GetComponent<TrayRowLayout>()!.Arrange();
+        board.ScrollRectBottom!.GetComponent<TrayRowLayout>()!.Arrange();
+    }
+
+    private static ItemButton TrayButton(PartDefinition part, Transform content, Constructor board, Transform dragLayer)
+    {
+        var buttonObject = Element($"Part {part.ButtonIndex}", content, Vector2.Zero, new Vector2(TrayButtonSize, TrayButtonSize));
+        buttonObject.Transform.LocalPosition = Vector3.Zero;
+        AddImage(buttonObject, ButtonFace, 14f, raycastTarget: true);
+        var button = buttonObject.AddComponent<ItemButton>();
+        button.Index = part.ButtonIndex;
+
+        var imageObject = Element(part.Name, buttonObject.Transform, Vector2.Zero, new Vector2(TrayButtonSize, TrayButtonSize));
+        imageObject.Transform.LocalPosition = Vector3.Zero;
+        var rect = imageObject.GetComponent<UiRect>()!;
+        rect.OffsetMin = Vector2.Zero;
+        rect.OffsetMax = Vector2.Zero;
+        var image = imageObject.AddComponent<MoveImage>();
+        image.index = part.ModelIndex;
+        image.bodyCountCost = part.BodyCountCost;
+        image.busterType = part.BusterType;
+        image.speed = part.Speed;
+        image.curPlace = part.Place;
+        image.y = part.VerticalSign;
+        image.Button = button;
+        image.panel = dragLayer;
+        image.constructor = board;
+
+        // The picture covers every cell of the part once it is out of the tray.
+        int minX = part.Cells.Min(c => c.X), maxX = part.Cells.Max(c => c.X);
+        int minY = part.Cells.Min(c => c.Y), maxY = part.Cells.Max(c => c.Y);
+        image.Scale = new Vector2(((maxX - minX) * CellPitch + CellSize) / PictureSize, ((maxY - minY) * CellPitch + CellSize) / PictureSize);
+        image.pictureOffset = new Vector2((minX + maxX) * CellPitch / 2f, -(minY + maxY) * CellPitch / 2f);
+
+        var picture = Element("Picture", imageObject.Transform, Vector2.Zero, new Vector2(PictureSize, PictureSize));
+        picture.Transform.LocalPosition = Vector3.Zero;
+        var pictureImage = AddImage(picture, part.Tint, 12f, raycastTarget: true);
+        pictureImage.IconName = part.IconName;
+        image.showImage = pictureImage;
+
+        var rayPoints = new Transform[part.Cells.Length];
+        for (int k = 0; k < part.Cells.Length; k++)
+        {
+            var cell = part.Cells[k];
+            rayPoints[k] = GameObject.Create($"Ray {k}", imageObject.Transform, new Vector3(cell.X * CellPitch, -cell.Y * CellPitch, 0f)).Transform;
+        }
+        image.reyPoints = rayPoints;
+
+        var halfExtent = new Vector2(((maxX - minX) * CellPitch + CellSize) / 2f, ((maxY - minY) * CellPitch + CellSize) / 2f);
+        var deleteAt = image.pictureOffset + halfExtent - new Vector2(12f, 12f);
+        var delete = Element("Delete", imageObject.Transform, Vector2.Zero, new Vector2(28f, 28f));
+        delete.Transform.LocalPosition = new Vector3(deleteAt.X, deleteAt.Y, 0f);
+        AddImage(delete, new Color(0.9f, 0.2f, 0.2f), 14f, raycastTarget: true).IconName = "cross";
+        delete.AddComponent<Button>().OnClick.AddListener(image.DelateItem);
+        delete.SetActive(false);
+        image.closeButton = delete;
+
+        // Hidden until the saved flags offer it.
+        buttonObject.SetActive(false);
+        return button;
+    }
+
+    private static GameObject Element(string name, Transform parent, Vector2 position, Vector2 size)
+    {
+        var go = GameObject.Create(name, parent);
+        go.Transform.Position = new Vector3(position.X, position.Y, 0f);
+        var rect = go.AddComponent<UiRect>();
+        rect.Size = size;
+        return go;
+    }
+
+    private static Image AddImage(GameObject go, Color colour, float cornerRadius, bool raycastTarget)
+    {
+        var image = go.AddComponent<Image>();
+        image.Color = colour;
+        image.CornerRadius = cornerRadius;
+        image.RaycastTarget = raycastTarget;
+        return image;
+    }
+
+    private static Label Text(GameObject go, string text, float size, Color colour)
+    {
+        var label = go.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = colour;
+        return label;
+    }
+}
+
+/// <summary>What <see cref="BoardLayout.Build"/> made: the panel object the race waits on, the board, the vehicle and the build camera.</summary>
+public sealed record BuiltBoard(GameObject Panel, Constructor Board, ConstructorUIBox Box, CarModel Vehicle, BuildViewCamera Camera);

@@ -1,0 +1,284 @@
+using System.Globalization;
+using System.Numerics;
+using TinkerRally.Platform;
+
+/// <summary>
+/// The player's vehicle. It owns the models of the parts placed on the constructor board (one
+/// slot per grid cell in <see cref="data"/>), the per-terrain bonuses those parts add up to, and
+/// the flags that say whether wings and a turbo are fitted. <see cref="Show"/> and
+/// <see cref="destroyObj"/> are the assembly contract with the board; the per-frame driving
+/// belongs to the race.
+/// </summary>
+public sealed class CarModel : Behaviour
+{
+    /// <summary>The path follower that carries the vehicle.</summary>
+    public Player? player;
+
+    /// <summary>The model of each part kind, by the part's model index.</summary>
+    public Template[] objects = [];
+
+    /// <summary>Side sensors; ground tests are cast down from them.</summary>
+    public Transform? left;
+
+    public Transform? right;
+
+    /// <summary>Border markers that track the edges of the road.</summary>
+    public Transform? newLeft;
+
+    public Transform? newRight;
+
+    /// <summary>Carries the visible vehicle; its local height, yaw and roll are animated while racing.</summary>
+    public Transform? rotator;
+
+    /// <summary>Parent of the part models and the cell slots; centre parts shift it sideways.</summary>
+    public Transform? ModelView;
+
+    /// <summary>One slot per grid cell, in cell-index order.</summary>
+    public List<CarModelPart> data = new();
+
+    /// <summary>Height profile of a springboard flight over [0, 1].</summary>
+    public AnimationCurve? JumpCurve;
+
+    /// <summary>Roll profile of a springboard flight over [0, 1].</summary>
+    public AnimationCurve? RotationCurve;
+
+    /// <summary>A hint arrow, hidden once the race runs.</summary>
+    public GameObject? arrow;
+
+    /// <summary>Return to the road.</summary>
+    public ParticleSystem? poof;
+
+    /// <summary>Fall into a death zone.</summary>
+    public ParticleSystem? boom;
+
+    /// <summary>Entering water (two systems).</summary>
+    public ParticleSystem? water;
+
+    public ParticleSystem? water2;
+
+    public ParticleSystem? stun;
+
+    public ParticleSystem? pickItem;
+
+    /// <summary>Exhaust while racing.</summary>
+    public ParticleSystem? smoke;
+
+    /// <summary>Screen x of the touch in the last frame a touch was held.</summary>
+    public float y;
+
+    /// <summary>Rest height of <see cref="rotator"/>: -1, or 0 once a part sits in cells 24 to 28.</summary>
+    public float yOffsetPosition = -1f;
+
+    /// <summary>The vehicle is under control.</summary>
+    public bool run = true;
+
+    public bool helper;
+
+    public Routine? JumpAndFly;
+
+    public Routine? DropDown;
+
+    public bool immunity;
+
+    /// <summary>The on-screen joystick, taken from the game controller at start.</summary>
+    public Joystick? joystick;
+
+    public Direction direction = Direction.None;
+
+    /// <summary>Target local rotation of <see cref="rotator"/>.</summary>
+    public Quaternion qdirection;
+
+    /// <summary>The model of the last turbo part placed.</summary>
+    public GameObject? Turbina;
+
+    /// <summary>The turbo part's animation, played during a boost.</summary>
+    public AnimationPlayer? TurboAnimation;
+
+    /// <summary>Particle systems of the parts placed in the bottom place.</summary>
+    public List<ParticleSystem> wheelsParticles = new();
+
+    public bool wings;
+
+    /// <summary>A turbo part is fitted; the race screen offers the boost button when it is.</summary>
+    public bool turbo;
+
+    public bool cdTurbo;
+
+    public float speedOffsetWater;
+
+    /// <summary>Sum of the turbo parts' values: the length of a boost in seconds.</summary>
+    public float speedOffsetTurbo;
+
+    public float speedOffsetAir;
+
+    public float speedOffsetGround;
+
+    public bool isFly;
+
+    public float powerFly;
+
+    public bool waterPoof;
+
+    public float dives;
+
+    public float deep;
+
+    public bool swim;
+
+    public float inert = 2f;
+
+    public bool dirt;
+
+    /// <summary>The layer every part model of the player's vehicle is on.</summary>
+    public const string PartLayerName = "Player";
+
+    /// <summary>First and last cell of row 4 whose parts set the rest height (column 5 does not count).</summary>
+    private const int RestRowFirst = PartGrid.BelowBodyRowStart;
+    private const int RestRowLast = PartGrid.BelowBodyRowStart + 4;
+
+    public static GridPosition FromIntdex(int index) => PartGrid.PositionOf(index);
+
+    public static int ToIndex(GridPosition position) => PartGrid.IndexOf(position);
+
+    /// <summary>The name of the turbo part's animation clip.</summary>
+    public const string TurboClipName = "Take 001";
+
+    private readonly List<AnimationPlayer> foundAnimations = new();
+
+    /// <summary>
+    /// Before the first frame: the border markers start on the vehicle, the joystick comes from the
+    /// game controller and the exhaust is off. The border-tracking routine belongs to the driving.
+    /// </summary>
+    protected override void Start()
+    {
+        var own = Transform.LocalPosition;
+        if (newLeft != null) newLeft.LocalPosition = own;
+        if (newRight != null) newRight.LocalPosition = own;
+        joystick = GameC.Instance != null ? GameC.Instance.joy : null;
+        if (smoke != null) smoke.Stop();
+    }
+
+    /// <summary>
+    /// Shows a part dropped on the board: makes its model in the slot of the part's anchor cell
+    /// and adds its bonus. <paramref name="player"/> is the seat cell when this part is the body
+    /// that carries the driver.
+    /// </summary>
+    public void Show(int indexIcon, int index, BusterType type, float speed, Place p, ConstructorIcon? player)
+    {
+        var modelView = ModelView ?? throw new InvalidOperationException("The vehicle has no ModelView to hold its parts.");
+        if (p == Place.center)
+        {
+            var local = modelView.LocalPosition;
+            modelView.LocalPosition = new Vector3(-(indexIcon % PartGrid.Columns) - 1, local.Y, local.Z);
+        }
+
+        var slot = data[indexIcon];
+        var part = objects[index].Instantiate(slot.Transform.Position, Quaternion.Identity, modelView);
+        FitBoxCollider(part);
+        part.Layer = PartLayer();
+        Engine.Log.Write($"{part.Name} {index} {p} INDEX {indexIcon}");
+        slot.SetObject = part;
+
+        if (player != null) part.GetComponent<PlayerShow>()?.Show();
+
+        int lastRestCell = Math.Min(RestRowLast, data.Count - 1);
+        for (int k = RestRowFirst; k <= lastRestCell; k++)
+        {
+            if (data[k].SetObject == null) continue;
+            yOffsetPosition = 0f;
+            if (rotator != null)
+            {
+                var r = rotator.LocalPosition;
+                rotator.LocalPosition = new Vector3(r.X, 0f, r.Z);
+            }
+        }
+
+        if (p == Place.bottom) part.GetComponentsInChildren(wheelsParticles, includeInactive: false);
+
+        switch (type)
+        {
+            case BusterType.Ground:
+                speedOffsetGround += speed;
+                break;
+            case BusterType.Water:
+                speedOffsetWater += speed;
+                break;
+            case BusterType.Air:
+                wings = true;
+                speedOffsetAir += speed;
+                break;
+            case BusterType.Turbo:
+                Turbina = part;
+                foundAnimations.Clear();
+                part.GetComponentsInChildren(foundAnimations, includeInactive: false);
+                foreach (var animation in foundAnimations)
+                {
+                    TurboAnimation = animation;
+                    if (animation.HasClip(TurboClipName)) animation[TurboClipName].Speed = 2f;
+                }
+                turbo = true;
+                speedOffsetTurbo += speed;
+                break;
+        }
+    }
+
+    /// <summary>Takes a part off: destroys the model in the slot and takes its bonus back.</summary>
+    public void destroyObj(int imageIndex, BusterType type, float speed)
+    {
+        DebugVarno.Massage($"{type} {speed.ToString(CultureInfo.InvariantCulture)}");
+        var slot = data[imageIndex];
+        if (slot.SetObject != null)
+        {
+            Destroy(slot.SetObject);
+            slot.SetObject = null;
+        }
+
+        switch (type)
+        {
+            case BusterType.Ground:
+                speedOffsetGround -= speed;
+                break;
+            case BusterType.Water:
+                speedOffsetWater -= speed;
+                break;
+            case BusterType.Air:
+                wings = false;
+                speedOffsetAir -= speed;
+                break;
+            case BusterType.Turbo:
+                turbo = false;
+                speedOffsetTurbo -= speed;
+                break;
+        }
+    }
+
+    private int PartLayer()
+    {
+        int layer = Engine.Physics.NameToLayer(PartLayerName);
+        return layer >= 0 ? layer : Engine.Physics.DefineLayer(PartLayerName);
+    }
+
+    /// <summary>Sizes the new box to the model's meshes, as a box added to a modelled object fits its model.</summary>
+    private static void FitBoxCollider(GameObject part)
+    {
+        var box = part.AddComponent<BoxCollider>();
+        var meshes = part.GetComponentsInChildren<MeshRenderer>(includeInactive: false);
+        if (meshes.Count == 0) return;
+        var toPart = part.Transform.WorldToLocal;
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        foreach (var mesh in meshes)
+        {
+            var toWorld = mesh.Transform.LocalToWorld;
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var c = new Vector3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f);
+                var p = Vector3.Transform(Vector3.Transform(c, toWorld), toPart);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+        }
+        box.Center = (min + max) * 0.5f;
+        box.Size = max - min;
+    }
+}
