@@ -1,17 +1,14 @@
 using System.Collections;
 using TinkerRally.Platform;
 
-/// <summary>
-/// The finish line's celebration. The bursts are effect objects that are switched on to play;
-/// they become particle systems when the engine has them.
-/// </summary>
+/// <summary>The finish line's celebration: two confetti bursts, then the poofs one after another.</summary>
 public sealed class Finish : Behaviour
 {
-    public GameObject? leftConfetti;
+    public ParticleSystem? leftConfetti;
 
-    public GameObject? RightConfetti;
+    public ParticleSystem? RightConfetti;
 
-    public List<GameObject> poof = new();
+    public List<ParticleSystem> poof = new();
 
     private static readonly WaitForSeconds FirstBurstDelay = new(0.5f);
     private static readonly WaitForSeconds BurstGap = new(1.5f);
@@ -21,18 +18,13 @@ public sealed class Finish : Behaviour
 
     private IEnumerator finish()
     {
-        Play(leftConfetti);
-        Play(RightConfetti);
+        leftConfetti!.Play();
+        RightConfetti!.Play();
         yield return FirstBurstDelay;
         for (int i = 0; i < poof.Count; i++)
         {
-            Play(poof[i]);
+            poof[i].Play();
             yield return BurstGap;
         }
-    }
-
-    private static void Play(GameObject? effect)
-    {
-        if (effect != null) effect.SetActive(true);
     }
 }

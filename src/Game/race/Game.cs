@@ -6,8 +6,8 @@ using TinkerRally.Platform;
 /// when it is created.
 /// </summary>
 /// <remarks>
-/// The follower, the vehicle, the opponents and the effects are typed by their engine base until
-/// their own classes land with the race.
+/// The follower, the vehicle and the opponents are typed by their engine base until their own
+/// classes land with the race.
 /// </remarks>
 public sealed class Game : Behaviour
 {
@@ -15,7 +15,7 @@ public sealed class Game : Behaviour
     public GameObject? Constructor;
 
     /// <summary>The effect shown while the player boosts or flies.</summary>
-    public Component? Anime;
+    public ParticleSystem? Anime;
 
     /// <summary>The player's path follower.</summary>
     public Behaviour? Player;

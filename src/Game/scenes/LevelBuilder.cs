@@ -210,15 +210,15 @@ public static partial class LevelBuilder
             }
         }
 
-        var confetti = GameObject.Create("Confetti", root.Transform, new Vector3(0f, 5.9f, 0f));
-        for (int i = 0; i < 8; i++)
+        finish.leftConfetti = Confetti("Left Confetti", root.Transform, new Vector3(-postX, 5.6f, 0f), ScreenWidgets.Accent, new Color(1f, 0.3f, 0.6f));
+        finish.RightConfetti = Confetti("Right Confetti", root.Transform, new Vector3(postX, 5.6f, 0f), new Color(0.2f, 0.6f, 1f), new Color(1f, 0.9f, 0.2f));
+        for (int i = 0; i < 3; i++)
         {
-            var colour = i % 3 == 0 ? ScreenWidgets.Accent : i % 3 == 1 ? new Color(0.2f, 0.6f, 1f) : new Color(1f, 0.3f, 0.6f);
-            var bit = Box("Confetti " + i, confetti.Transform, new Vector3((i - 3.5f) * width / 8f, (i % 2) * 0.6f, 0f), new Vector3(0.3f, 0.3f, 0.05f), colour);
-            bit.Transform.LocalRotation = Rotations.Euler(0f, 0f, i * 40f);
+            var burst = Confetti("Poof " + (i + 1), root.Transform, new Vector3((i - 1) * width / 3f, 3f, 2f), Color.White, ScreenWidgets.Accent);
+            burst.Burst = 40;
+            burst.StartSpeed = 5f;
+            finish.poof.Add(burst);
         }
-        confetti.SetActive(false);
-        finish.leftConfetti = confetti;
         return finish;
     }
 
@@ -294,6 +294,27 @@ public static partial class LevelBuilder
             var bar = Shape("Bar", rotator.Transform, MeshShape.Cylinder, Vector3.Zero, new Vector3(0.5f, 3f, 0.5f), new Color(0.6f, 0.45f, 0.3f));
             bar.Transform.LocalRotation = Rotations.Euler(0f, 0f, 90f);
         }
+    }
+
+    /// <summary>A burst of paper bits that falls back down, played by the celebration.</summary>
+    private static ParticleSystem Confetti(string name, Transform parent, Vector3 localPosition, Color start, Color end)
+    {
+        var go = GameObject.Create(name, parent, localPosition);
+        var particles = go.AddComponent<ParticleSystem>();
+        particles.Loop = false;
+        particles.Duration = 0.4f;
+        particles.EmissionRate = 0f;
+        particles.Burst = 60;
+        particles.MaxParticles = 120;
+        particles.StartLifetime = 2f;
+        particles.StartSpeed = 7f;
+        particles.StartSize = 0.25f;
+        particles.StartColor = start;
+        particles.EndColor = end;
+        particles.Gravity = new Vector3(0f, -9f, 0f);
+        particles.ConeAngle = 40f;
+        particles.Transform.LocalRotation = Rotations.Euler(-90f, 0f, 0f);
+        return particles;
     }
 
     private static Camera BuildCamera(Engine engine, LevelData level)

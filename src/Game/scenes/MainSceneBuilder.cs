@@ -110,6 +110,7 @@ public static class MainSceneBuilder
             var star = ScreenWidgets.Icon("Star " + (i + 1), t, new Vector2(Middle.X + (i - 1) * 110f, 415f), new Vector2(96f, 96f), "star", Gold);
             star.Transform.LocalScale = Vector3.Zero;
             stars[i] = star.GameObject.AddComponent<Star>();
+            stars[i].animator = star.GameObject.AddComponent<Animator>();
         }
         form.stars = stars;
         ScreenWidgets.Icon("CoinIcon", t, new Vector2(Middle.X - 45f, 315f), new Vector2(48f, 48f), "coin", Gold);

@@ -11,11 +11,15 @@ public static class ScreenWidgets
     public static readonly Color Paper = new(0.98f, 0.97f, 0.93f);
     public static readonly Color Accent = new(0.98f, 0.62f, 0.12f);
 
-    /// <summary>An empty element filling its parent, for screens that cover everything.</summary>
+    public static readonly Vector2 ScreenSize = new(1280f, 720f);
+
+    /// <summary>
+    /// An empty element the size of the whole canvas, for screens that cover everything. It has a
+    /// fixed rect rather than a fill, so the world positions its children are given stay put.
+    /// </summary>
     public static GameObject FullScreen(string name, Transform parent)
     {
-        var go = GameObject.Create(name, parent);
-        go.AddComponent<UiRect>().FillParent = true;
+        var go = Element(name, parent, ScreenSize / 2f, ScreenSize);
         return go;
     }
 
@@ -29,10 +33,11 @@ public static class ScreenWidgets
         return image;
     }
 
-    /// <summary>A coloured rectangle that fills its parent.</summary>
+    /// <summary>A coloured rectangle that fills its parent; it must have no children of its own.</summary>
     public static Image Cover(string name, Transform parent, Color color)
     {
-        var go = FullScreen(name, parent);
+        var go = GameObject.Create(name, parent);
+        go.AddComponent<UiRect>().FillParent = true;
         var image = go.AddComponent<Image>();
         image.Color = color;
         return image;

@@ -2,9 +2,9 @@ using System.Numerics;
 using TinkerRally.Platform;
 
 /// <summary>
-/// One star of the win screen. Its animation is driven by the integer parameter "State": at 1
-/// the star pops up from nothing to full size with a small overshoot. Like an animator, it goes
-/// back to 0 when the star's object is switched off.
+/// One star of the win screen. Its animation follows the animator's integer parameter "State":
+/// at 1 the star pops up from nothing to full size with a small overshoot. The parameter goes
+/// back to 0 when the star's object is switched off, so the next win pops it again.
 /// </summary>
 public sealed class Star : Behaviour
 {
@@ -12,26 +12,25 @@ public sealed class Star : Behaviour
 
     private const float PopSeconds = 0.35f;
 
-    private readonly AnimatorParameters animator = new();
-    private float popTime;
+    internal Animator? animator;
 
-    public int AnimatorState => animator.GetInteger(StateParameter);
+    private float popTime;
 
     public void PlayStar()
     {
-        animator.SetInteger(StateParameter, 1);
+        animator!.SetInteger(StateParameter, 1);
         popTime = 0f;
     }
 
     protected override void Update()
     {
-        if (animator.GetInteger(StateParameter) != 1 || popTime >= PopSeconds) return;
+        if (animator!.GetInteger(StateParameter) != 1 || popTime >= PopSeconds) return;
         popTime = MathF.Min(popTime + Engine.Time.DeltaTime, PopSeconds);
         float t = popTime / PopSeconds;
-        // Rises to 1.2 at two thirds of the pop, settles at 1.
+        // Rises to 1.2 at two thirds of the pop, then settles at 1.
         float scale = t < 2f / 3f ? 1.8f * t : 1.2f - 0.6f * (t - 2f / 3f);
         Transform.LocalScale = new Vector3(scale, scale, 1f);
     }
 
-    protected override void OnDisable() => animator.SetInteger(StateParameter, 0);
+    protected override void OnDisable() => animator?.SetInteger(StateParameter, 0);
 }

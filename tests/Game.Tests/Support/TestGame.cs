@@ -78,6 +78,9 @@ internal sealed class TestGame
     public void Click(Button button)
     {
         Vector2 at = button.UiRect.Rect.Center;
+        // Move over the button first, as a hand does; a screen shown this frame takes input from the next.
+        Engine.Input.SetPointer(false, at);
+        Step();
         Engine.Input.SetPointer(true, at);
         Step();
         Engine.Input.SetPointer(false, at);

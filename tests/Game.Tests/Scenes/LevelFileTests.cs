@@ -1,0 +1,132 @@
+using System.Numerics;
+using TinkerRally.Game.Tests.Support;
+using TinkerRally.Platform;
+
+namespace TinkerRally.Game.Tests.Scenes;
+
+public sealed class LevelFileTests
+{
+    private static string Fixture(string folder) => Path.Combine(AppContext.BaseDirectory, "Fixtures", "levels", folder);
+
+    [Theory]
+    [InlineData("not-json", "Level_1.json", "(file)", "is not valid JSON")]
+    [InlineData("missing-finish", "Level_1.json", "finish", "is missing")]
+    [InlineData("missing-speed", "Level_1.json", "player.speed", "is missing")]
+    [InlineData("wrong-type-width", "Level_1.json", "track.width", "must be a number, found the text \"wide\"")]
+    [InlineData("wrong-type-point", "Level_1.json", "track.points[1][1]", "must be a number")]
+    [InlineData("one-point", "Level_1.json", "track.points", "a track needs at least two points, found 1")]
+    [InlineData("finish-past-end", "Level_1.json", "finish.distance", "500 is past the track's end (length 80)")]
+    [InlineData("surface-past-end", "Level_1.json", "surfaces[0].to", "81 is past the track's end")]
+    [InlineData("flag-index-50", "Level_1.json", "pickups[0].index", "must be a part flag from 0 to 49, found 50")]
+    [InlineData("flag-index-negative", "Level_1.json", "pickups[0].index", "found -1")]
+    [InlineData("unknown-field", "Level_1.json", "finsh", "is not a field of this object")]
+    [InlineData("unknown-surface", "Level_1.json", "surfaces[0].kind", "\"lava\" is not a surface")]
+    [InlineData("overlapping-surfaces", "Level_1.json", "surfaces[1].from", "overlaps the surface before it")]
+    [InlineData("offset-off-track", "Level_1.json", "pickups[0].offset", "lies off the track")]
+    [InlineData("numbering-gap", "Level_3.json", "(file name)", "Level_2.json is missing")]
+    [InlineData("leading-zero", "Level_01.json", "(file name)", "without leading zeros")]
+    public void A_bad_level_file_stops_the_start_naming_the_file_the_field_and_the_reason(string folder, string file, string field, string reason)
+    {
+        var store = new MemoryKeyValueStore();
+        var engine = new Engine(new EngineOptions { Store = store });
+
+        var error = Assert.Throws<LevelFileException>(() =>
+            TinkerRallyGame.Start(engine, new GameLaunchOptions { LevelsDirectory = Fixture(Path.Combine("bad", folder)) }));
+
+        Assert.StartsWith($"{file}: {field}: ", error.Message);
+        Assert.Contains(reason, error.Message);
+        Assert.Equal(0, store.WriteCount);
+        Assert.Empty(engine.Scenes.LoadedScenes);
+    }
+
+    [Theory]
+    [InlineData("bad/empty", "holds no level files")]
+    [InlineData("bad/no-such-folder", "does not exist")]
+    public void A_folder_without_levels_stops_the_start(string folder, string reason)
+    {
+        var error = Assert.Throws<LevelFileException>(() => LevelCatalog.LoadAll(Fixture(folder)));
+
+        Assert.Equal("(folder)", error.Field);
+        Assert.Contains(reason, error.Message);
+    }
+
+    [Fact]
+    public void The_number_of_level_files_found_is_the_number_of_level_scenes()
+    {
+        var game = TestGame.Start(levelsDirectory: Fixture("good"));
+        game.Step(3);
+
+        Assert.Equal(1, game.Controller.LevelManager!.MaxLevels);
+        Assert.True(game.Engine.Scenes.IsRegistered("Level_1"));
+        Assert.False(game.Engine.Scenes.IsRegistered("Level_2"));
+        Assert.Equal("Level_1", game.ActiveSceneName);
+    }
+
+    [Fact]
+    public void The_shipped_levels_differ_in_shape_and_surfaces()
+    {
+        var levels = LevelCatalog.LoadAll(TestGame.LevelsDirectory);
+
+        Assert.True(levels.Count >= 3);
+        Assert.Equal(levels.Count, levels.Select(l => string.Join(";", l.Points)).Distinct().Count());
+        Assert.Equal(levels.Count, levels.Select(l => string.Join(",", l.Surfaces.Select(s => s.Kind))).Distinct().Count());
+        var kinds = levels.SelectMany(l => l.Surfaces).Select(s => s.Kind).ToHashSet();
+        Assert.Superset(new HashSet<SurfaceKind>([SurfaceKind.Ground, SurfaceKind.Water, SurfaceKind.Rock, SurfaceKind.DeathZone, SurfaceKind.Gap]), kinds);
+    }
+
+    public static TheoryData<int> ShippedLevels => new() { 1, 2, 3 };
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void A_level_scene_puts_each_surface_on_its_layer_under_the_track(int number)
+    {
+        var game = TestGame.Start(startLevel: number);
+        game.Step(3);
+        var level = TinkerRallyGame.Levels[number - 1];
+        var physics = game.Engine.Physics;
+        var race = game.Controller.Game!;
+        Assert.Same(level.Path, race.path!.Path);
+
+        foreach (var span in level.Surfaces)
+        {
+            float middle = (span.From + span.To) / 2f;
+            foreach (float offset in new[] { 0f, level.Width * 0.45f, -level.Width * 0.45f })
+            {
+                var (point, _) = LevelBuilder.PoseAt(level.Path, middle, offset);
+                bool hit = physics.Raycast(point + Vector3.UnitY * 3f, -Vector3.UnitY, out var found, 10f,
+                    physics.GetMask(GameLayers.Ground, GameLayers.Water, GameLayers.Rock, GameLayers.DeathZone));
+                if (span.Kind == SurfaceKind.Gap)
+                {
+                    Assert.False(hit, $"{span} has a surface at offset {offset}");
+                    continue;
+                }
+                Assert.True(hit, $"{span} has no surface at offset {offset}");
+                Assert.Equal(GameLayers.ForSurface(span.Kind), physics.LayerToName(found.GameObject.Layer));
+                Assert.Equal(3f, found.Distance, 0.05f);
+                Assert.NotNull(found.GameObject.GetComponent<MeshRenderer>());
+            }
+        }
+
+        var (finishPoint, _) = LevelBuilder.PoseAt(level.Path, level.FinishDistance);
+        Assert.True(physics.Raycast(finishPoint + Vector3.UnitY * 10f, -Vector3.UnitY, out var finish, 20f, physics.GetMask(GameLayers.Finish)));
+        Assert.True(finish.Collider.IsTrigger);
+        Assert.Equal("Finish", finish.GameObject.Tag);
+        Assert.Same(race.finish, finish.GameObject.GetComponentInParent<Finish>());
+    }
+
+    [Fact]
+    public void The_level_camera_stands_behind_the_start_looking_along_the_track()
+    {
+        var game = TestGame.Start();
+        game.Step(3);
+        var level = TinkerRallyGame.Levels[0];
+        var camera = game.Engine.Scenes.GetSceneByName("Level_1")!.FindRoot("Level Camera")!.GetComponent<Camera>()!;
+        var (start, rotation) = LevelBuilder.PoseAt(level.Path, level.Player.StartDistance);
+        Vector3 along = Vector3.Transform(Vector3.UnitZ, rotation);
+
+        Assert.True(Vector3.Dot(camera.Transform.Position - start, along) < -5f);
+        Assert.True(camera.Transform.Position.Y > start.Y + 2f);
+        Assert.True(Vector3.Dot(camera.Transform.Forward, along) > 0.8f);
+        Assert.True(camera.Priority > game.Controller.CameraMainScene!.Priority);
+    }
+}
