@@ -27,7 +27,11 @@ internal sealed class BoardFixture
         Engine.Scenes.LoadAsync(LevelScene);
         Engine.Step();
         Engine.Step();
+        // Kept from the start: a part leaves its button while it is on the board.
+        parts = Board.buttons.Select(b => b.GetComponentInChildren<MoveImage>(includeInactive: true)!).ToArray();
     }
+
+    private readonly MoveImage[] parts;
 
     private BuiltBoard? built;
 
@@ -47,7 +51,7 @@ internal sealed class BoardFixture
 
     public ConstructorIcon Cell(int index) => Board.data[index];
 
-    public MoveImage Part(int button) => Board.buttons[button].GetComponentInChildren<MoveImage>(includeInactive: true)!;
+    public MoveImage Part(int button) => parts[button];
 
     /// <summary>Where the part's picture is on the screen now.</summary>
     public Vector2 PartPosition(int button)
