@@ -6,7 +6,9 @@ namespace TinkerRally.Platform;
 /// A collision volume: a box in the local space of its object, so it turns and scales with it.
 /// Rays hit every enabled collider on an active object, triggers included. Triggers also report
 /// entry to physics bodies. A collider under an object with a <see cref="Canvas"/> lives in the
-/// canvas's collider space, apart from the world's.
+/// canvas's collider space, apart from the world's. Which space is checked whenever the
+/// collider's pose changes, re-parenting included; a canvas added to an existing ancestor counts
+/// from the collider's next move (the game builds its canvas first, so this does not arise).
 /// </summary>
 public abstract class Collider : Component
 {

@@ -2,8 +2,8 @@ namespace TinkerRally.Platform;
 
 /// <summary>
 /// Names of the 32 physics layers. Layer 0 is "Default"; 1 to 7 are kept free for the engine;
-/// the game's own layers take 8 to 31 in the order it defines them. Lookups scan a 32-slot
-/// array with ordinal comparison, which allocates nothing and is quick enough for every ray.
+/// the game's own layers take 8 to 31 in the order it defines them. Lookups scan the named slots
+/// only, with ordinal comparison: nothing allocates, and the game may name its layers on every ray.
 /// </summary>
 internal sealed class LayerTable
 {
@@ -11,6 +11,7 @@ internal sealed class LayerTable
     public const int FirstGameLayer = 8;
 
     private readonly string?[] names = new string?[LayerCount];
+    private int nextGameLayer = FirstGameLayer;
 
     public LayerTable() => names[0] = "Default";
 
@@ -19,13 +20,10 @@ internal sealed class LayerTable
         if (string.IsNullOrWhiteSpace(name)) throw new ArgumentException("A layer needs a non-empty name.", nameof(name));
         int existing = IndexOf(name);
         if (existing >= 0) return existing;
-        for (int i = FirstGameLayer; i < LayerCount; i++)
+        if (nextGameLayer < LayerCount)
         {
-            if (names[i] is null)
-            {
-                names[i] = name;
-                return i;
-            }
+            names[nextGameLayer] = name;
+            return nextGameLayer++;
         }
         throw new InvalidOperationException($"Cannot define layer \"{name}\": all {LayerCount - FirstGameLayer} game layers ({FirstGameLayer} to {LayerCount - 1}) are taken.");
     }
@@ -33,7 +31,8 @@ internal sealed class LayerTable
     public int IndexOf(string? name)
     {
         if (name is null) return -1;
-        for (int i = 0; i < LayerCount; i++)
+        if (string.Equals(names[0], name, StringComparison.Ordinal)) return 0;
+        for (int i = FirstGameLayer; i < nextGameLayer; i++)
         {
             if (string.Equals(names[i], name, StringComparison.Ordinal)) return i;
         }

@@ -38,8 +38,6 @@ public sealed class PhysicsWorld
     /// <summary>Colliders currently in the static trees (for diagnostics and tests).</summary>
     internal int StaticCount => worldSpace.Members.Count + canvasSpace.Members.Count;
 
-    internal IReadOnlyList<Collider> Triggers => triggerEntries.Triggers;
-
     // ---- Layers ----
 
     /// <summary>Gives a name the next free layer (8 to 31), or returns the layer it already has.</summary>

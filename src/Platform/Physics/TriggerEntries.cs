@@ -13,8 +13,6 @@ internal sealed class TriggerEntries
     private readonly List<PhysicsBody> bodies = new(16);
     private readonly List<Collider> parts = new(32);
 
-    public IReadOnlyList<Collider> Triggers => triggers;
-
     public void AddTrigger(Collider c)
     {
         if (c.TriggerIndex >= 0) return;
