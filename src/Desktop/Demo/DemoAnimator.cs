@@ -3,9 +3,15 @@ using TinkerRally.Platform;
 
 namespace TinkerRally.Desktop.Demo;
 
-/// <summary>Moves the demo along: the fill bar and dial cycle, the joystick steers a small cart, the button counts clicks.</summary>
+/// <summary>
+/// Moves the demo along: the fill bar and dial cycle, the joystick steers a small cart, and the
+/// button counts clicks, logging each and keeping the count in the store under
+/// <see cref="ClicksKey"/> (so replays have a log and a save to compare).
+/// </summary>
 public sealed class DemoAnimator : Behaviour
 {
+    public const string ClicksKey = "DemoClicks";
+
     private int _clicks;
 
     public DemoUi.Widgets? Widgets { get; set; }
@@ -19,6 +25,8 @@ public sealed class DemoAnimator : Behaviour
         {
             _clicks++;
             Widgets.Title.Text = $"Clicked {_clicks}";
+            Engine.Log.Write($"demo button clicked {_clicks} at frame {Engine.Time.FrameCount}");
+            Engine.Store.SetString(ClicksKey, _clicks.ToString(System.Globalization.CultureInfo.InvariantCulture));
         });
     }
 

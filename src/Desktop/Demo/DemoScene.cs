@@ -61,7 +61,7 @@ public sealed class DemoScene : IGameStartup
         var cart = Mesh("Cart", MeshShape.Cylinder, new Vector3(0f, 0.3f, 1.5f), new Vector3(0.6f, 0.6f, 0.6f), new Color(0.2f, 0.5f, 0.95f));
         cart.CastsShadow = true;
         var fountain = new GameObject("Fountain");
-        fountain.Transform.Position = new Vector3(-1f, 0.2f, 4f);
+        fountain.Transform.Position = new Vector3(0.6f, 0.2f, 4.5f);
         fountain.Transform.Rotation = Rotations.Euler(-90f, 0f, 0f);
         var particles = fountain.AddComponent<ParticleSystem>();
         particles.MaxParticles = 200;

@@ -46,6 +46,9 @@ public sealed class WindowRunner
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+            throw new WindowUnavailableException("cannot open the window (is there a display? DISPLAY is "
+                + (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? $"'{d}'" : "unset") + "); --headless runs without one");
         Raylib.SetExitKey(KeyboardKey.Null);
         // The pacer waits instead of raylib, so the frame's work can be timed apart from the wait.
         Raylib.SetTargetFPS(0);

@@ -1,0 +1,4 @@
+namespace TinkerRally.Desktop.Window;
+
+/// <summary>The window could not be opened, typically because there is no display.</summary>
+public sealed class WindowUnavailableException(string message) : Exception(message);

@@ -1,0 +1,83 @@
+using TinkerRally.Desktop.Input;
+using TinkerRally.Platform;
+
+namespace TinkerRally.Desktop.Tests.Input;
+
+public class InputRecordingFormatTests
+{
+    [Fact]
+    public void EveryEventSurvivesWritingAndReading()
+    {
+        var events = new[]
+        {
+            new InputEvent(1, InputEventKind.Size, 800, 600),
+            new InputEvent(1, InputEventKind.Focus, 0f),
+            new InputEvent(3, InputEventKind.PointerMove, 512.25f, 300.5f),
+            new InputEvent(4, InputEventKind.PointerDown, 512.25f, 300.5f),
+            new InputEvent(4, InputEventKind.PointerUp, -3f, 721f),
+            new InputEvent(9, InputEventKind.KeyDown, Key: Key.Left),
+            new InputEvent(12, InputEventKind.KeyUp, Key: Key.F3),
+            new InputEvent(12, InputEventKind.Wheel, 0f, -1.5f),
+            new InputEvent(13, InputEventKind.Focus, 1f),
+        };
+        var writer = new StringWriter();
+        writer.WriteLine(InputRecordingFormat.Header);
+        foreach (var e in events) InputRecordingFormat.Write(writer, e);
+
+        var read = InputRecordingFormat.Read(new StringReader(writer.ToString()), "run.tri");
+
+        Assert.Equal(events, read);
+    }
+
+    [Fact]
+    public void CommentsAndBlankLinesAreSkipped()
+    {
+        var read = InputRecordingFormat.Read(new StringReader("tinker-rally-input 1\n# note\n\n  5 key-down Space  \n"), "run.tri");
+        Assert.Equal(new[] { new InputEvent(5, InputEventKind.KeyDown, Key: Key.Space) }, read);
+    }
+
+    [Theory]
+    [InlineData("", "run.tri:1: not an input recording")]
+    [InlineData("tinker-rally-input 2\n", "run.tri:1: not an input recording")]
+    [InlineData("tinker-rally-input 1\n3 jump\n", "run.tri:2: unknown event 'jump'")]
+    [InlineData("tinker-rally-input 1\n0 key-down A\n", "run.tri:2: '0' is not a frame number")]
+    [InlineData("tinker-rally-input 1\nx key-down A\n", "run.tri:2: 'x' is not a frame number")]
+    [InlineData("tinker-rally-input 1\n5 key-down A\n4 key-up A\n", "run.tri:3: frame 4 comes after frame 5")]
+    [InlineData("tinker-rally-input 1\n2 pointer-down 10\n", "run.tri:2: 'pointer-down' takes 2 arguments, got 1")]
+    [InlineData("tinker-rally-input 1\n2 pointer-move 10 NaN\n", "run.tri:2: 'NaN' is not a number")]
+    [InlineData("tinker-rally-input 1\n2 key-down Q\n", "run.tri:2: unknown key 'Q'")]
+    [InlineData("tinker-rally-input 1\n2 key-down 3\n", "run.tri:2: unknown key '3'")]
+    [InlineData("tinker-rally-input 1\n2 key-down Left,Right\n", "run.tri:2: unknown key 'Left,Right'")]
+    [InlineData("tinker-rally-input 1\n2 size 0 600\n", "run.tri:2: '0' is not a size in pixels")]
+    [InlineData("tinker-rally-input 1\n2 focus yes\n", "run.tri:2: focus is 1 or 0, not 'yes'")]
+    [InlineData("tinker-rally-input 1\n7\n", "run.tri:2: expected a frame number and an event")]
+    public void ADamagedRecordingNamesTheFileAndLine(string text, string messageStart)
+    {
+        var error = Assert.Throws<InputRecordingException>(() => InputRecordingFormat.Read(new StringReader(text), "run.tri"));
+        Assert.StartsWith(messageStart, error.Message);
+    }
+
+    [Fact]
+    public void ReplayHandsOutEachEventAtItsFrame()
+    {
+        var replay = new ReplayInputSource(new[]
+        {
+            new InputEvent(2, InputEventKind.KeyDown, Key: Key.A),
+            new InputEvent(2, InputEventKind.KeyDown, Key: Key.D),
+            new InputEvent(5, InputEventKind.KeyUp, Key: Key.A),
+        });
+        var events = new List<InputEvent>();
+        replay.Poll(1, events);
+        Assert.Empty(events);
+        replay.Poll(2, events);
+        Assert.Equal(2, events.Count);
+        events.Clear();
+        replay.Poll(4, events);
+        Assert.Empty(events);
+        Assert.False(replay.IsFinished);
+        replay.Poll(5, events);
+        Assert.Single(events);
+        Assert.True(replay.IsFinished);
+        Assert.Equal(5, replay.LastFrame);
+    }
+}

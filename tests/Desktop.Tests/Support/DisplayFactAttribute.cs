@@ -1,0 +1,14 @@
+namespace TinkerRally.Desktop.Tests.Support;
+
+/// <summary>
+/// A test that opens the real window. Without an X display it is skipped with the reason, unless
+/// REQUIRE_DISPLAY=1, in which case it runs (and fails, as it cannot open the window).
+/// </summary>
+public sealed class DisplayFactAttribute : FactAttribute
+{
+    public DisplayFactAttribute()
+    {
+        if (!DesktopProcess.DisplayAvailable && Environment.GetEnvironmentVariable("REQUIRE_DISPLAY") != "1")
+            Skip = "no X display (DISPLAY is unset): run under xvfb-run, or set REQUIRE_DISPLAY=1 to make this a failure";
+    }
+}

@@ -1,0 +1,66 @@
+using TinkerRally.Desktop.Demo;
+using TinkerRally.Desktop.Tests.Support;
+
+namespace TinkerRally.Desktop.Tests.Window;
+
+/// <summary>The executable without a window: argument errors, headless runs and replays.</summary>
+public class ProcessTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--headless", "--screenshot", "x.png")]
+    public void BadArgumentsPrintUsageAndExitWithTwo(params string[] args)
+    {
+        var result = DesktopProcess.Run(Timeout, args);
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("usage: tinker-rally", result.Error);
+        Assert.Equal("", result.Output);
+    }
+
+    [Fact]
+    public void ADamagedReplayIsReportedByFileAndLine()
+    {
+        string folder = DesktopProcess.TempFolder();
+        string replay = Path.Combine(folder, "bad.tri");
+        File.WriteAllText(replay, "tinker-rally-input 1\n4 pointer-down 10\n");
+        var result = DesktopProcess.Run(Timeout, "--headless", "--demo", "0", "--data-dir", folder, "--replay", replay);
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains($"{replay}:2: 'pointer-down' takes 2 arguments", result.Error);
+    }
+
+    [Fact]
+    public void HeadlessReplaysRepeatExactly()
+    {
+        string folder = DesktopProcess.TempFolder();
+        string replay = Path.Combine(folder, "click.tri");
+        // Two clicks on the demo's button, whose centre is at (1130, 665).
+        File.WriteAllText(replay, """
+            tinker-rally-input 1
+            3 pointer-move 1130 665
+            4 pointer-down 1130 665
+            6 pointer-up 1130 665
+            20 pointer-down 1131 664
+            21 pointer-up 1131 664
+            """);
+        var runs = new[] { "a", "b" }.Select(name =>
+        {
+            string data = Path.Combine(folder, name);
+            var result = DesktopProcess.Run(Timeout, "--headless", "--demo", "0", "--frames", "60", "--stats", "--data-dir", data, "--replay", replay);
+            Assert.True(result.ExitCode == 0, result.Error);
+            return (result.Output, Save: File.ReadAllText(Path.Combine(data, DemoAnimator.ClicksKey + ".txt")));
+        }).ToArray();
+
+        Assert.Contains("demo button clicked 1 at frame 6", runs[0].Output);
+        Assert.Contains("demo button clicked 2 at frame 21", runs[0].Output);
+        Assert.Contains("frames 60, frame ms median", runs[0].Output);
+        Assert.Equal("2", runs[0].Save);
+        Assert.Equal(runs[0].Save, runs[1].Save);
+        Assert.Equal(WithoutTimings(runs[0].Output), WithoutTimings(runs[1].Output));
+    }
+
+    private static string WithoutTimings(string output) =>
+        string.Join('\n', output.Split('\n').Where(line => !line.StartsWith("frames ", StringComparison.Ordinal)));
+}
