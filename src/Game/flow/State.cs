@@ -1,3 +1,6 @@
+using System.Numerics;
+using TinkerRally.Platform;
+
 /// <summary>
 /// The global state machine of the level cycle. A state is a plain object; a new one is made at
 /// every entry, so nothing carries over from one entry to the next.
@@ -62,6 +65,34 @@ public abstract class State
         }
         IsPause = false;
     }
+
+    /// <summary>
+    /// The debug overlay: a button in the top-left corner of the canvas, 300 wide and 100 high,
+    /// whose 40-unit text is the current state's class name ("No State" when there is none). Each
+    /// call brings the text up to date, making the button the first time. Nothing in the game calls it.
+    /// </summary>
+    public static Button DebugOverlay(Transform canvas)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        var existing = canvas.Find(DebugOverlayName);
+        Button button;
+        if (existing != null)
+        {
+            button = existing.GameObject.GetComponent<Button>()!;
+        }
+        else
+        {
+            var size = new Vector2(300f, 100f);
+            float top = canvas.GameObject.GetComponent<Canvas>()?.ReferenceSize.Y ?? 720f;
+            button = ScreenWidgets.TextButton(DebugOverlayName, canvas, new Vector2(size.X / 2f, top - size.Y / 2f), size, "", ScreenWidgets.Ink, static () => { });
+        }
+        var label = button.GetComponentInChildren<Label>()!;
+        label.FontSize = 40f;
+        label.Text = DebugText;
+        return button;
+    }
+
+    private const string DebugOverlayName = "State Debug";
 
     /// <summary>Forgets every state, for a new run of the game in the same process.</summary>
     internal static void ResetMachine()

@@ -85,8 +85,11 @@ public sealed class LevelCycleTests
         game.Step(150);
         Assert.All(win.stars, star => Assert.Equal(1f, star.Transform.LocalScale.X, 3));
 
+        game.Menu.GameUI!.Show();
         game.Click(game.FindButton("WinUI/Next"));
 
+        // The race screen goes the moment the splash starts, long before the cover is opaque.
+        Assert.False(game.Menu.GameUI.GameObject.ActiveSelf);
         Assert.False(win.GameObject.ActiveSelf);
         Assert.All(win.stars, star => Assert.Equal(0f, star.Transform.LocalScale.X));
         var splash = game.Menu.ActiveSplash!;
