@@ -6,8 +6,7 @@ using TinkerRally.Platform;
 /// when it is created.
 /// </summary>
 /// <remarks>
-/// The follower, the vehicle and the opponents are typed by their engine base until their own
-/// classes land with the race.
+/// The opponents are typed by their engine base until their own classes land with the race.
 /// </remarks>
 public sealed class Game : Behaviour
 {
@@ -18,10 +17,10 @@ public sealed class Game : Behaviour
     public ParticleSystem? Anime;
 
     /// <summary>The player's path follower.</summary>
-    public Behaviour? Player;
+    public Player? Player;
 
     /// <summary>The player's vehicle.</summary>
-    public Behaviour? carModel;
+    public CarModel? carModel;
 
     /// <summary>Holds the list of opponents.</summary>
     public Behaviour? enemyController;

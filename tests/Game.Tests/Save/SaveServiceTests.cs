@@ -11,14 +11,18 @@ public sealed class SaveServiceTests
     public void A_first_run_uses_a_fresh_record_and_writes_nothing_until_a_change()
     {
         var game = TestGame.Start();
-        game.Step(120);
-
+        // The main scene's first frame, before the level (and its board) is loaded.
+        game.Step();
         Assert.Equal(0, game.WriteCount);
         Assert.Equal(FreshText, SaveText.Write(SLS.Data));
 
+        int settled = game.Settle();
+        game.Step(120);
+        Assert.Equal(settled, game.WriteCount);
+
         SLS.Data.Game.Coins.Value = 5;
 
-        Assert.Equal(1, game.WriteCount);
+        Assert.Equal(settled + 1, game.WriteCount);
         Assert.Contains("\"Coins\":{\"Value\":5}", game.StoredText);
     }
 
@@ -26,36 +30,36 @@ public sealed class SaveServiceTests
     public void Changes_in_one_frame_write_once_at_once_and_once_when_the_cool_down_ends()
     {
         var game = TestGame.Start();
-        game.Step();
+        int settled = game.Settle();
         var coins = SLS.Data.Game.Coins;
 
         coins.Value = 1;
         coins.Value = 2;
         coins.Value = 3;
-        Assert.Equal(1, game.WriteCount);
+        Assert.Equal(settled + 1, game.WriteCount);
 
         // One second of game time is 60 frames; the pending write lands as the cool-down runs out.
         game.Step(58);
-        Assert.Equal(1, game.WriteCount);
+        Assert.Equal(settled + 1, game.WriteCount);
         game.Step(3);
-        Assert.Equal(2, game.WriteCount);
+        Assert.Equal(settled + 2, game.WriteCount);
         Assert.Contains("\"Coins\":{\"Value\":3}", game.StoredText);
 
         game.Step(180);
-        Assert.Equal(2, game.WriteCount);
+        Assert.Equal(settled + 2, game.WriteCount);
     }
 
     [Fact]
     public void Writing_a_value_it_already_has_requests_no_save_and_raises_nothing()
     {
         var game = TestGame.Start();
-        game.Step();
+        int settled = game.Settle();
         int raised = 0;
         SLS.Data.Game.Level.OnValueChanged += _ => raised++;
 
         SLS.Data.Game.Level.Value = 1;
 
-        Assert.Equal(0, game.WriteCount);
+        Assert.Equal(settled, game.WriteCount);
         Assert.Equal(0, raised);
     }
 
@@ -63,7 +67,7 @@ public sealed class SaveServiceTests
     public void A_subscriber_sees_the_new_value_after_its_save_was_requested()
     {
         var game = TestGame.Start();
-        game.Step();
+        int settled = game.Settle();
         int writesSeen = -1;
         int valueSeen = 0;
         SLS.Data.Game.Coins.OnValueChanged += v =>
@@ -75,7 +79,7 @@ public sealed class SaveServiceTests
         game.Menu.CoinUI!.PlusCoin(5);
 
         Assert.Equal(5, valueSeen);
-        Assert.Equal(1, writesSeen);
+        Assert.Equal(settled + 1, writesSeen);
         Assert.Equal("5", game.Menu.CoinUI.coinText!.Text);
     }
 
@@ -83,7 +87,7 @@ public sealed class SaveServiceTests
     public void A_change_while_paused_waits_until_the_game_resumes_and_the_cool_down_ends()
     {
         var game = TestGame.Start();
-        game.Step();
+        int settled = game.Settle();
         var coins = SLS.Data.Game.Coins;
         coins.Value = 1;
         game.Step(30);
@@ -91,14 +95,14 @@ public sealed class SaveServiceTests
         coins.Value = 2;
 
         game.Step(600);
-        Assert.Equal(1, game.WriteCount);
+        Assert.Equal(settled + 1, game.WriteCount);
         Assert.Equal(0f, game.Engine.Time.TimeScale);
 
         game.Controller.PauseGame();
         game.Step(29);
-        Assert.Equal(1, game.WriteCount);
+        Assert.Equal(settled + 1, game.WriteCount);
         game.Step(2);
-        Assert.Equal(2, game.WriteCount);
+        Assert.Equal(settled + 2, game.WriteCount);
         Assert.Contains("\"Coins\":{\"Value\":2}", game.StoredText);
     }
 
@@ -106,7 +110,7 @@ public sealed class SaveServiceTests
     public void With_no_save_delay_every_change_writes_at_once()
     {
         var game = TestGame.StartWith(levels => new MainSceneSettings { MaxLevels = levels, SaveDelay = 0f });
-        game.Step();
+        int settled = game.Settle();
         var coins = SLS.Data.Game.Coins;
 
         coins.Value = 1;
@@ -114,7 +118,7 @@ public sealed class SaveServiceTests
         game.Step();
         coins.Value = 3;
 
-        Assert.Equal(3, game.WriteCount);
+        Assert.Equal(settled + 3, game.WriteCount);
         Assert.Equal(0f, SaveLoadSystem.Instance!.CooldownLeft);
     }
 
@@ -122,12 +126,12 @@ public sealed class SaveServiceTests
     public void Four_direct_saves_in_one_frame_write_four_times()
     {
         var game = TestGame.Start();
-        game.Step();
+        int settled = game.Settle();
         int routines = game.Engine.Routines.Count;
 
         for (int i = 0; i < 4; i++) SLS.Save();
 
-        Assert.Equal(4, game.WriteCount);
+        Assert.Equal(settled + 4, game.WriteCount);
         Assert.Equal(routines + 4, game.Engine.Routines.Count);
     }
 
@@ -135,7 +139,7 @@ public sealed class SaveServiceTests
     public void Clear_writes_a_fresh_text_that_the_next_real_change_replaces()
     {
         var game = TestGame.Start(TestGame.StoreWith("{\"Game\":{\"Level\":{\"Value\":6},\"Coins\":{\"Value\":30}}}"));
-        game.Step();
+        game.Settle();
 
         SLS.Clear();
         Assert.Equal(FreshText, game.StoredText);
@@ -149,17 +153,17 @@ public sealed class SaveServiceTests
     public void Shutting_down_writes_a_save_still_waiting_for_its_cool_down()
     {
         var game = TestGame.Start();
-        game.Step();
+        int settled = game.Settle();
         SLS.Data.Game.Coins.Value = 1;
         SLS.Data.Game.Coins.Value = 2;
-        Assert.Equal(1, game.WriteCount);
+        Assert.Equal(settled + 1, game.WriteCount);
 
         TinkerRallyGame.Shutdown(game.Engine);
 
-        Assert.Equal(2, game.WriteCount);
+        Assert.Equal(settled + 2, game.WriteCount);
         Assert.Contains("\"Coins\":{\"Value\":2}", game.StoredText);
         TinkerRallyGame.Shutdown(game.Engine);
-        Assert.Equal(2, game.WriteCount);
+        Assert.Equal(settled + 2, game.WriteCount);
     }
 
     [Theory]
@@ -169,7 +173,7 @@ public sealed class SaveServiceTests
     public void A_stored_level_is_loaded_before_anything_starts(string stored, int level)
     {
         var game = TestGame.Start(TestGame.StoreWith(stored));
-        game.Step(3);
+        game.Step();
 
         Assert.Equal(level, SLS.Data.Game.Level.Value);
         Assert.Equal("LEVEL " + level, game.Caption);
@@ -196,7 +200,7 @@ public sealed class SaveServiceTests
         int writesBefore = store.WriteCount;
 
         var game = TestGame.Start(store);
-        game.Step(3);
+        game.Step();
 
         var copy = Assert.Single(store.DamagedCopies);
         Assert.Equal(damaged, copy.Value);

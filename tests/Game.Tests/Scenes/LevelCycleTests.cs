@@ -54,11 +54,13 @@ public sealed class LevelCycleTests
     public void A_stored_level_of_zero_starts_level_one_and_stores_it()
     {
         var game = TestGame.Start(TestGame.StoreWith("{\"Game\":{\"Level\":{\"Value\":0}}}"));
-        game.Step(3);
+        game.Step();
 
         Assert.Equal(1, SLS.Data.Game.Level.Value);
-        Assert.Equal("Level_1", game.ActiveSceneName);
         Assert.Equal(1, game.WriteCount);
+        Assert.Contains("\"Level\":{\"Value\":1}", game.StoredText);
+        game.Step(2);
+        Assert.Equal("Level_1", game.ActiveSceneName);
     }
 
     [Fact]

@@ -97,7 +97,8 @@ public sealed class FormTests
     public void The_coin_counter_shows_the_stored_total_at_start_without_saving()
     {
         var game = TestGame.Start(TestGame.StoreWith("{\"Game\":{\"Coins\":{\"Value\":40}}}"));
-        game.Step(3);
+        // The screen hub starts in the first frame, before the level and its board are loaded.
+        game.Step();
 
         Assert.Equal("40", game.Menu.CoinUI!.coinText!.Text);
         Assert.Equal(0, game.WriteCount);

@@ -50,6 +50,16 @@ internal sealed class TestGame
 
     public static MemoryKeyValueStore StoreWith(string dataText) => new([new(SaveLoadSystem.DataKey, dataText)]);
 
+    /// <summary>
+    /// Lets the start-up settle: the level scene loads and the constructor board writes its first
+    /// flags, and their save cool-downs run out. Returns the writes so far, to count on from.
+    /// </summary>
+    public int Settle()
+    {
+        Step(90);
+        return WriteCount;
+    }
+
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++) Engine.Step();
