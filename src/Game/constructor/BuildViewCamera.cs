@@ -16,12 +16,12 @@ public sealed class BuildViewCamera : Behaviour
 
     public Camera? view;
 
-    public float radius = 9f;
+    public float radius = 8f;
 
-    public float height = 3.5f;
+    public float height = 4.5f;
 
     /// <summary>Height of the point looked at, above the target.</summary>
-    public float lookHeight = 1.2f;
+    public float lookHeight = 1f;
 
     public float degreesPerSecond = 12f;
 

@@ -247,3 +247,40 @@ public sealed class PlacementTests
         Assert.Same(f.Board.buttons[1].Transform, f.Part(1).Transform.Parent);
     }
 }
+
+[Collection(GameSingletonsCollection.Name)]
+public sealed class TrayComfortTests
+{
+    [Fact]
+    public void A_short_press_on_a_part_is_a_click_not_a_drag()
+    {
+        var f = new BoardFixture();
+        var from = f.PartPosition(0);
+
+        f.Pointer(true, from);
+        f.Pointer(true, from + new Vector2(5f, 5f));
+        Assert.All(f.Board.data, cell => Assert.False(cell.IsShown(ConstructorIcon.AcceptLook)));
+        f.Pointer(false, from + new Vector2(5f, 5f));
+
+        Assert.True(f.Part(0).first);
+        Assert.Same(f.Board.buttons[0].Transform, f.Part(0).Transform.Parent);
+    }
+
+    [Fact]
+    public void The_mouse_wheel_over_a_full_tray_row_scrolls_both_rows()
+    {
+        var f = new BoardFixture(BoardFixture.WithFlags(Enumerable.Range(0, PartCatalogue.All.Count).ToArray()));
+        // Narrow rows, so the offered parts do not all fit.
+        f.Board.ScrollRectTop!.UiRect.Size = new Vector2(400f, 96f);
+        f.Board.ScrollRectBottom!.UiRect.Size = new Vector2(400f, 96f);
+        f.Engine.Step();
+        Assert.True(f.Board.ScrollRectTop.ScrollableWidth > 0f);
+
+        f.Engine.Input.SetPointer(false, f.PartPosition(0));
+        f.Engine.Input.SetScroll(-1f);
+        f.Engine.Step();
+
+        Assert.True(f.Board.ScrollRectTop.NormalizedPosition > 0f);
+        Assert.Equal(f.Board.ScrollRectTop.NormalizedPosition, f.Board.ScrollRectBottom!.NormalizedPosition);
+    }
+}
