@@ -118,6 +118,26 @@ public sealed class LevelCycleTests
     }
 
     [Fact]
+    public void The_level_number_keeps_counting_while_the_scene_number_wraps()
+    {
+        var game = TestGame.Start(startLevel: 12);
+        game.Step(3);
+        Assert.Equal("Level_3", game.ActiveSceneName);
+
+        game.Controller.Game!.Finish();
+        Assert.Equal("LEVEL 12", game.Menu.winUI!.level!.Text);
+        Assert.Equal(13, SLS.Data.Game.Level.Value);
+
+        game.Click(game.FindButton("WinUI/Next"));
+        game.StepUntil(() => !game.Menu.ActiveSplash!.GameObject.ActiveSelf);
+
+        // The unload named the scene loaded for level 12, not one worked out from the new level.
+        Assert.Null(game.Engine.Scenes.GetSceneByName("Level_3"));
+        Assert.Equal("Level_1", game.ActiveSceneName);
+        Assert.Equal("LEVEL 13", game.Caption);
+    }
+
+    [Fact]
     public void Retry_on_the_lose_screen_reloads_the_same_level()
     {
         var game = TestGame.Start(TestGame.StoreWith("{\"Game\":{\"Level\":{\"Value\":2}}}"));
