@@ -223,9 +223,10 @@ public static partial class LevelBuilder
     }
 
     /// <summary>
-    /// Springboards, bombs, box gloves, coins, pickups, opponents, movers and rotators are shown as
-    /// simple shapes where the level file puts them. They carry no colliders yet; each gets its
-    /// behaviour when the race lands.
+    /// Springboards, bombs, box gloves, coins, pickups, movers and rotators are shown as simple
+    /// shapes where the level file puts them. They carry no colliders yet; each gets its behaviour
+    /// when the race lands. Opponents are read and checked but not built: a stand-in car at the
+    /// start would sit beside the vehicle the player is building and be taken for part of it.
     /// </summary>
     private static void BuildTrackObjects(Transform track, LevelData level)
     {
@@ -268,18 +269,6 @@ public static partial class LevelBuilder
             var pickup = Place($"Pickup {++n} (part {s.Index})", t, path, s, 1f);
             var box = Box("Crate", pickup.Transform, Vector3.Zero, new Vector3(0.8f, 0.8f, 0.8f), new Color(0.2f, 0.85f, 0.9f));
             box.Transform.LocalRotation = Rotations.Euler(0f, 45f, 0f);
-        }
-        n = 0;
-        foreach (var o in level.Opponents)
-        {
-            var car = Place($"Opponent {++n}", t, path, new TrackSpot(o.StartDistance, o.Offset, 0f), 0f);
-            var colour = n % 2 == 0 ? new Color(0.55f, 0.25f, 0.8f) : new Color(0.9f, 0.3f, 0.5f);
-            Box("Body", car.Transform, new Vector3(0f, 0.7f, 0f), new Vector3(1.5f, 0.7f, 2.4f), colour);
-            for (int w = 0; w < 4; w++)
-            {
-                var wheel = Shape("Wheel", car.Transform, MeshShape.Cylinder, new Vector3(w % 2 == 0 ? -0.8f : 0.8f, 0.35f, w < 2 ? 0.8f : -0.8f), new Vector3(0.7f, 0.25f, 0.7f), ScreenWidgets.Ink);
-                wheel.Transform.LocalRotation = Rotations.Euler(0f, 0f, 90f);
-            }
         }
         n = 0;
         foreach (var m in level.Movers)
