@@ -173,7 +173,8 @@ public static class BoardLayout
         board.StartButton = button;
 
         var hint = Element("Hint", panel, StartButtonCentre + new Vector2(0f, 62f), new Vector2(300f, 30f));
-        Text(hint, "Needs a body and two wheels", 18f, Color.White);
+        Text(hint, "Needs a body and two wheels", 18f, Color.White).Shadow = true;
+        look.hint = hint;
     }
 
     /// <summary>The tray's backdrop and its two scroll rows; the buttons come once the drag layer exists.</summary>
