@@ -90,6 +90,7 @@ internal static class Program
             if (options.Stats)
             {
                 Console.WriteLine($"start to first frame ms {runner.StartToFirstFrameMs:0}");
+                if (runner.SteadyBytesPerFrame >= 0) Console.WriteLine($"allocated bytes per frame after warm-up {runner.SteadyBytesPerFrame:0.0}");
                 Console.WriteLine(runner.Statistics.SummaryLine());
             }
         }

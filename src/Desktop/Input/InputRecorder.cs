@@ -21,7 +21,10 @@ public sealed class InputRecorder : IDisposable
 
     public void Record(List<InputEvent> events)
     {
+        if (events.Count == 0) return;
         foreach (var e in events) InputRecordingFormat.Write(_writer, e);
+        // Flushed every frame that has events, so a crash keeps what led to it.
+        _writer.Flush();
     }
 
     public void Dispose() => _writer.Dispose();

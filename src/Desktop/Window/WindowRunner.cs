@@ -19,6 +19,7 @@ public sealed class WindowRunner
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
     public const string Title = "Tinker Rally";
+    private const int SteadyFrom = 60;
 
     private readonly Engine _engine;
     private readonly RunSettings _settings;
@@ -39,6 +40,9 @@ public sealed class WindowRunner
 
     /// <summary>Milliseconds from process start to the end of the first drawn frame.</summary>
     public double StartToFirstFrameMs { get; private set; }
+
+    /// <summary>Bytes allocated on the frame loop's thread per frame, from frame 60 on (warm-up excluded); -1 for shorter runs.</summary>
+    public double SteadyBytesPerFrame { get; private set; } = -1;
 
     /// <summary>Opens the window, runs until it closes or the frames run out; false if the screenshot could not be written.</summary>
     public bool Run()
@@ -65,6 +69,7 @@ public sealed class WindowRunner
             if (_settings.IsReplay) _applier.SizeRequested = (w, h) => Raylib.SetWindowSize(w, h);
 
             long previous = Stopwatch.GetTimestamp();
+            long steadyBytes = 0;
             bool closed = false;
             while (true)
             {
@@ -93,6 +98,8 @@ public sealed class WindowRunner
                 Statistics.Record(workMs, _drawCalls.Count);
                 _smoothedFrameMs += (workMs - _smoothedFrameMs) * 0.1;
                 if (frame == 1) StartToFirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                if (frame == SteadyFrom) steadyBytes = GC.GetAllocatedBytesForCurrentThread();
+                if (frame > SteadyFrom) SteadyBytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - steadyBytes) / (double)(frame - SteadyFrom);
                 if (last) break;
                 _pacer.WaitForNextFrame(_engine.Time.TargetFrameRate);
             }
@@ -128,8 +135,10 @@ public sealed class WindowRunner
         string text = FrameRateText.For(fps, _smoothedFrameMs);
         float size = 22f;
         var measured = font.Measure(text, size);
-        Raylib.DrawRectangle(8, 8, (int)measured.X + 16, (int)measured.Y + 8, new Raylib_cs.Color(0, 0, 0, 150));
-        font.Draw(text, new Vector2(16, 12), size, new Raylib_cs.Color(255, 255, 255, 255));
+        // Top centre, clear of the corners where game screens keep their buttons and counters.
+        int left = (int)((Raylib.GetScreenWidth() - measured.X) / 2f) - 8;
+        Raylib.DrawRectangle(left, 6, (int)measured.X + 16, (int)measured.Y + 8, new Raylib_cs.Color(0, 0, 0, 150));
+        font.Draw(text, new Vector2(left + 8, 10), size, new Raylib_cs.Color(255, 255, 255, 255));
         _drawCalls.Add(2);
     }
 

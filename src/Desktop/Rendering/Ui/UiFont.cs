@@ -18,13 +18,23 @@ public sealed class UiFont : IDisposable
         var codepoints = new int[95 + 96];
         for (int i = 0; i < 95; i++) codepoints[i] = 32 + i;
         for (int i = 0; i < 96; i++) codepoints[95 + i] = 160 + i;
-        Font = Raylib.LoadFontEx(fontFile, AtlasSize, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(Font) || Font.GlyphCount < codepoints.Length)
+        _font = Raylib.LoadFontEx(fontFile, AtlasSize, codepoints, codepoints.Length);
+        if (!Raylib.IsFontValid(_font) || _font.GlyphCount < codepoints.Length)
             throw new InvalidOperationException($"the font could not be loaded: {fontFile}");
-        Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
+        AddSolidPatch();
+        Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
     }
 
-    public Font Font { get; }
+    private Font _font;
+
+    /// <summary>
+    /// Where in the font's atlas a solid white patch lies; raylib's shapes are drawn with it, so
+    /// shapes and text share one texture and a whole canvas goes to the GPU in one batch instead
+    /// of one per switch between text and shapes. Null if the atlas had no room.
+    /// </summary>
+    public Rectangle? SolidPatch { get; private set; }
+
+    public Font Font => _font;
 
     public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(Font, text, size, Spacing(size));
 
@@ -32,6 +42,48 @@ public sealed class UiFont : IDisposable
         Raylib.DrawTextEx(Font, text, topLeft, size, Spacing(size), color);
 
     public void Dispose() => Raylib.UnloadFont(Font);
+
+    private const int PatchSize = 4;
+
+    private unsafe void AddSolidPatch()
+    {
+        var atlas = Raylib.LoadImageFromTexture(Font.Texture);
+        try
+        {
+            Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
+            var pixels = (Raylib_cs.Color*)atlas.Data;
+            // Look for an empty corner block (with a clear pixel round it) from the bottom right, where packing leaves room.
+            for (int y = atlas.Height - PatchSize - 2; y >= 1; y -= PatchSize)
+            {
+                for (int x = atlas.Width - PatchSize - 2; x >= 1; x -= PatchSize)
+                {
+                    if (!IsClear(pixels, atlas.Width, x - 1, y - 1, PatchSize + 2)) continue;
+                    for (int dy = 0; dy < PatchSize; dy++)
+                        for (int dx = 0; dx < PatchSize; dx++)
+                            pixels[(y + dy) * atlas.Width + x + dx] = new Raylib_cs.Color(255, 255, 255, 255);
+                    // The atlas is grey and alpha; the patched copy goes up as a colour texture in its place.
+                    var patched = Raylib.LoadTextureFromImage(atlas);
+                    Raylib.UnloadTexture(_font.Texture);
+                    _font.Texture = patched;
+                    // The middle texels only, so bilinear filtering never reaches the clear border.
+                    SolidPatch = new Rectangle(x + 1.5f, y + 1.5f, PatchSize - 3f, PatchSize - 3f);
+                    return;
+                }
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(atlas);
+        }
+    }
+
+    private static unsafe bool IsClear(Raylib_cs.Color* pixels, int width, int left, int top, int size)
+    {
+        for (int y = top; y < top + size; y++)
+            for (int x = left; x < left + size; x++)
+                if (pixels[y * width + x].A != 0) return false;
+        return true;
+    }
 
     private static float Spacing(float size) => size * 0.02f;
 }

@@ -33,6 +33,7 @@ public sealed class UiRenderer
     public void Draw(Engine engine)
     {
         var items = engine.Ui.UpdateLayout();
+        if (_font.SolidPatch is { } patch) Raylib.SetShapesTexture(_font.Font.Texture, patch);
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         for (int i = 0; i < items.Count; i++)
         {
@@ -47,6 +48,8 @@ public sealed class UiRenderer
             if (element.Label is { } label && label.Enabled && !label.IsDestroyed && label.Text.Length > 0) DrawLabel(label, rect, mapping.Scale);
         }
         EndClip();
+        // Back to raylib's own white texture for anything drawn outside the UI.
+        if (_font.SolidPatch is not null) Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0f, 0f, 1f, 1f));
     }
 
     /// <summary>The window rectangle (top-left origin, pixels) of a canvas rect.</summary>
