@@ -11,6 +11,7 @@ namespace TinkerRally.Benchmarks;
 /// routine resumes, the physics pass with no colliders, and any allocation in steady state.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class FrameBenchmarks
 {
     private const int ObjectCount = 1000;

@@ -12,9 +12,10 @@ namespace TinkerRally.Benchmarks;
 /// a third straight down, the rest in random directions, and reports per ray.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class PhysicsBenchmarks
 {
-    private const int BoxCount = 500;
+    internal const int BoxCount = 500;
     private const int RaysPerInvoke = 256;
     private const float RayLength = 20f;
 
@@ -26,7 +27,10 @@ public class PhysicsBenchmarks
     public void Setup()
     {
         _engine = new Engine();
-        int ground = _engine.Physics.DefineLayer("Ground");
+        // The game's layers, defined by name at start as the game does.
+        foreach (var layer in new[] { "Ground", "Water", "Rock", "DeathZone", "Tramplin", "Player", "Enemy", "Bomb", "BoxGlover" })
+            _engine.Physics.DefineLayer(layer);
+        int ground = _engine.Physics.NameToLayer("Ground");
         var random = new Random(7);
         var lap = new Vector3[BoxCount];
         for (int i = 0; i < BoxCount; i++) lap[i] = LapPoint(i);
@@ -53,7 +57,7 @@ public class PhysicsBenchmarks
     }
 
     // A lap of about 2 km: a wobbly ring with gentle hills, a box every 4 units.
-    private static Vector3 LapPoint(float index)
+    internal static Vector3 LapPoint(float index)
     {
         float angle = index * MathF.Tau / BoxCount;
         float radius = 318f + 25f * MathF.Sin(3f * angle);
@@ -87,13 +91,66 @@ public class PhysicsBenchmarks
     [Benchmark(OperationsPerInvoke = RaysPerInvoke)]
     public int StaticTreeWithNamedMask()
     {
-        // The game names its layers on every probe.
+        // The game names its layers on every probe: the mask lookup is part of the cost.
         int hits = 0;
         var physics = _engine.Physics;
         for (int i = 0; i < RaysPerInvoke; i++)
         {
-            if (physics.Raycast(_origins[i], _directions[i], out _, RayLength, physics.GetMask("Ground", "Water"))) hits++;
+            if (physics.Raycast(_origins[i], _directions[i], out _, RayLength, physics.GetMask("Ground", "Tramplin"))) hits++;
         }
         return hits;
+    }
+}
+
+/// <summary>
+/// The once-a-frame trigger pass on its own (<see cref="PhysicsWorld.DispatchTriggerEntries"/>):
+/// 5 cars of 20 parts each among 60 checkpoint volumes round the lap, every car inside one
+/// volume and no new entries, which is the steady state of a race.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class PhysicsTriggerBenchmarks
+{
+    private Engine _engine = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _engine = new Engine();
+        for (int i = 0; i < 60; i++)
+        {
+            var zone = new GameObject(_engine, $"checkpoint {i}");
+            zone.Transform.Position = PhysicsBenchmarks.LapPoint(i * PhysicsBenchmarks.BoxCount / 60f);
+            zone.AddComponent<BoxCollider>().Size = new Vector3(12f, 6f, 2f);
+            zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        }
+        var bodies = new List<PhysicsBody>();
+        for (int car = 0; car < 5; car++)
+        {
+            var body = new GameObject(_engine, $"car {car}");
+            body.Transform.Position = PhysicsBenchmarks.LapPoint(car * 12 * PhysicsBenchmarks.BoxCount / 60f);
+            bodies.Add(body.AddComponent<PhysicsBody>());
+            body.AddComponent<EntryCounter>();
+            for (int part = 0; part < 20; part++)
+            {
+                var piece = GameObject.Create($"part {part}", body.Transform, new Vector3(part % 4 - 1.5f, 0.5f * (part / 4), part % 5 - 2f));
+                piece.AddComponent<BoxCollider>().Size = new Vector3(0.9f, 0.45f, 0.9f);
+            }
+        }
+        for (int i = 0; i <= 20; i++) _engine.Step();
+        foreach (var body in bodies)
+        {
+            if (body.TouchingTriggers.Count != 1) throw new InvalidOperationException($"{body.Name} should sit in exactly one checkpoint.");
+        }
+    }
+
+    [Benchmark]
+    public void TriggerPass() => _engine.Physics.DispatchTriggerEntries();
+
+    private sealed class EntryCounter : Behaviour
+    {
+        public int Entries;
+
+        protected override void OnTriggerEnter(Collider other) => Entries++;
     }
 }

@@ -12,6 +12,7 @@ internal sealed class TriggerEntries
     private readonly List<Collider> triggers = new(64);
     private readonly List<PhysicsBody> bodies = new(16);
     private readonly List<Collider> parts = new(32);
+    private readonly List<Collider> liveTriggers = new(64);
 
     public void AddTrigger(Collider c)
     {
@@ -57,6 +58,15 @@ internal sealed class TriggerEntries
 
     public void Dispatch()
     {
+        // Poses and the enabled / active state of the triggers, once for all bodies.
+        liveTriggers.Clear();
+        for (int t = 0; t < triggers.Count; t++)
+        {
+            var trigger = triggers[t];
+            if (!trigger.TakesPart) continue;
+            trigger.RefreshWorldPose();
+            if (!trigger.InCanvas) liveTriggers.Add(trigger);
+        }
         // Behaviours may add bodies or colliders while being told; those take part from the next frame.
         int bodyCount = bodies.Count;
         for (int b = 0; b < bodyCount && b < bodies.Count; b++)
@@ -74,6 +84,7 @@ internal sealed class TriggerEntries
                 if (!Contains(before, trigger)) Notify(body, trigger);
             }
         }
+        liveTriggers.Clear();
     }
 
     private void FindTouching(PhysicsBody body, List<Collider> touching)
@@ -98,12 +109,11 @@ internal sealed class TriggerEntries
         }
         if (kept == 0) return;
         var bodyTransform = owner.Transform;
-        for (int t = 0; t < triggers.Count; t++)
+        for (int t = 0; t < liveTriggers.Count; t++)
         {
-            var trigger = triggers[t];
-            if (!trigger.TakesPart) continue;
-            trigger.RefreshWorldPose();
-            if (trigger.InCanvas || !BoxGeometry.BoundsOverlap(min, max, trigger.BoundsMin, trigger.BoundsMax)) continue;
+            var trigger = liveTriggers[t];
+            if (!BoxGeometry.BoundsOverlap(min, max, trigger.BoundsMin, trigger.BoundsMax)) continue;
+            if (!trigger.TakesPart) continue; // switched off by an earlier body's behaviour this pass
             if (trigger.Transform.IsChildOf(bodyTransform)) continue; // the body's own trigger
             for (int i = 0; i < kept; i++)
             {
