@@ -29,9 +29,7 @@ internal sealed class StaticBoxTree
     private int itemCount;
     private readonly int[] traversal = new int[MaxDepth];
 
-    public int Count => itemCount;
-
-    /// <summary>Rebuilds the tree over the given colliders, whose world poses are fresh.</summary>
+    /// <summary>Rebuilds the tree over the given colliders, whose world poses are fresh; drops the old references.</summary>
     public void Build(List<Collider> colliders)
     {
         Array.Clear(items, 0, itemCount);
@@ -128,7 +126,7 @@ internal sealed class StaticBoxTree
         var origin = ray.Origin;
         var inverse = ray.InverseDirection;
         int top = 0;
-        if (!BoxGeometry.RayBounds(ray.Origin, ray.InverseDirection, ray.Reach, nodes[0].Min, nodes[0].Max, out _)) return;
+        if (!BoxGeometry.RayBounds(origin, inverse, ray.Reach, nodes[0].Min, nodes[0].Max, out _)) return;
         stack[top++] = 0;
         while (top > 0)
         {
@@ -164,13 +162,5 @@ internal sealed class StaticBoxTree
             else if (hitLeft) stack[top++] = node.First;
             else if (hitRight) stack[top++] = node.Right;
         }
-    }
-
-    /// <summary>Drops every reference so destroyed colliders are not kept alive.</summary>
-    public void Clear()
-    {
-        Array.Clear(items, 0, itemCount);
-        itemCount = 0;
-        nodeCount = 0;
     }
 }
