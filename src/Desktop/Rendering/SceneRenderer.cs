@@ -8,9 +8,12 @@ namespace TinkerRally.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D view of the loaded scenes with the highest-priority active camera: every enabled
-/// mesh on an active object, blob shadows, then particles. All meshes of one shape (and level of
-/// detail) go in one instanced call, colour travelling per instance; translucent ones come after
-/// the opaque ones without writing depth. The renderer only reads the scene.
+/// mesh on an active object, then blob shadows and particles, then translucent meshes. All
+/// meshes of one shape (and level of detail) go in one instanced call, colour travelling per
+/// instance. Shadows (soft dark discs on the ground under meshes that cast one) and particles
+/// (unlit soft discs facing the camera, coloured and sized as their system says) share one
+/// sprite batch and one draw call. Nothing after the opaque meshes writes depth. The renderer
+/// only reads the scene.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -22,15 +25,18 @@ public sealed class SceneRenderer : IDisposable
     private readonly ShapeMeshSet _meshes = new();
     private readonly InstanceList[] _opaque = new InstanceList[ShapeMeshSet.BatchCount];
     private readonly InstanceList[] _translucent = new InstanceList[ShapeMeshSet.BatchCount];
-    private readonly BlobShadowRenderer _shadows = new();
+    private const float ShadowSoftFrom = 0.3f;
+    private const float ParticleSoftFrom = 0.55f;
+
+    private readonly SoftSpriteBatch _sprites;
     private readonly SceneQuery _query = new();
     private readonly DrawCallCounter _drawCalls;
-    private readonly ParticleRenderer _particles = new();
 
     public SceneRenderer(string shaderDirectory, DrawCallCounter drawCalls)
     {
         _drawCalls = drawCalls;
         _shader = new LitShader(shaderDirectory);
+        _sprites = new SoftSpriteBatch(shaderDirectory);
         for (int i = 0; i < ShapeMeshSet.BatchCount; i++)
         {
             _opaque[i] = new InstanceList(256);
@@ -73,13 +79,9 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < ShapeMeshSet.BatchCount; i++) DrawBatch(i, _opaque[i]);
         _shader.End();
 
-        if (_shadows.Count > 0)
-        {
-            _shadows.Draw();
-            _drawCalls.Add();
-        }
-
-        if (_particles.Draw(engine, view) > 0) _drawCalls.Add();
+        // Shadows were added while collecting the meshes; particles go on top of them.
+        AddParticles(engine, RenderSpace.FromWorld(transform.Right), RenderSpace.FromWorld(transform.Up));
+        _drawCalls.Add(_sprites.Draw(viewProjection));
 
         if (HasTranslucent())
         {
@@ -95,8 +97,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        _particles.Dispose();
-        _shadows.Dispose();
+        _sprites.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
     }
@@ -122,7 +123,7 @@ public sealed class SceneRenderer : IDisposable
             _opaque[i].Clear();
             _translucent[i].Clear();
         }
-        _shadows.Clear();
+        _sprites.Clear();
         var meshes = engine.Renderables.Meshes;
         for (int i = 0; i < meshes.Count; i++)
         {
@@ -156,7 +157,25 @@ public sealed class SceneRenderer : IDisposable
         // Shadows fade into the fog like the ground they lie on.
         float distance = Vector3.Distance(eye, position);
         float fog = SmoothStep(camera.FogStart, MathF.Max(camera.FogEnd, camera.FogStart + 0.01f), distance);
-        _shadows.Add(RenderSpace.FromWorld(new Vector3(position.X, ground + ShadowLift, position.Z)), radius, strength * (1f - fog));
+        _sprites.AddGroundDisc(RenderSpace.FromWorld(new Vector3(position.X, ground + ShadowLift, position.Z)), radius,
+            new Vector4(0f, 0f, 0f, strength * (1f - fog)), ShadowSoftFrom);
+    }
+
+    private void AddParticles(Engine engine, Vector3 cameraRight, Vector3 cameraUp)
+    {
+        var systems = engine.Renderables.ParticleSystems;
+        for (int s = 0; s < systems.Count; s++)
+        {
+            var system = systems[s];
+            if (system.IsDestroyed || !system.IsActiveAndEnabled) continue;
+            var particles = system.Particles;
+            for (int i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                if (p.Size <= 0f) continue;
+                _sprites.AddBillboard(RenderSpace.FromWorld(p.Position), p.Size, cameraRight, cameraUp, ToVector(p.Color), ParticleSoftFrom);
+            }
+        }
     }
 
     /// <summary>

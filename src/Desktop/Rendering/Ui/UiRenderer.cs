@@ -41,8 +41,11 @@ public sealed class UiRenderer
             var element = item.Element;
             if (element.IsDestroyed) continue;
             var mapping = CanvasMapping.For(width, height, item.Canvas.ReferenceSize);
+            var canvasRect = element.Rect;
+            // Elements scrolled out of their view cost nothing.
+            if (item.IsClipped && !Overlaps(canvasRect, item.Clip)) continue;
             if (!SetClip(item, mapping)) continue;
-            var rect = ToWindow(element.Rect, mapping);
+            var rect = ToWindow(canvasRect, mapping);
             if (element.Image is { } image && image.Enabled && !image.IsDestroyed) DrawImage(image, element.Button, rect, mapping.Scale);
             if (element.Joystick is { } joystick && joystick.IsActiveAndEnabled) DrawJoystick(joystick, mapping);
             if (element.Label is { } label && label.Enabled && !label.IsDestroyed && label.Text.Length > 0) DrawLabel(label, rect, mapping.Scale);
@@ -51,6 +54,9 @@ public sealed class UiRenderer
         // Back to raylib's own white texture for anything drawn outside the UI.
         if (_font.SolidPatch is not null) Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0f, 0f, 1f, 1f));
     }
+
+    private static bool Overlaps(CanvasRect a, CanvasRect b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
 
     /// <summary>The window rectangle (top-left origin, pixels) of a canvas rect.</summary>
     public static Rectangle ToWindow(CanvasRect rect, CanvasMapping mapping)
