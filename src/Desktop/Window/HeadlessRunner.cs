@@ -28,7 +28,7 @@ public sealed class HeadlessRunner
     public void Run()
     {
         int? lastFrame = _settings.Frames
-            ?? (_settings.Input is ReplayInputSource replay ? Math.Max(1, replay.LastFrame) : null);
+            ?? (_settings.IsReplay && _settings.Input is ReplayInputSource replay ? Math.Max(1, replay.LastFrame) : null);
         for (int frame = 1; lastFrame is null || frame <= lastFrame; frame++)
         {
             long start = Stopwatch.GetTimestamp();
