@@ -34,7 +34,7 @@ internal static class Program
         {
             return Run(options);
         }
-        catch (Exception e) when (e is InputRecordingException or WindowUnavailableException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is InputRecordingException or WindowUnavailableException or LevelFileException or IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"tinker-rally: {e.Message}");
             return ExitFailed;

@@ -29,7 +29,8 @@ public sealed class SceneRenderer : IDisposable
     private const float ParticleSoftFrom = 0.55f;
 
     private readonly SoftSpriteBatch _sprites;
-    private readonly SceneQuery _query = new();
+    private Camera? _camera;
+    private DirectionalLight? _light;
     private readonly DrawCallCounter _drawCalls;
 
     public SceneRenderer(string shaderDirectory, DrawCallCounter drawCalls)
@@ -45,13 +46,14 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The camera drawn in the last frame, or none.</summary>
-    public Camera? LastCamera => _query.ActiveCamera;
+    public Camera? LastCamera => _camera;
 
     /// <summary>Clears the screen and draws the 3D view; returns false when no camera is active.</summary>
     public bool Draw(Engine engine)
     {
-        _query.Refresh(engine);
-        var camera = _query.ActiveCamera;
+        _camera = engine.Renderables.ActiveCamera;
+        _light = engine.Renderables.ActiveLight;
+        var camera = _camera;
         if (camera is null)
         {
             Raylib.ClearBackground(new Raylib_cs.Color(30, 32, 36, 255));
@@ -75,7 +77,7 @@ public sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view);
         Matrix4x4 viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
 
-        _shader.Begin(viewProjection, eye, Lighting(camera, _query.ActiveLight));
+        _shader.Begin(viewProjection, eye, Lighting(camera, _light));
         for (int i = 0; i < ShapeMeshSet.BatchCount; i++) DrawBatch(i, _opaque[i]);
         _shader.End();
 
@@ -85,7 +87,7 @@ public sealed class SceneRenderer : IDisposable
 
         if (HasTranslucent())
         {
-            _shader.Begin(viewProjection, eye, Lighting(camera, _query.ActiveLight));
+            _shader.Begin(viewProjection, eye, Lighting(camera, _light));
             Rlgl.DisableDepthMask();
             for (int i = 0; i < ShapeMeshSet.BatchCount; i++) DrawBatch(i, _translucent[i]);
             Rlgl.EnableDepthMask();

@@ -37,6 +37,7 @@ public sealed class HeadlessRunner
             _applier.Apply(_events, _engine.Input);
             _engine.Step(GameTime.FixedFrameTime);
             Statistics.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, 0);
+            if (_engine.QuitRequested) break;
         }
     }
 }

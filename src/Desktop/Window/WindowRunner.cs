@@ -100,7 +100,7 @@ public sealed class WindowRunner
                 if (frame == 1) StartToFirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 if (frame == SteadyFrom) steadyBytes = GC.GetAllocatedBytesForCurrentThread();
                 if (frame > SteadyFrom) SteadyBytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - steadyBytes) / (double)(frame - SteadyFrom);
-                if (last) break;
+                if (last || _engine.QuitRequested) break;
                 _pacer.WaitForNextFrame(_engine.Time.TargetFrameRate);
             }
 

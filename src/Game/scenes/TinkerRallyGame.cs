@@ -3,19 +3,12 @@ using TinkerRally.Platform;
 /// <summary>
 /// The game's single entry point for the desktop: reads and checks every level file, registers
 /// the game's scenes with the engine and loads the main scene. The desktop calls
-/// <see cref="Start"/> once, steps the engine, and calls <see cref="Shutdown"/> before it exits.
+/// <see cref="Start"/> once, steps the engine until the window closes or the game asks to quit
+/// (<see cref="Engine.QuitRequested"/>), and calls <see cref="Shutdown"/> before it exits.
 /// </summary>
 public static class TinkerRallyGame
 {
     public const string MainSceneName = "Main";
-
-    private static bool quitRequested;
-
-    /// <summary>The player chose Quit; the desktop ends the run (and calls <see cref="Shutdown"/>).</summary>
-    public static bool QuitRequested => quitRequested;
-
-    /// <summary>Raised once when the player chooses Quit.</summary>
-    public static event Action? Quit;
 
     /// <summary>The levels read at the last start.</summary>
     public static IReadOnlyList<LevelData> Levels { get; private set; } = [];
@@ -36,7 +29,6 @@ public static class TinkerRallyGame
         var levels = LevelCatalog.LoadAll(options.LevelsDirectory);
 
         Levels = levels;
-        quitRequested = false;
         State.ResetMachine();
         engine.MakeCurrent();
         GameLayers.DefineAll(engine);
@@ -56,14 +48,6 @@ public static class TinkerRallyGame
         ArgumentNullException.ThrowIfNull(engine);
         var save = SaveLoadSystem.Instance;
         if (save != null && save.Engine == engine) save.FlushPendingSave();
-    }
-
-    /// <summary>Ends the game cleanly: the desktop sees <see cref="QuitRequested"/> after the frame.</summary>
-    public static void RequestQuit()
-    {
-        if (quitRequested) return;
-        quitRequested = true;
-        Quit?.Invoke();
     }
 }
 

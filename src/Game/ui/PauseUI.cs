@@ -11,5 +11,5 @@ public sealed class PauseUI : UIForm
     }
 
     /// <summary>Asks the desktop to end the game; it writes a pending save on the way out.</summary>
-    public void Quit() => TinkerRallyGame.RequestQuit();
+    public void Quit() => Engine.RequestQuit();
 }

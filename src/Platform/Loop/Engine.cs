@@ -62,6 +62,12 @@ public sealed class Engine
     /// <summary>Live behaviours, for tests and diagnostics.</summary>
     public int BehaviourCount => Lifecycle.Count;
 
+    /// <summary>True once the game asked to end; the desktop stops after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the run cleanly after this frame (the save is flushed on the way out).</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>Makes this engine the one that new objects on this thread belong to.</summary>
     public void MakeCurrent() => current = this;
 

@@ -3,6 +3,8 @@ namespace TinkerRally.Platform;
 /// <summary>A perspective camera looking along its object's forward axis. The highest-priority active one is drawn.</summary>
 public sealed class Camera : Behaviour
 {
+    private static long enableCounter;
+
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
@@ -20,9 +22,14 @@ public sealed class Camera : Behaviour
 
     public float FogEnd { get; set; } = 220f;
 
-    internal long EnabledOrder;
+    /// <summary>Grows each time any camera is enabled; breaks priority ties in favour of the latest.</summary>
+    public long EnableOrder { get; private set; }
 
-    private static long enableCounter;
+    protected override void OnEnable()
+    {
+        EnableOrder = Interlocked.Increment(ref enableCounter);
+        Engine.Renderables.Add(this);
+    }
 
-    protected override void OnEnable() => EnabledOrder = Interlocked.Increment(ref enableCounter);
+    protected override void OnDisable() => Engine.Renderables.Remove(this);
 }

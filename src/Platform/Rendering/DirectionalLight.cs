@@ -13,4 +13,8 @@ public sealed class DirectionalLight : Behaviour
 
     /// <summary>The direction the light travels, in world space.</summary>
     public Vector3 Direction => Transform.Forward;
+
+    protected override void OnEnable() => Engine.Renderables.Add(this);
+
+    protected override void OnDisable() => Engine.Renderables.Remove(this);
 }

@@ -245,23 +245,11 @@ public sealed class LevelCycleTests
     {
         var game = TestGame.Start();
         game.Step(3);
-        int raised = 0;
-        TinkerRallyGame.Quit += Count;
-        try
-        {
-            game.PressKey(Key.Escape);
-            Assert.False(TinkerRallyGame.QuitRequested);
+        game.PressKey(Key.Escape);
+        Assert.False(game.Engine.QuitRequested);
 
-            game.Click(game.FindButton("PauseUI/Quit"));
+        game.Click(game.FindButton("PauseUI/Quit"));
 
-            Assert.True(TinkerRallyGame.QuitRequested);
-            Assert.Equal(1, raised);
-        }
-        finally
-        {
-            TinkerRallyGame.Quit -= Count;
-        }
-
-        void Count() => raised++;
+        Assert.True(game.Engine.QuitRequested);
     }
 }
