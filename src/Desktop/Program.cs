@@ -62,7 +62,7 @@ internal static class Program
 
         IGameStartup startup = options.DemoMeshes is int meshes
             ? new DemoScene(meshes)
-            : new TinkerRallyStartup(options.StartLevel);
+            : new TinkerRallyStartup(options.StartLevel, options.LevelsDirectory);
         var settings = new RunSettings
         {
             Input = input,

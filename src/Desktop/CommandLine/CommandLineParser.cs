@@ -15,7 +15,7 @@ public static class CommandLineParser
         """
         usage: tinker-rally [--headless] [--frames N] [--data-dir DIR] [--screenshot FILE]
                             [--start-level N] [--stats] [--record FILE] [--replay FILE]
-                            [--demo [MESHES]]
+                            [--demo [MESHES]] [--levels-dir DIR]
 
           --headless         run the frame loop without a window, as fast as it goes, 1/60 s a frame
           --frames N         quit after N frames (N >= 1)
@@ -27,6 +27,8 @@ public static class CommandLineParser
           --record FILE      record the input of a windowed run to FILE
           --replay FILE      use the input recorded in FILE as the only input
           --demo [MESHES]    show the renderer demo scene instead of the game (default 24 meshes)
+          --levels-dir DIR   read Level_1.json, Level_2.json, ... from DIR (default: the
+                             levels folder beside the executable)
           --help             show this text
         """;
 
@@ -34,7 +36,7 @@ public static class CommandLineParser
     {
         bool headless = false, stats = false, help = false;
         int? frames = null, startLevel = null, demo = null;
-        string? dataDir = null, screenshot = null, record = null, replay = null;
+        string? dataDir = null, screenshot = null, record = null, replay = null, levelsDir = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
         for (int i = 0; i < args.Count; i++)
@@ -54,6 +56,7 @@ public static class CommandLineParser
                 case "--screenshot": error = TakePath(args, ref i, arg, out screenshot); break;
                 case "--record": error = TakePath(args, ref i, arg, out record); break;
                 case "--replay": error = TakePath(args, ref i, arg, out replay); break;
+                case "--levels-dir": error = TakePath(args, ref i, arg, out levelsDir); break;
                 case "--demo":
                     demo = LaunchOptions.DefaultDemoMeshes;
                     if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
@@ -89,6 +92,7 @@ public static class CommandLineParser
             RecordFile = record,
             ReplayFile = replay,
             DemoMeshes = demo,
+            LevelsDirectory = levelsDir,
             ShowHelp = help,
         }, null);
     }

@@ -16,5 +16,7 @@ public sealed record LaunchOptions
     public string? ReplayFile { get; init; }
     /// <summary>Number of meshes of the demo scene; null starts the game.</summary>
     public int? DemoMeshes { get; init; }
+    /// <summary>Folder of the level files; null means the levels folder beside the executable.</summary>
+    public string? LevelsDirectory { get; init; }
     public bool ShowHelp { get; init; }
 }

@@ -7,9 +7,9 @@ public sealed class TinkerRallyStartup : IGameStartup
 {
     private readonly GameLaunchOptions _options;
 
-    public TinkerRallyStartup(int? startLevel) => _options = new GameLaunchOptions
+    public TinkerRallyStartup(int? startLevel, string? levelsDirectory = null) => _options = new GameLaunchOptions
     {
-        LevelsDirectory = Path.Combine(AppContext.BaseDirectory, "levels"),
+        LevelsDirectory = levelsDirectory ?? Path.Combine(AppContext.BaseDirectory, "levels"),
         StartLevel = startLevel,
     };
 

@@ -21,8 +21,9 @@ public class CommandLineParserTests
     public void EveryOptionIsRead()
     {
         var options = Parse("--headless", "--frames", "120", "--data-dir", "/tmp/d", "--start-level", "3",
-            "--stats", "--replay", "in.tri").Options!;
+            "--stats", "--replay", "in.tri", "--levels-dir", "/tmp/levels").Options!;
         Assert.True(options.Headless);
+        Assert.Equal("/tmp/levels", options.LevelsDirectory);
         Assert.Equal(120, options.Frames);
         Assert.Equal("/tmp/d", options.DataDirectory);
         Assert.Equal(3, options.StartLevel);

@@ -32,6 +32,42 @@ public class ProcessTests
     }
 
     [Fact]
+    public void ABadLevelFileStopsTheStartWithItsMessageAndWritesNoSave()
+    {
+        string folder = DesktopProcess.TempFolder();
+        string levels = Path.Combine(folder, "levels");
+        Directory.CreateDirectory(levels);
+        foreach (string file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "levels"), "Level_*.json"))
+            File.Copy(file, Path.Combine(levels, Path.GetFileName(file)));
+        string second = Path.Combine(levels, "Level_2.json");
+        File.WriteAllText(second, File.ReadAllText(second).Replace("\"width\"", "\"widht\""));
+        string data = Path.Combine(folder, "data");
+
+        var result = DesktopProcess.Run(Timeout, "--headless", "--frames", "5", "--data-dir", data, "--levels-dir", levels);
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains("Level_2.json", result.Error);
+        Assert.Contains("width", result.Error);
+        Assert.Single(result.Error.Trim().Split('\n'));
+        Assert.False(File.Exists(Path.Combine(data, "Data.txt")));
+    }
+
+    [Fact]
+    public void AFreshHeadlessRunExitsCleanlyAndSavesOnlyTheFirstFourParts()
+    {
+        string data = Path.Combine(DesktopProcess.TempFolder(), "data");
+        var result = DesktopProcess.Run(Timeout, "--headless", "--frames", "120", "--data-dir", data);
+        Assert.True(result.ExitCode == 0, result.Error);
+        Assert.Contains("Active Scene : Level_1", result.Output);
+        // Opening the first board offers parts 0 to 3; nothing else changes in a fresh record.
+        string flags = string.Join(",", Enumerable.Range(0, 50).Select(i => i < 4 ? "true" : "false"));
+        Assert.Equal(
+            "{\"Game\":{\"Level\":{\"Value\":1},\"Details\":{\"Value\":0},\"Coins\":{\"Value\":0},\"Indexes\":[" + flags
+            + "]},\"Settings\":{\"SoundEnabled\":{\"Value\":true},\"VibrationEnabled\":{\"Value\":true}}}",
+            File.ReadAllText(Path.Combine(data, "Data.txt")));
+    }
+
+    [Fact]
     public void HeadlessReplaysRepeatExactly()
     {
         string folder = DesktopProcess.TempFolder();
