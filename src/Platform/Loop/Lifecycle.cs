@@ -20,7 +20,11 @@ internal sealed class Lifecycle
     public void Register(Behaviour behaviour)
     {
         behaviours.Add(behaviour);
-        if (buildDepth > 0) heldBack.Add(behaviour);
+        if (buildDepth > 0)
+        {
+            behaviour.HeldBack = true;
+            heldBack.Add(behaviour);
+        }
         else RefreshActivation(behaviour);
     }
 
@@ -32,14 +36,18 @@ internal sealed class Lifecycle
         if (buildDepth == 0) throw new InvalidOperationException("EndBuild without BeginBuild.");
         if (--buildDepth > 0) return;
         // Awake may build more objects; those wake too, in order.
-        for (int i = 0; i < heldBack.Count; i++) RefreshActivation(heldBack[i]);
+        for (int i = 0; i < heldBack.Count; i++)
+        {
+            heldBack[i].HeldBack = false;
+            RefreshActivation(heldBack[i]);
+        }
         heldBack.Clear();
     }
 
     /// <summary>Brings a behaviour's hooks up to date with its enabled and active state.</summary>
     public void RefreshActivation(Behaviour b)
     {
-        if (b.IsDestroyed || buildDepth > 0 && !b.Awakened && heldBack.Contains(b)) return;
+        if (b.IsDestroyed || b.HeldBack) return;
         bool objectActive = b.GameObject.ActiveInHierarchy;
         if (objectActive && !b.Awakened)
         {

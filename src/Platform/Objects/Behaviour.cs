@@ -17,6 +17,7 @@ public abstract class Behaviour : Component
     internal bool Started;
     internal bool EnableCalled;
     internal bool QueuedForStart;
+    internal bool HeldBack; // built inside a scene or template build that has not finished
 
     /// <summary>Whether the behaviour takes part in the frame. Toggling calls OnEnable / OnDisable.</summary>
     public bool Enabled
