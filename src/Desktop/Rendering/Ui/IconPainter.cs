@@ -1,15 +1,16 @@
 using System.Numerics;
 using Raylib_cs;
+using TinkerRally.Desktop.Rendering.Ui.Icons;
 using TinkerRally.Platform;
 using RayColor = Raylib_cs.Color;
 
 namespace TinkerRally.Desktop.Rendering.Ui;
 
 /// <summary>
-/// Draws an image's icon from its name with simple vector shapes tinted by the image colour:
-/// "coin", "star", "wheel", "heart", "arrow-left", "arrow-right", "lock", "check", "cross".
-/// Any other name draws a rounded badge with the name's first letter, so a missing icon still
-/// shows which one it is. A partial fill dims the part that is not filled.
+/// Draws an image's icon from its name: the drawings of <see cref="IconRegistry"/> (vehicle
+/// parts, coin, star, symbols), painted in shades of the image colour. Any other name draws a
+/// rounded badge with the name's first letter, so a missing icon still shows which one it is.
+/// A partial fill dims the part that is not filled.
 /// </summary>
 public sealed class IconPainter
 {
@@ -28,53 +29,17 @@ public sealed class IconPainter
     {
         var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
         float r = MathF.Min(rect.Width, rect.Height) / 2f;
-        switch (name)
+        if (IconRegistry.TryGet(name, out var drawing))
         {
-            case "coin":
-                Raylib.DrawCircleV(centre, r, color);
-                Raylib.DrawRing(centre, r * 0.72f, r * 0.82f, 0f, 360f, 32, Darker(color));
-                break;
-            case "star":
-                DrawStar(centre, r, color);
-                break;
-            case "wheel":
-                Raylib.DrawCircleV(centre, r, Darker(color));
-                Raylib.DrawCircleV(centre, r * 0.55f, color);
-                Raylib.DrawCircleV(centre, r * 0.18f, Darker(color));
-                break;
-            case "heart":
-                Raylib.DrawCircleV(centre + new Vector2(-r * 0.45f, -r * 0.2f), r * 0.5f, color);
-                Raylib.DrawCircleV(centre + new Vector2(r * 0.45f, -r * 0.2f), r * 0.5f, color);
-                Raylib.DrawTriangle(centre + new Vector2(-r * 0.93f, 0f), centre + new Vector2(0f, r * 0.95f), centre + new Vector2(r * 0.93f, 0f), color);
-                break;
-            case "arrow-left":
-            case "arrow-right":
-                float s = name == "arrow-left" ? -1f : 1f;
-                var tip = centre + new Vector2(s * r, 0f);
-                var a = centre + new Vector2(-s * r * 0.1f, -r * 0.8f);
-                var b = centre + new Vector2(-s * r * 0.1f, r * 0.8f);
-                if (s > 0) Raylib.DrawTriangle(a, b, tip, color); else Raylib.DrawTriangle(b, a, tip, color);
-                Raylib.DrawRectangleRec(new Rectangle(centre.X + (s > 0 ? -r : -r * 0.1f), centre.Y - r * 0.3f, r * 1.1f, r * 0.6f), color);
-                break;
-            case "lock":
-                Raylib.DrawRing(centre + new Vector2(0f, -r * 0.25f), r * 0.38f, r * 0.55f, 180f, 360f, 24, color);
-                Raylib.DrawRectangleRounded(new Rectangle(centre.X - r * 0.75f, centre.Y - r * 0.25f, r * 1.5f, r * 1.15f), 0.3f, 6, color);
-                break;
-            case "check":
-                Raylib.DrawLineEx(centre + new Vector2(-r * 0.7f, 0f), centre + new Vector2(-r * 0.2f, r * 0.55f), r * 0.28f, color);
-                Raylib.DrawLineEx(centre + new Vector2(-r * 0.2f, r * 0.55f), centre + new Vector2(r * 0.75f, -r * 0.6f), r * 0.28f, color);
-                break;
-            case "cross":
-                Raylib.DrawLineEx(centre + new Vector2(-r * 0.65f, -r * 0.65f), centre + new Vector2(r * 0.65f, r * 0.65f), r * 0.28f, color);
-                Raylib.DrawLineEx(centre + new Vector2(-r * 0.65f, r * 0.65f), centre + new Vector2(r * 0.65f, -r * 0.65f), r * 0.28f, color);
-                break;
-            default:
-                FillShapes.DrawRounded(rect, r * 0.35f, color);
-                string initial = Initial(name);
-                float size = r * 1.2f;
-                var measured = _font.Measure(initial, size);
-                _font.Draw(initial, centre - measured / 2f, size, Darker(color));
-                break;
+            drawing(new IconCanvas(rect, new IconPalette(color)));
+        }
+        else
+        {
+            FillShapes.DrawRounded(rect, r * 0.35f, color);
+            string initial = Initial(name);
+            float size = r * 1.2f;
+            var measured = _font.Measure(initial, size);
+            _font.Draw(initial, centre - measured / 2f, size, Darker(color));
         }
         _drawCalls.Add();
         if (fill >= 1f || fillMethod == FillMethod.None) return;
@@ -105,20 +70,6 @@ public sealed class IconPainter
             _initials[name] = initial;
         }
         return initial;
-    }
-
-    private static void DrawStar(Vector2 centre, float r, RayColor color)
-    {
-        // Five outer points and five inner ones, drawn as a fan of triangles round the centre.
-        Span<Vector2> points = stackalloc Vector2[10];
-        for (int i = 0; i < 10; i++)
-        {
-            float angle = (-90f + i * 36f) * MathF.PI / 180f;
-            float radius = i % 2 == 0 ? r : r * 0.45f;
-            points[i] = centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
-        }
-        for (int i = 0; i < 10; i++)
-            Raylib.DrawTriangle(centre, points[(i + 1) % 10], points[i], color);
     }
 
     private static RayColor Darker(RayColor c) => new((byte)(c.R * 0.6f), (byte)(c.G * 0.6f), (byte)(c.B * 0.6f), c.A);
