@@ -56,7 +56,7 @@ public static class FillShapes
         var (start, end) = RadialAngles(origin, clockwise, fill);
         var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
         float radius = MathF.Min(rect.Width, rect.Height) / 2f;
-        Raylib.DrawCircleSector(centre, radius, start, end, Math.Max(8, (int)(72 * fill)), color);
+        Raylib.DrawCircleSector(centre, radius, start, end, CircleSegments(radius, end - start), color);
     }
 
     /// <summary>
@@ -76,5 +76,29 @@ public static class FillShapes
         return clockwise ? (startAngle, startAngle + sweep) : (startAngle - sweep, startAngle);
     }
 
-    private static int Segments(float radius) => Math.Clamp((int)(radius / 2f), 4, 16);
+    /// <summary>
+    /// Segments per rounded corner of <paramref name="radius"/> pixels: the fewest whose chords
+    /// stray under a quarter pixel from the true arc, so the corner looks the same as a finer one
+    /// at a fraction of the vertices (a 16-pixel corner takes 5, not 8). Never under 4, as raylib
+    /// picks its own coarser count below that.
+    /// </summary>
+    public static int Segments(float radius)
+    {
+        if (radius <= MaxCornerError) return 4;
+        float step = 2f * MathF.Acos(1f - MaxCornerError / radius);
+        return Math.Clamp((int)MathF.Ceiling(MathF.PI / 2f / step), 4, 16);
+    }
+
+    /// <summary>
+    /// Segments for <paramref name="sweep"/> degrees of a circle of <paramref name="radius"/>
+    /// pixels, by the same quarter-pixel rule as the corners; at least 8 for a whole turn.
+    /// </summary>
+    public static int CircleSegments(float radius, float sweep = 360f)
+    {
+        float share = Math.Clamp(MathF.Abs(sweep) / 360f, 0f, 1f);
+        int whole = radius <= MaxCornerError ? 8 : Math.Clamp((int)MathF.Ceiling(2f * MathF.PI / (2f * MathF.Acos(1f - MaxCornerError / radius))), 8, 96);
+        return Math.Max(2, (int)MathF.Ceiling(whole * share));
+    }
+
+    private const float MaxCornerError = 0.25f;
 }

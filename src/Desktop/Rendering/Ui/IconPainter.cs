@@ -56,7 +56,7 @@ public sealed class IconPainter
                 var (_, end) = FillShapes.RadialAngles(fillOrigin, clockwise, fill);
                 float rest = 360f * (1f - fill);
                 float start = clockwise ? end : end - 360f * fill - rest;
-                Raylib.DrawCircleSector(centre, r, start, start + rest, Math.Max(8, (int)(72 * (1f - fill))), Dim);
+                Raylib.DrawCircleSector(centre, r, start, start + rest, FillShapes.CircleSegments(r, rest), Dim);
                 break;
         }
         _drawCalls.Add();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using TinkerRally.Desktop.Input;
 using TinkerRally.Platform;
@@ -20,6 +21,8 @@ public sealed class UiRenderer
     private readonly UiFont _font;
     private readonly DrawCallCounter _drawCalls;
     private readonly IconPainter _icons;
+    // Keyed weakly, so labels that are destroyed take their entry with them.
+    private readonly ConditionalWeakTable<Label, MeasuredText> _measured = new();
     private bool _scissorOn;
     private Rectangle _scissor;
 
@@ -46,7 +49,8 @@ public sealed class UiRenderer
             if (item.IsClipped && !Overlaps(canvasRect, item.Clip)) continue;
             if (!SetClip(item, mapping)) continue;
             var rect = ToWindow(canvasRect, mapping);
-            if (element.Image is { } image && image.Enabled && !image.IsDestroyed) DrawImage(image, element.Button, rect, mapping.Scale);
+            // Nor do images wholly off the window (slid or dragged out); text may overflow its rect, so labels check their own extent.
+            if (element.Image is { } image && image.Enabled && !image.IsDestroyed && OnWindow(rect, width, height)) DrawImage(image, element.Button, rect, mapping.Scale);
             if (element.Joystick is { } joystick && joystick.IsActiveAndEnabled) DrawJoystick(joystick, mapping);
             if (element.Label is { } label && label.Enabled && !label.IsDestroyed && label.Text.Length > 0) DrawLabel(label, rect, mapping.Scale);
         }
@@ -54,6 +58,9 @@ public sealed class UiRenderer
         // Back to raylib's own white texture for anything drawn outside the UI.
         if (_font.SolidPatch is not null) Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0f, 0f, 1f, 1f));
     }
+
+    private static bool OnWindow(Rectangle rect, int width, int height) =>
+        rect.X < width && rect.Y < height && rect.X + rect.Width > 0f && rect.Y + rect.Height > 0f;
 
     private static bool Overlaps(CanvasRect a, CanvasRect b) =>
         a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
@@ -118,7 +125,7 @@ public sealed class UiRenderer
         float size = label.FontSize * scale;
         if (size < 1f) return;
         string text = label.Text;
-        var measured = _font.Measure(text, size);
+        var measured = Measure(label, text, size);
         float x = label.Alignment switch
         {
             TextAlignment.Left => rect.X,
@@ -127,7 +134,11 @@ public sealed class UiRenderer
         };
         float y = rect.Y + (rect.Height - measured.Y) / 2f;
         var position = new Vector2(MathF.Round(x), MathF.Round(y));
+        // The shadow and outline reach a few pixels past the text.
+        float reach = 4f * MathF.Max(1f, scale);
+        if (!OnWindow(new Rectangle(position.X - reach, position.Y - reach, measured.X + 2f * reach, measured.Y + 2f * reach), Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) return;
         var color = ToRay(label.Color);
+        if (color.A == 0 && !label.Shadow && !label.Outline) return;
         if (label.Shadow)
         {
             _font.Draw(text, position + new Vector2(2f, 2f) * MathF.Max(0.5f, scale), size, ToRay(label.EffectColor));
@@ -146,6 +157,30 @@ public sealed class UiRenderer
         _drawCalls.Add();
     }
 
+    /// <summary>A label's text size, measured again only when its text or font size changes.</summary>
+    private Vector2 Measure(Label label, string text, float size)
+    {
+        if (!_measured.TryGetValue(label, out var entry))
+        {
+            entry = new MeasuredText();
+            _measured.Add(label, entry);
+        }
+        if (!ReferenceEquals(entry.Text, text) || entry.Size != size)
+        {
+            entry.Text = text;
+            entry.Size = size;
+            entry.Extent = _font.Measure(text, size);
+        }
+        return entry.Extent;
+    }
+
+    private sealed class MeasuredText
+    {
+        public string? Text;
+        public float Size;
+        public Vector2 Extent;
+    }
+
     private void DrawJoystick(Joystick joystick, CanvasMapping mapping)
     {
         float radius = joystick.EffectiveRadius * mapping.Scale;
@@ -154,9 +189,9 @@ public sealed class UiRenderer
         var knob = mapping.CanvasToWindow(joystick.KnobPosition);
         float knobRadius = MathF.Max(2f, radius * joystick.KnobScale);
         Raylib.DrawCircleV(centre, radius, new RayColor(20, 24, 32, 90));
-        Raylib.DrawRing(centre, radius - MathF.Max(2f, radius * 0.06f), radius, 0f, 360f, 48, new RayColor(255, 255, 255, 140));
+        Raylib.DrawRing(centre, radius - MathF.Max(2f, radius * 0.06f), radius, 0f, 360f, FillShapes.CircleSegments(radius), new RayColor(255, 255, 255, 140));
         Raylib.DrawCircleV(knob, knobRadius, joystick.IsHeld ? new RayColor(255, 255, 255, 235) : new RayColor(235, 238, 245, 200));
-        Raylib.DrawRing(knob, knobRadius - MathF.Max(1.5f, knobRadius * 0.1f), knobRadius, 0f, 360f, 36, new RayColor(40, 44, 56, 160));
+        Raylib.DrawRing(knob, knobRadius - MathF.Max(1.5f, knobRadius * 0.1f), knobRadius, 0f, 360f, FillShapes.CircleSegments(knobRadius), new RayColor(40, 44, 56, 160));
         _drawCalls.Add(4);
     }
 

@@ -40,13 +40,10 @@ public readonly struct IconCanvas
         return new Rectangle(min.X, min.Y, (right - left) * Radius, (bottom - top) * Radius);
     }
 
-    /// <summary>Circle segments for a radius in pixels: enough to look round, few when small.</summary>
-    public static int Segments(float radiusPixels) => Math.Clamp((int)(radiusPixels * 0.8f), 8, 36);
-
     public void Circle(float x, float y, float radius, RayColor color)
     {
         float pixels = radius * Radius;
-        Raylib.DrawCircleSector(At(x, y), pixels, 0f, 360f, Segments(pixels), color);
+        Raylib.DrawCircleSector(At(x, y), pixels, 0f, 360f, FillShapes.CircleSegments(pixels), color);
     }
 
     public void Ring(float x, float y, float inner, float outer, RayColor color) =>
@@ -56,8 +53,7 @@ public readonly struct IconCanvas
     public void Arc(float x, float y, float inner, float outer, float start, float end, RayColor color)
     {
         float pixels = outer * Radius;
-        int segments = Math.Max(2, (int)(Segments(pixels) * MathF.Abs(end - start) / 360f));
-        Raylib.DrawRing(At(x, y), inner * Radius, pixels, start, end, segments, color);
+        Raylib.DrawRing(At(x, y), inner * Radius, pixels, start, end, FillShapes.CircleSegments(pixels, end - start), color);
     }
 
     /// <summary>A rounded rect from unit corners; <paramref name="roundness"/> as raylib's, 0 to 1 of half the shorter side.</summary>
@@ -66,7 +62,7 @@ public readonly struct IconCanvas
         var box = Box(left, top, right, bottom);
         float corner = roundness * MathF.Min(box.Width, box.Height) / 2f;
         if (corner < 0.75f) Raylib.DrawRectangleRec(box, color);
-        else Raylib.DrawRectangleRounded(box, roundness, Math.Clamp((int)(corner / 2f), 2, 8), color);
+        else Raylib.DrawRectangleRounded(box, roundness, FillShapes.Segments(corner), color);
     }
 
     public void FillBox(float left, float top, float right, float bottom, RayColor color) =>
