@@ -39,7 +39,8 @@ public sealed class IconPainter
             string initial = Initial(name);
             float size = r * 1.2f;
             var measured = _font.Measure(initial, size);
-            _font.Draw(initial, centre - measured / 2f, size, Darker(color));
+            // The ink stands out on dark colours too, where a darker letter would vanish.
+            _font.Draw(initial, centre - measured / 2f, size, new IconPalette(color).Ink);
         }
         _drawCalls.Add();
         if (fill >= 1f || fillMethod == FillMethod.None) return;
@@ -72,5 +73,4 @@ public sealed class IconPainter
         return initial;
     }
 
-    private static RayColor Darker(RayColor c) => new((byte)(c.R * 0.6f), (byte)(c.G * 0.6f), (byte)(c.B * 0.6f), c.A);
 }

@@ -5,7 +5,7 @@ namespace TinkerRally.Desktop.Rendering.Ui.Icons;
 /// <summary>
 /// The shades an icon is painted in, all taken from the image's colour so a part's icon carries
 /// its tint: the colour itself, a darker shade for edges and shadows, a lighter one for rims and
-/// highlights, and an ink that stands out on the colour for small details. Dark colours (rubber)
+/// highlights, and an ink that stands out on the colour for lettering. Dark colours (rubber)
 /// get their light shade from further up, so their details still show. Fixed details (flames,
 /// glass) keep their own hue but take the colour's alpha, so fades and hidden images agree.
 /// </summary>
