@@ -31,6 +31,17 @@ public class ProcessTests
         Assert.Contains($"{replay}:2: 'pointer-down' takes 2 arguments", result.Error);
     }
 
+    [Theory]
+    [InlineData(null, "DISPLAY is unset")]
+    [InlineData(":4093", "display ':4093' does not answer")]
+    public void AMissingDisplayIsReportedInsteadOfCrashing(string? display, string message)
+    {
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
+        var result = DesktopProcess.Run(Timeout, environment, "--frames", "3", "--data-dir", DesktopProcess.TempFolder());
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains(message, result.Error);
+    }
+
     [Fact]
     public void ABadLevelFileStopsTheStartWithItsMessageAndWritesNoSave()
     {
