@@ -40,73 +40,48 @@ public static class DemoUi
         canvasObject.AddComponent<Canvas>();
         var root = canvasObject.Transform;
 
-        var panel = Element("Title Panel", root, TitleRect);
-        var panelImage = panel.AddComponent<Image>();
-        panelImage.Color = new Color(0.08f, 0.1f, 0.16f, 0.85f);
-        panelImage.CornerRadius = 14f;
-        var titleObject = Element("Title", panel.Transform, TitleRect);
-        var title = titleObject.AddComponent<Label>();
-        title.Text = TitleText;
-        title.FontSize = 36f;
-        title.Color = Color.White;
+        var panel = UiElements.Create("Title Panel", root, TitleRect);
+        panel.AddImage(new Color(0.08f, 0.1f, 0.16f, 0.85f), 14f);
+        var title = UiElements.Create("Title", panel.Transform, TitleRect).AddLabel(TitleText, 36f, Color.White);
 
-        var buttonObject = Element("Button", root, ButtonRect);
-        var buttonImage = buttonObject.AddComponent<Image>();
-        buttonImage.Color = new Color(0.98f, 0.6f, 0.16f);
-        buttonImage.CornerRadius = 18f;
+        var buttonObject = UiElements.Create("Button", root, ButtonRect);
+        buttonObject.AddImage(new Color(0.98f, 0.6f, 0.16f), 18f);
         var button = buttonObject.AddComponent<Button>();
-        var buttonLabel = Element("Button Label", buttonObject.Transform, ButtonRect).AddComponent<Label>();
-        buttonLabel.Text = "Press me";
-        buttonLabel.FontSize = 30f;
-        buttonLabel.Color = new Color(0.16f, 0.1f, 0.05f);
+        UiElements.Create("Button Label", buttonObject.Transform, ButtonRect).AddLabel("Press me", 30f, new Color(0.16f, 0.1f, 0.05f));
 
-        var viewport = Element("Scroll View", root, ScrollRect);
-        var viewportImage = viewport.AddComponent<Image>();
-        viewportImage.Color = new Color(0.1f, 0.12f, 0.18f, 0.7f);
-        viewportImage.CornerRadius = 12f;
+        var viewport = UiElements.Create("Scroll View", root, ScrollRect);
+        viewport.AddImage(new Color(0.1f, 0.12f, 0.18f, 0.7f), 12f);
         var scroll = viewport.AddComponent<ScrollView>();
         float contentWidth = TileCount * TileStride + (TileStride - TileSize);
         var contentRect = new CanvasRect(ScrollRect.Min, new Vector2(ScrollRect.Min.X + contentWidth, ScrollRect.Max.Y));
-        var content = Element("Scroll Content", viewport.Transform, contentRect);
+        var content = UiElements.Create("Scroll Content", viewport.Transform, contentRect);
         scroll.Content = content.GetComponent<UiRect>();
         for (int i = 0; i < TileCount; i++)
         {
             float left = ScrollRect.Min.X + (TileStride - TileSize) + i * TileStride;
             float bottom = ScrollRect.Min.Y + (ScrollRect.Height - TileSize) / 2f;
             var tileRect = new CanvasRect(new Vector2(left, bottom), new Vector2(left + TileSize, bottom + TileSize));
-            var tile = Element($"Tile {i}", content.Transform, tileRect);
-            var tileImage = tile.AddComponent<Image>();
-            tileImage.Color = TileColor(i);
-            tileImage.CornerRadius = 16f;
+            var tile = UiElements.Create($"Tile {i}", content.Transform, tileRect);
             // Tiles let drags through to the view behind them.
-            tileImage.RaycastTarget = false;
-            var number = Element($"Tile {i} Label", tile.Transform, tileRect).AddComponent<Label>();
-            number.Text = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            number.FontSize = 44f;
-            number.Color = new Color(0.05f, 0.05f, 0.08f);
+            tile.AddImage(TileColor(i), 16f, raycastTarget: false);
+            UiElements.Create($"Tile {i} Label", tile.Transform, tileRect)
+                .AddLabel((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 44f, new Color(0.05f, 0.05f, 0.08f));
         }
 
-        var joystickObject = Element("Joystick", root, JoystickRect);
+        var joystickObject = UiElements.Create("Joystick", root, JoystickRect);
         var joystick = joystickObject.AddComponent<Joystick>();
 
-        var barBack = Element("Bar Back", root, new CanvasRect(new Vector2(1020f, 560f), new Vector2(1240f, 590f)));
-        var barBackImage = barBack.AddComponent<Image>();
-        barBackImage.Color = new Color(0f, 0f, 0f, 0.45f);
-        barBackImage.CornerRadius = 10f;
-        var bar = Element("Bar", barBack.Transform, new CanvasRect(new Vector2(1020f, 560f), new Vector2(1240f, 590f))).AddComponent<Image>();
-        bar.Color = new Color(0.3f, 0.85f, 0.4f);
-        bar.CornerRadius = 10f;
+        var barBack = UiElements.Create("Bar Back", root, new CanvasRect(new Vector2(1020f, 560f), new Vector2(1240f, 590f)));
+        barBack.AddImage(new Color(0f, 0f, 0f, 0.45f), 10f);
+        var bar = UiElements.Create("Bar", barBack.Transform, new CanvasRect(new Vector2(1020f, 560f), new Vector2(1240f, 590f))).AddImage(new Color(0.3f, 0.85f, 0.4f), 10f);
         bar.FillMethod = FillMethod.Horizontal;
 
-        var dialBack = Element("Dial Back", root, new CanvasRect(new Vector2(1160f, 440f), new Vector2(1240f, 520f))).AddComponent<Image>();
-        dialBack.Color = new Color(0f, 0f, 0f, 0.45f);
+        var dialBack = UiElements.Create("Dial Back", root, new CanvasRect(new Vector2(1160f, 440f), new Vector2(1240f, 520f))).AddImage(new Color(0f, 0f, 0f, 0.45f));
         dialBack.FillMethod = FillMethod.Radial360;
-        var dial = Element("Dial", dialBack.Transform, new CanvasRect(new Vector2(1160f, 440f), new Vector2(1240f, 520f))).AddComponent<Image>();
-        dial.Color = new Color(0.95f, 0.85f, 0.2f, 0.9f);
+        var dial = UiElements.Create("Dial", dialBack.Transform, new CanvasRect(new Vector2(1160f, 440f), new Vector2(1240f, 520f))).AddImage(new Color(0.95f, 0.85f, 0.2f, 0.9f));
         dial.FillMethod = FillMethod.Radial360;
 
-        var star = Element("Star", root, new CanvasRect(new Vector2(1040f, 440f), new Vector2(1120f, 520f))).AddComponent<Image>();
-        star.Color = new Color(1f, 0.8f, 0.1f);
+        var star = UiElements.Create("Star", root, new CanvasRect(new Vector2(1040f, 440f), new Vector2(1120f, 520f))).AddImage(new Color(1f, 0.8f, 0.1f));
         star.IconName = "star";
 
         return new Widgets { Title = title, Button = button, Scroll = scroll, Joystick = joystick, Bar = bar, Dial = dial };
@@ -117,17 +92,6 @@ public static class DemoUi
     {
         float hue = index * 360f / TileCount;
         return FromHsv(hue, 0.55f, 0.95f);
-    }
-
-    private static GameObject Element(string name, Transform parent, CanvasRect rect)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, keepWorldPose: false);
-        var ui = go.GetComponent<UiRect>() ?? go.AddComponent<UiRect>();
-        ui.Pivot = new Vector2(0.5f, 0.5f);
-        ui.Size = rect.Size;
-        go.Transform.Position = new Vector3(rect.Center, 0f);
-        return go;
     }
 
     private static Color FromHsv(float hue, float saturation, float value)

@@ -75,7 +75,7 @@ public static class BoardLayout
         BuildStartButton(panel.Transform, board, box);
         var tray = BuildTray(panel.Transform, board);
         // Last child, so parts lifted out of the tray and parts on the board draw over everything else.
-        var dragLayer = Element("DragLayer", panel.Transform, new Vector2(640f, 360f), new Vector2(1280f, 720f));
+        var dragLayer = UiElements.Create("DragLayer", panel.Transform, new Vector2(640f, 360f), new Vector2(1280f, 720f));
         FillTray(tray, board, dragLayer.Transform);
 
         var cameraObject = new GameObject("BuildCamera");
@@ -100,16 +100,16 @@ public static class BoardLayout
         float width = PartGrid.Columns * CellPitch + 20f;
         float height = Rows * CellPitch + 20f;
         var frameCentre = FirstCellCentre + new Vector2((PartGrid.Columns - 1) * CellPitch / 2f, -(Rows - 1) * CellPitch / 2f);
-        var frame = Element("BoardFrame", panel, frameCentre, new Vector2(width, height));
-        AddImage(frame, PanelInk, 16f, raycastTarget: false);
+        var frame = UiElements.Create("BoardFrame", panel, frameCentre, new Vector2(width, height));
+        frame.AddImage(PanelInk, 16f, raycastTarget: false);
 
-        var title = Element("Title", panel, frameCentre + new Vector2(0f, height / 2f + 26f), new Vector2(width, 40f));
-        Text(title, "Build your car!", 30f, Color.White);
+        var title = UiElements.Create("Title", panel, frameCentre + new Vector2(0f, height / 2f + 26f), new Vector2(width, 40f));
+        title.AddLabel("Build your car!", 30f, Color.White);
 
-        var grid = Element("Grid", panel, frameCentre, new Vector2(width, height));
+        var grid = UiElements.Create("Grid", panel, frameCentre, new Vector2(width, height));
         for (int i = 0; i < PartGrid.Columns * Rows; i++)
         {
-            var cellObject = Element($"Cell {i}", grid.Transform, CellCentre(i), new Vector2(CellSize, CellSize));
+            var cellObject = UiElements.Create($"Cell {i}", grid.Transform, CellCentre(i), new Vector2(CellSize, CellSize));
             var collider = cellObject.AddComponent<BoxCollider>();
             // The hit volumes meet edge to edge, so a pointer between two cells still finds one.
             collider.Size = new Vector3(CellPitch, CellPitch, 10f);
@@ -129,9 +129,9 @@ public static class BoardLayout
 
     private static Image Overlay(Transform cell, string name, Color colour)
     {
-        var overlay = Element(name, cell, Vector2.Zero, new Vector2(CellSize, CellSize));
+        var overlay = UiElements.Create(name, cell, Vector2.Zero, new Vector2(CellSize, CellSize));
         overlay.GetComponent<UiRect>()!.FillParent = true;
-        return AddImage(overlay, colour, 10f, raycastTarget: false);
+        return overlay.AddImage(colour, 10f, raycastTarget: false);
     }
 
     private static void BuildTotals(Transform panel, Constructor board)
@@ -144,44 +144,44 @@ public static class BoardLayout
 
     private static Label Total(Transform panel, string name, string icon, Vector2 at, Color colour)
     {
-        var backdrop = Element(name, panel, at + new Vector2(85f, 0f), new Vector2(190f, 58f));
-        AddImage(backdrop, PanelInk, 12f, raycastTarget: false);
-        var iconObject = Element("Icon", backdrop.Transform, at + new Vector2(24f, 0f), new Vector2(40f, 40f));
-        AddImage(iconObject, colour, 0f, raycastTarget: false).IconName = icon;
-        var caption = Element("Caption", backdrop.Transform, at + new Vector2(82f, 0f), new Vector2(80f, 40f));
-        Text(caption, name, 22f, Color.White).Alignment = TextAlignment.Left;
-        var value = Element("Value", backdrop.Transform, at + new Vector2(150f, 0f), new Vector2(70f, 40f));
-        var label = Text(value, "+0", 24f, colour);
+        var backdrop = UiElements.Create(name, panel, at + new Vector2(85f, 0f), new Vector2(190f, 58f));
+        backdrop.AddImage(PanelInk, 12f, raycastTarget: false);
+        var iconObject = UiElements.Create("Icon", backdrop.Transform, at + new Vector2(24f, 0f), new Vector2(40f, 40f));
+        iconObject.AddImage(colour, 0f, raycastTarget: false).IconName = icon;
+        var caption = UiElements.Create("Caption", backdrop.Transform, at + new Vector2(82f, 0f), new Vector2(80f, 40f));
+        caption.AddLabel(name, 22f, Color.White).Alignment = TextAlignment.Left;
+        var value = UiElements.Create("Value", backdrop.Transform, at + new Vector2(150f, 0f), new Vector2(70f, 40f));
+        var label = value.AddLabel("+0", 24f, colour);
         label.Alignment = TextAlignment.Left;
         return label;
     }
 
     private static void BuildStartButton(Transform panel, Constructor board, ConstructorUIBox box)
     {
-        var start = Element("RaceButton", panel, StartButtonCentre, new Vector2(220f, 84f));
-        AddImage(start, RaceGreen, 20f, raycastTarget: true);
+        var start = UiElements.Create("RaceButton", panel, StartButtonCentre, new Vector2(220f, 84f));
+        start.AddImage(RaceGreen, 20f, raycastTarget: true);
         var button = start.AddComponent<Button>();
         button.Interactable = false;
         button.DisabledColor = new Color(0.55f, 0.55f, 0.55f, 0.7f);
         button.OnClick.AddListener(box.Close);
-        var captionObject = Element("Caption", start.Transform, StartButtonCentre, new Vector2(220f, 84f));
-        var caption = Text(captionObject, "RACE!", 40f, Color.White);
+        var captionObject = UiElements.Create("Caption", start.Transform, StartButtonCentre, new Vector2(220f, 84f));
+        var caption = captionObject.AddLabel("RACE!", 40f, Color.White);
         caption.Shadow = true;
         var look = start.AddComponent<StartButtonLook>();
         look.button = button;
         look.caption = caption;
         board.StartButton = button;
 
-        var hint = Element("Hint", panel, StartButtonCentre + new Vector2(0f, 62f), new Vector2(300f, 30f));
-        Text(hint, "Needs a body and two wheels", 18f, Color.White).Shadow = true;
+        var hint = UiElements.Create("Hint", panel, StartButtonCentre + new Vector2(0f, 62f), new Vector2(300f, 30f));
+        hint.AddLabel("Needs a body and two wheels", 18f, Color.White).Shadow = true;
         look.hint = hint;
     }
 
     /// <summary>The tray's backdrop and its two scroll rows; the buttons come once the drag layer exists.</summary>
     private static Transform BuildTray(Transform panel, Constructor board)
     {
-        var tray = Element("Tray", panel, new Vector2(640f, 110f), new Vector2(1280f, 220f));
-        AddImage(tray, TrayInk, 0f, raycastTarget: false);
+        var tray = UiElements.Create("Tray", panel, new Vector2(640f, 110f), new Vector2(1280f, 220f));
+        tray.AddImage(TrayInk, 0f, raycastTarget: false);
         board.ScrollRectTop = ScrollRow(tray.Transform, "TopRow", TopTrayCentre);
         board.ScrollRectBottom = ScrollRow(tray.Transform, "BottomRow", BottomTrayCentre);
         tray.AddComponent<TrayScrollLink>().Link(board.ScrollRectTop, board.ScrollRectBottom);
@@ -190,10 +190,10 @@ public static class BoardLayout
 
     private static ScrollView ScrollRow(Transform tray, string name, Vector2 centre)
     {
-        var viewport = Element(name, tray, centre, TrayRowSize);
-        AddImage(viewport, new Color(1f, 1f, 1f, 0.08f), 12f, raycastTarget: true);
+        var viewport = UiElements.Create(name, tray, centre, TrayRowSize);
+        viewport.AddImage(new Color(1f, 1f, 1f, 0.08f), 12f, raycastTarget: true);
         var view = viewport.AddComponent<ScrollView>();
-        var content = Element("Content", viewport.Transform, centre - new Vector2(TrayRowSize.X / 2f, 0f), TrayRowSize);
+        var content = UiElements.Create("Content", viewport.Transform, centre - new Vector2(TrayRowSize.X / 2f, 0f), TrayRowSize);
         var contentRect = content.GetComponent<UiRect>()!;
         contentRect.Pivot = new Vector2(0f, 0.5f);
         view.Content = contentRect;
@@ -222,13 +222,13 @@ public static class BoardLayout
 
     private static ItemButton TrayButton(PartDefinition part, Transform content, Constructor board, Transform dragLayer)
     {
-        var buttonObject = Element($"Part {part.ButtonIndex}", content, Vector2.Zero, new Vector2(TrayButtonSize, TrayButtonSize));
+        var buttonObject = UiElements.Create($"Part {part.ButtonIndex}", content, Vector2.Zero, new Vector2(TrayButtonSize, TrayButtonSize));
         buttonObject.Transform.LocalPosition = Vector3.Zero;
-        AddImage(buttonObject, ButtonFace, 14f, raycastTarget: true);
+        buttonObject.AddImage(ButtonFace, 14f, raycastTarget: true);
         var button = buttonObject.AddComponent<ItemButton>();
         button.Index = part.ButtonIndex;
 
-        var imageObject = Element(part.Name, buttonObject.Transform, Vector2.Zero, new Vector2(TrayButtonSize, TrayButtonSize));
+        var imageObject = UiElements.Create(part.Name, buttonObject.Transform, Vector2.Zero, new Vector2(TrayButtonSize, TrayButtonSize));
         imageObject.Transform.LocalPosition = Vector3.Zero;
         var rect = imageObject.GetComponent<UiRect>()!;
         rect.OffsetMin = Vector2.Zero;
@@ -250,9 +250,9 @@ public static class BoardLayout
         image.Scale = new Vector2(((maxX - minX) * CellPitch + CellSize) / PictureSize, ((maxY - minY) * CellPitch + CellSize) / PictureSize);
         image.pictureOffset = new Vector2((minX + maxX) * CellPitch / 2f, -(minY + maxY) * CellPitch / 2f);
 
-        var picture = Element("Picture", imageObject.Transform, Vector2.Zero, new Vector2(PictureSize, PictureSize));
+        var picture = UiElements.Create("Picture", imageObject.Transform, Vector2.Zero, new Vector2(PictureSize, PictureSize));
         picture.Transform.LocalPosition = Vector3.Zero;
-        var pictureImage = AddImage(picture, part.Tint, 12f, raycastTarget: true);
+        var pictureImage = picture.AddImage(part.Tint, 12f, raycastTarget: true);
         pictureImage.IconName = part.IconName;
         image.showImage = pictureImage;
 
@@ -266,9 +266,9 @@ public static class BoardLayout
 
         var halfExtent = new Vector2(((maxX - minX) * CellPitch + CellSize) / 2f, ((maxY - minY) * CellPitch + CellSize) / 2f);
         var deleteAt = image.pictureOffset + halfExtent - new Vector2(12f, 12f);
-        var delete = Element("Delete", imageObject.Transform, Vector2.Zero, new Vector2(28f, 28f));
+        var delete = UiElements.Create("Delete", imageObject.Transform, Vector2.Zero, new Vector2(28f, 28f));
         delete.Transform.LocalPosition = new Vector3(deleteAt.X, deleteAt.Y, 0f);
-        AddImage(delete, new Color(0.9f, 0.2f, 0.2f), 14f, raycastTarget: true).IconName = "cross";
+        delete.AddImage(new Color(0.9f, 0.2f, 0.2f), 14f, raycastTarget: true).IconName = "cross";
         delete.AddComponent<Button>().OnClick.AddListener(image.DelateItem);
         delete.SetActive(false);
         image.closeButton = delete;
@@ -276,33 +276,6 @@ public static class BoardLayout
         // Hidden until the saved flags offer it.
         buttonObject.SetActive(false);
         return button;
-    }
-
-    private static GameObject Element(string name, Transform parent, Vector2 position, Vector2 size)
-    {
-        var go = GameObject.Create(name, parent);
-        go.Transform.Position = new Vector3(position.X, position.Y, 0f);
-        var rect = go.AddComponent<UiRect>();
-        rect.Size = size;
-        return go;
-    }
-
-    private static Image AddImage(GameObject go, Color colour, float cornerRadius, bool raycastTarget)
-    {
-        var image = go.AddComponent<Image>();
-        image.Color = colour;
-        image.CornerRadius = cornerRadius;
-        image.RaycastTarget = raycastTarget;
-        return image;
-    }
-
-    private static Label Text(GameObject go, string text, float size, Color colour)
-    {
-        var label = go.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = colour;
-        return label;
     }
 }
 

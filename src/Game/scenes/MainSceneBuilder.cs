@@ -74,10 +74,8 @@ public static class MainSceneBuilder
 
     private static GameUI BuildRaceScreen(Transform root, out Joystick joystick)
     {
-        var screen = ScreenWidgets.FullScreen("GameUI", root);
-        var form = screen.AddComponent<GameUI>();
-        form.AutoHideOnInit = true;
-        var stick = ScreenWidgets.Panel("Joystick", screen.Transform, new Vector2(170f, 150f), new Vector2(220f, 220f), new Color(1f, 1f, 1f, 0.25f), cornerRadius: 110f);
+        var form = HiddenForm<GameUI>("GameUI", root);
+        var stick = ScreenWidgets.Panel("Joystick", form.Transform, new Vector2(170f, 150f), new Vector2(220f, 220f), new Color(1f, 1f, 1f, 0.25f), cornerRadius: 110f);
         joystick = stick.GameObject.AddComponent<Joystick>();
         return form;
     }
@@ -96,12 +94,9 @@ public static class MainSceneBuilder
 
     private static WinUI BuildWinScreen(Transform root)
     {
-        var screen = ScreenWidgets.FullScreen("WinUI", root);
-        var form = screen.AddComponent<WinUI>();
-        form.AutoHideOnInit = true;
-        var t = screen.Transform;
-        ScreenWidgets.Cover("Dim", t, Dim);
-        ScreenWidgets.Panel("Card", t, new Vector2(Middle.X, 370f), new Vector2(560f, 470f), ScreenWidgets.Paper, cornerRadius: 24f);
+        var form = HiddenForm<WinUI>("WinUI", root);
+        var t = form.Transform;
+        ResultCard(t, new Vector2(560f, 470f));
         form.level = ScreenWidgets.Text("Level", t, new Vector2(Middle.X, 560f), new Vector2(480f, 70f), "", 56f, ScreenWidgets.Ink);
         ScreenWidgets.Text("Complete", t, new Vector2(Middle.X, 505f), new Vector2(480f, 40f), "COMPLETE!", 30f, ScreenWidgets.Accent);
         var stars = new Star[3];
@@ -121,12 +116,9 @@ public static class MainSceneBuilder
 
     private static LoseUI BuildLoseScreen(Transform root)
     {
-        var screen = ScreenWidgets.FullScreen("LoseUI", root);
-        var form = screen.AddComponent<LoseUI>();
-        form.AutoHideOnInit = true;
-        var t = screen.Transform;
-        ScreenWidgets.Cover("Dim", t, Dim);
-        ScreenWidgets.Panel("Card", t, new Vector2(Middle.X, 370f), new Vector2(520f, 420f), ScreenWidgets.Paper, cornerRadius: 24f);
+        var form = HiddenForm<LoseUI>("LoseUI", root);
+        var t = form.Transform;
+        ResultCard(t, new Vector2(520f, 420f));
         ScreenWidgets.Text("Title", t, new Vector2(Middle.X, 530f), new Vector2(460f, 60f), "TRY AGAIN", 48f, Stop);
         ScreenWidgets.Text("LevelCaption", t, new Vector2(Middle.X, 465f), new Vector2(300f, 36f), "LEVEL", 28f, ScreenWidgets.Ink);
         form.level = ScreenWidgets.Text("Level", t, new Vector2(Middle.X, 400f), new Vector2(300f, 80f), "", 68f, ScreenWidgets.Ink);
@@ -134,12 +126,25 @@ public static class MainSceneBuilder
         return form;
     }
 
+    /// <summary>A full-screen form that hides itself, without a close event, when the hub prepares the forms.</summary>
+    private static T HiddenForm<T>(string name, Transform root) where T : UI.UIForm, new()
+    {
+        var form = ScreenWidgets.FullScreen(name, root).AddComponent<T>();
+        form.AutoHideOnInit = true;
+        return form;
+    }
+
+    /// <summary>The dimmed scene and the paper card the result screens sit on.</summary>
+    private static void ResultCard(Transform screen, Vector2 size)
+    {
+        ScreenWidgets.Cover("Dim", screen, Dim);
+        ScreenWidgets.Panel("Card", screen, new Vector2(Middle.X, 370f), size, ScreenWidgets.Paper, cornerRadius: 24f);
+    }
+
     private static ActiveSplash BuildSplash(Transform root)
     {
-        var screen = ScreenWidgets.FullScreen("ActiveSplash", root);
-        var form = screen.AddComponent<ActiveSplash>();
-        form.AutoHideOnInit = true;
-        form.bg = ScreenWidgets.Cover("Cover", screen.Transform, SplashColor);
+        var form = HiddenForm<ActiveSplash>("ActiveSplash", root);
+        form.bg = ScreenWidgets.Cover("Cover", form.Transform, SplashColor);
         return form;
     }
 

@@ -19,28 +19,19 @@ public static class ScreenWidgets
     /// </summary>
     public static GameObject FullScreen(string name, Transform parent)
     {
-        var go = Element(name, parent, ScreenSize / 2f, ScreenSize);
-        return go;
+        return UiElements.Create(name, parent, ScreenSize / 2f, ScreenSize);
     }
 
     /// <summary>A coloured rectangle centred at <paramref name="center"/>.</summary>
     public static Image Panel(string name, Transform parent, Vector2 center, Vector2 size, Color color, float cornerRadius = 0f)
     {
-        var go = Element(name, parent, center, size);
-        var image = go.AddComponent<Image>();
-        image.Color = color;
-        image.CornerRadius = cornerRadius;
-        return image;
+        return UiElements.Create(name, parent, center, size).AddImage(color, cornerRadius);
     }
 
     /// <summary>A coloured rectangle that fills its parent; it must have no children of its own.</summary>
     public static Image Cover(string name, Transform parent, Color color)
     {
-        var go = GameObject.Create(name, parent);
-        go.AddComponent<UiRect>().FillParent = true;
-        var image = go.AddComponent<Image>();
-        image.Color = color;
-        return image;
+        return UiElements.CreateFilling(name, parent).AddImage(color);
     }
 
     public static Image Icon(string name, Transform parent, Vector2 center, Vector2 size, string icon, Color color)
@@ -53,13 +44,7 @@ public static class ScreenWidgets
 
     public static Label Text(string name, Transform parent, Vector2 center, Vector2 size, string text, float fontSize, Color color, TextAlignment alignment = TextAlignment.Center)
     {
-        var go = Element(name, parent, center, size);
-        var label = go.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = color;
-        label.Alignment = alignment;
-        return label;
+        return UiElements.Create(name, parent, center, size).AddLabel(text, fontSize, color, alignment);
     }
 
     /// <summary>A rounded button with a caption; <paramref name="onClick"/> is its one listener.</summary>
@@ -68,22 +53,7 @@ public static class ScreenWidgets
         var image = Panel(name, parent, center, size, color, cornerRadius: 14f);
         var button = image.GameObject.AddComponent<Button>();
         button.OnClick.AddListener(onClick);
-        var text = GameObject.Create("Text", image.Transform);
-        text.AddComponent<UiRect>().FillParent = true;
-        var label = text.AddComponent<Label>();
-        label.Text = caption;
-        label.FontSize = size.Y * 0.5f;
-        label.Color = Color.White;
-        label.Shadow = true;
+        UiElements.CreateFilling("Text", image.Transform).AddLabel(caption, size.Y * 0.5f, Color.White).Shadow = true;
         return button;
-    }
-
-    private static GameObject Element(string name, Transform parent, Vector2 center, Vector2 size)
-    {
-        var go = GameObject.Create(name, parent);
-        var rect = go.AddComponent<UiRect>();
-        rect.Size = size;
-        go.Transform.Position = new Vector3(center, 0f);
-        return go;
     }
 }
