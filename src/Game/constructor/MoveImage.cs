@@ -251,14 +251,7 @@ public sealed class MoveImage : Behaviour, IBeginDragHandler, IDragHandler, IEnd
     private void Refuse()
     {
         first = true;
-        var button = TrayButton;
-        button.GameObject.SetActive(true);
-        button.DelateObject();
-        foreach (var cell in tempFillCollection)
-        {
-            cell.MoveImage = null;
-            cell.Full = false;
-        }
+        ShowTrayButtonAndFreeCells();
         tempFillCollection.Clear();
         // A part dragged off the board and refused must not keep its delete button: pressing it in
         // the tray would take a part off the vehicle slot it no longer holds.
@@ -275,14 +268,7 @@ public sealed class MoveImage : Behaviour, IBeginDragHandler, IDragHandler, IEnd
         first = true;
         inPlace = false;
         if (closeButton != null) closeButton.SetActive(false);
-        var button = TrayButton;
-        button.GameObject.SetActive(true);
-        button.DelateObject();
-        foreach (var cell in tempFillCollection)
-        {
-            cell.MoveImage = null;
-            cell.Full = false;
-        }
+        ShowTrayButtonAndFreeCells();
         RemoveObject();
         tempFillCollection.Clear();
         ReturnToTray();
@@ -307,6 +293,19 @@ public sealed class MoveImage : Behaviour, IBeginDragHandler, IDragHandler, IEnd
             tempFillCollection.Clear();
             board.BodyCount -= bodyCountCost;
             if (board.BodyCount == 0) board.Body = false;
+        }
+    }
+
+    /// <summary>The tray button shows again with its flag set, and the cells the part held are free.</summary>
+    private void ShowTrayButtonAndFreeCells()
+    {
+        var button = TrayButton;
+        button.GameObject.SetActive(true);
+        button.DelateObject();
+        foreach (var cell in tempFillCollection)
+        {
+            cell.MoveImage = null;
+            cell.Full = false;
         }
     }
 
