@@ -222,6 +222,9 @@ public sealed class CarModel : Behaviour
         }
     }
 
+    /// <summary>Fires the turbo. The race screen's boost button calls it; what a boost does arrives with the driving.</summary>
+    public void Boost() { }
+
     /// <summary>Takes a part off: destroys the model in the slot and takes its bonus back.</summary>
     public void destroyObj(int imageIndex, BusterType type, float speed)
     {
