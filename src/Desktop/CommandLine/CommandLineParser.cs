@@ -18,11 +18,11 @@ public static class CommandLineParser
                             [--demo [MESHES]] [--levels-dir DIR]
 
           --headless         run the frame loop without a window, as fast as it goes, 1/60 s a frame
-          --frames N         quit after N frames (N >= 1)
+          --frames N         quit after N frames (1 to 2147483647)
           --data-dir DIR     folder of the saved game (default $XDG_DATA_HOME/tinker-rally,
                              or ~/.local/share/tinker-rally)
           --screenshot FILE  write a PNG of the last drawn frame (needs the window)
-          --start-level N    start at level N (N >= 1)
+          --start-level N    start at level N (1 to 2147483647)
           --stats            print frame times and draw calls at exit
           --record FILE      record the input of a windowed run to FILE
           --replay FILE      use the input recorded in FILE as the only input
@@ -114,7 +114,7 @@ public static class CommandLineParser
         value = null;
         if (i + 1 >= args.Count) return $"{name} needs a number";
         string text = args[++i];
-        if (!TryParseCount(text, allowZero: false, out int count)) return $"{name} takes a whole number of 1 or more, not '{text}'";
+        if (!TryParseCount(text, allowZero: false, out int count)) return $"{name} takes a whole number from 1 to {int.MaxValue}, not '{text}'";
         value = count;
         return null;
     }

@@ -11,7 +11,9 @@ public sealed class WinState : State
         string levelText = level.Value.ToString(CultureInfo.InvariantCulture);
         DebugVarno.Massage("finish " + levelText);
         LevelAnalytics.LevelFinished(GameC.Instance!.Engine, completed: true, score: 100.0, levelText);
-        level.Value = level.Value + 1;
+        // The level counts up without end, except that it stays at the largest number it can hold
+        // rather than wrapping round to a negative level.
+        if (level.Value < int.MaxValue) level.Value = level.Value + 1;
     }
 
     private void DoClose() => Start<EndOfGame>(new Dictionary<string, object> { ["EndParam"] = EndParam.Win });

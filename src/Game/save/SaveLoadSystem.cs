@@ -9,8 +9,6 @@ using TinkerRally.Platform;
 /// </summary>
 public sealed class SaveLoadSystem : Behaviour
 {
-    public const string DataKey = "Data";
-
     /// <summary>Length of the cool-down after each write, in seconds; set in the scene.</summary>
     internal float saveDelay = 1f;
 
@@ -20,6 +18,9 @@ public sealed class SaveLoadSystem : Behaviour
     public static SaveLoadSystem? Instance { get; private set; }
 
     public SaveLoadData? Data { get; private set; }
+
+    /// <summary>The key of the stored text.</summary>
+    public const string DataKey = "Data";
 
     /// <summary>A save was asked for during the cool-down and is still waiting.</summary>
     public bool HasPendingSave => needSave;

@@ -138,6 +138,22 @@ public sealed class LevelCycleTests
     }
 
     [Fact]
+    public void A_win_at_the_largest_level_stays_there_instead_of_turning_negative()
+    {
+        var game = TestGame.Start(startLevel: int.MaxValue);
+        game.Step(3);
+
+        game.Controller.Game!.Finish();
+        Assert.Equal("LEVEL 2147483647", game.Menu.winUI!.level!.Text);
+        Assert.Equal(int.MaxValue, SLS.Data.Game.Level.Value);
+
+        game.Click(game.FindButton("WinUI/Next"));
+        game.StepUntil(() => !game.Menu.ActiveSplash!.GameObject.ActiveSelf);
+        Assert.Equal("LEVEL 2147483647", game.Caption);
+        Assert.NotNull(game.Controller.Game);
+    }
+
+    [Fact]
     public void Retry_on_the_lose_screen_reloads_the_same_level()
     {
         var game = TestGame.Start(TestGame.StoreWith("{\"Game\":{\"Level\":{\"Value\":2}}}"));
