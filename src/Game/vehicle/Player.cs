@@ -7,4 +7,6 @@ using TinkerRally.Platform;
 /// </summary>
 public sealed class Player : Behaviour
 {
+    /// <summary>The follower's forward speed along the track, in units a second.</summary>
+    public float speed;
 }
