@@ -32,6 +32,7 @@ public static class MainSceneBuilder
         levelManager.MaxLevels = settings.MaxLevels;
 
         var effects = new GameObject(engine, "EffectsManager").AddComponent<EffectsManager>();
+        effects.Effects = EffectTemplates.All();
         var emoji = new GameObject(engine, "EmojiManager").AddComponent<EmojiManager>();
 
         var cameraObject = new GameObject(engine, "Main Camera");
