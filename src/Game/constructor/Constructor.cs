@@ -254,6 +254,19 @@ public sealed class Constructor : Behaviour
 
     public GridPosition FromIndex(ConstructorIcon icon) => PartGrid.PositionOf(GetIndex(icon));
 
+    /// <summary>
+    /// The level is left before its finish: every part on the board is offered in the tray again
+    /// (its flag becomes true), so leaving early costs the player no part.
+    /// </summary>
+    public void GiveBackPlacedParts()
+    {
+        foreach (var cell in data)
+        {
+            var part = cell.MoveImage;
+            if (part != null && part.Button != null) part.Button.DelateObject();
+        }
+    }
+
     public void SetWheel()
     {
         whellsCount += 1;

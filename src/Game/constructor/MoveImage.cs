@@ -8,7 +8,7 @@ using TinkerRally.Platform;
 /// part still in the tray scrolls the tray instead. The first body placed (cost 11 or less)
 /// becomes the driver's body and is fixed from then on.
 /// </summary>
-public sealed class MoveImage : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class MoveImage : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, ICancelDragHandler
 {
     /// <summary>Which part model the vehicle shows.</summary>
     public int index;
@@ -88,6 +88,9 @@ public sealed class MoveImage : Behaviour, IBeginDragHandler, IDragHandler, IEnd
     /// </summary>
     public Vector2 pictureOffset;
 
+    /// <summary>Where the anchor sat when the drag in progress lifted the part off the board; null when it came from the tray.</summary>
+    private Vector3? liftedFrom;
+
     private Constructor Board => constructor ?? throw new InvalidOperationException($"Part image {Name} has no constructor.");
 
     private ItemButton TrayButton => Button ?? throw new InvalidOperationException($"Part image {Name} has no tray button.");
@@ -118,6 +121,7 @@ public sealed class MoveImage : Behaviour, IBeginDragHandler, IDragHandler, IEnd
             if (cell.curPlace == Place.player && board.FromIndex(cell).Y == 1) cell.curPlace = Place.top;
         }
 
+        liftedFrom = inPlace ? setPos : null;
         if (inPlace)
         {
             RemoveObject();
@@ -167,6 +171,26 @@ public sealed class MoveImage : Behaviour, IBeginDragHandler, IDragHandler, IEnd
     void IEndDragHandler.OnEndDrag(PointerEventData eventData)
     {
         if (player != null) return;
+        Drop();
+    }
+
+    /// <summary>The drag was taken away (the game paused): the part goes back to where it came from.</summary>
+    void ICancelDragHandler.OnCancelDrag(PointerEventData eventData)
+    {
+        if (player != null) return;
+        if (liftedFrom is not { } anchor)
+        {
+            Refuse();
+            return;
+        }
+        // Back over the cells it left, and dropped there as the player would.
+        Transform.Position = anchor;
+        Drop();
+    }
+
+    /// <summary>Lands the part on the cells under its ray points, or sends it back to the tray.</summary>
+    private void Drop()
+    {
         var board = Board;
         int accepted = 0;
         bool anchorLanded = false;

@@ -16,6 +16,11 @@ public sealed class PauseControl : Behaviour
     {
         var input = Engine.Input;
         if (input.IsKeyPressed(Key.Escape) || input.IsKeyPressed(Key.P)) GameC.Instance!.PauseGame();
+        FollowTimeScale();
+    }
+
+    private void FollowTimeScale()
+    {
         bool frozen = Engine.Time.TimeScale == 0f;
         var form = overlay!;
         if (frozen != form.GameObject.ActiveSelf)
@@ -29,6 +34,9 @@ public sealed class PauseControl : Behaviour
     {
         var game = GameC.Instance;
         // Leaving the window pauses; coming back leaves the choice to resume to the player.
-        if (!focused && game != null && !game.Pause) game.PauseGame();
+        if (focused || game == null || game.Pause) return;
+        game.PauseGame();
+        // At once, not at the next update: a release that comes before it must not land a part behind the overlay.
+        FollowTimeScale();
     }
 }

@@ -12,9 +12,9 @@ public static class MainSceneBuilder
 
     private static readonly Vector2 Screen = new(1280f, 720f);
     private static readonly Vector2 Middle = Screen / 2f;
-    private static readonly Color Dim = new(0.05f, 0.06f, 0.1f, 0.6f);
-    private static readonly Color Go = new(0.18f, 0.68f, 0.3f);
-    private static readonly Color Stop = new(0.82f, 0.28f, 0.22f);
+    internal static readonly Color Dim = new(0.05f, 0.06f, 0.1f, 0.6f);
+    internal static readonly Color Go = new(0.18f, 0.68f, 0.3f);
+    internal static readonly Color Stop = new(0.82f, 0.28f, 0.22f);
     private static readonly Color Gold = new(1f, 0.8f, 0.1f);
     private static readonly Color SplashColor = new(0.1f, 0.14f, 0.26f, 0f);
 
@@ -54,7 +54,7 @@ public static class MainSceneBuilder
         var winUI = BuildWinScreen(root);
         var loseUI = BuildLoseScreen(root);
         var splash = BuildSplash(root);
-        var pauseUI = BuildPauseOverlay(root);
+        var pauseUI = PauseOverlayBuilder.Build(root);
 
         menu.winUI = winUI;
         menu.loseUI = loseUI;
@@ -146,20 +146,6 @@ public static class MainSceneBuilder
     {
         var form = HiddenForm<ActiveSplash>("ActiveSplash", root);
         form.bg = ScreenWidgets.Cover("Cover", form.Transform, SplashColor);
-        return form;
-    }
-
-    private static PauseUI BuildPauseOverlay(Transform root)
-    {
-        var screen = ScreenWidgets.FullScreen("PauseUI", root);
-        var form = screen.AddComponent<PauseUI>();
-        var t = screen.Transform;
-        ScreenWidgets.Cover("Dim", t, Dim);
-        var title = ScreenWidgets.Text("Title", t, new Vector2(Middle.X, 470f), new Vector2(600f, 90f), "PAUSED", 80f, Color.White);
-        title.Shadow = true;
-        ScreenWidgets.TextButton("Resume", t, new Vector2(Middle.X, 340f), new Vector2(280f, 80f), "Resume", Go, form.Resume);
-        ScreenWidgets.TextButton("Quit", t, new Vector2(Middle.X, 240f), new Vector2(280f, 80f), "Quit", Stop, form.Quit);
-        screen.SetActive(false);
         return form;
     }
 }

@@ -56,6 +56,15 @@ public interface IEndDragHandler
     void OnEndDrag(PointerEventData eventData);
 }
 
+/// <summary>
+/// The drag was taken away before its release (see <see cref="UiSystem.CancelPress"/>): it ends
+/// without landing. Sent to the drag handler in place of its end.
+/// </summary>
+public interface ICancelDragHandler
+{
+    void OnCancelDrag(PointerEventData eventData);
+}
+
 /// <summary>The mouse wheel turned over this element; <see cref="PointerEventData.ScrollDelta"/> says how far.</summary>
 public interface IScrollHandler
 {

@@ -183,6 +183,20 @@ public sealed class UiSystem
         lastDragPosition = position;
     }
 
+    /// <summary>
+    /// Takes the current press away, as when an overlay comes up over a drag: the press's up
+    /// handler gets its up, a drag's handler gets <see cref="ICancelDragHandler.OnCancelDrag"/>
+    /// instead of its end, no click follows, and the pointer sends nothing more until it is
+    /// pressed again. Does nothing when no press is under way.
+    /// </summary>
+    public void CancelPress()
+    {
+        if (!pressActive) return;
+        if (IsLive(upHandler)) ((IPointerUpHandler)upHandler!).OnPointerUp(eventData);
+        if (dragging && IsLive(dragHandler) && dragHandler is ICancelDragHandler cancel) cancel.OnCancelDrag(eventData);
+        EndPress();
+    }
+
     private void Release(GameObject? hit, Vector2 position)
     {
         if (!pressActive) return;
@@ -197,6 +211,11 @@ public sealed class UiSystem
         {
             ((IPointerClickHandler)clickHandler).OnPointerClick(eventData);
         }
+        EndPress();
+    }
+
+    private void EndPress()
+    {
         pressActive = false;
         dragging = false;
         pressedObject = null;

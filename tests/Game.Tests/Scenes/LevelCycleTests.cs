@@ -231,7 +231,7 @@ public sealed class LevelCycleTests
         Assert.False(overlay.ActiveSelf);
 
         game.PressKey(Key.P);
-        game.Click(game.FindButton("PauseUI/Resume"));
+        game.Click(game.FindButton("PauseUI/Menu/Resume"));
         game.Step();
         Assert.Equal(1f, game.Engine.Time.TimeScale);
         Assert.False(overlay.ActiveSelf);
@@ -264,7 +264,7 @@ public sealed class LevelCycleTests
         game.PressKey(Key.Escape);
         Assert.False(game.Engine.QuitRequested);
 
-        game.Click(game.FindButton("PauseUI/Quit"));
+        game.Click(game.FindButton("PauseUI/Menu/Quit"));
 
         Assert.True(game.Engine.QuitRequested);
     }

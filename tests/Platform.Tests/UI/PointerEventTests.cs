@@ -125,4 +125,31 @@ public class PointerEventTests
         Assert.Equal(new[] { "part.Down@300,300", "part.Begin(from 300,300)@330,300", "part.Drag@330,300" }, journal);
         Assert.False(ui.Engine.Ui.IsDragging);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_cancelled_press_ends_without_landing_and_the_pointer_is_silent_until_the_next_press(bool dragBegun)
+    {
+        var ui = new UiScene();
+        var part = ui.Element("part", new(300, 300), new(100, 100));
+        var journal = part.AddComponent<EventRecorder>().Journal;
+
+        ui.Press(300, 300);
+        if (dragBegun) ui.Hold(330, 300);
+        ui.Engine.Ui.CancelPress();
+        ui.Hold(360, 300);
+        ui.Release(360, 300);
+
+        string[] expected = dragBegun
+            ? ["part.Down@300,300", "part.Begin(from 300,300)@330,300", "part.Drag@330,300", "part.Up@330,300", "part.Cancel@330,300"]
+            : ["part.Down@300,300", "part.Up@300,300"];
+        Assert.Equal(expected, journal);
+        Assert.False(ui.Engine.Ui.IsDragging);
+        Assert.Null(ui.Engine.Ui.PressedObject);
+
+        journal.Clear();
+        ui.Tap(300, 300);
+        Assert.Equal(new[] { "part.Down@300,300", "part.Up@300,300", "part.Click@300,300" }, journal);
+    }
 }

@@ -44,7 +44,7 @@ internal sealed class UiScene
 
 /// <summary>Writes every pointer event it gets, with its name and the pointer position, into a shared journal.</summary>
 internal sealed class EventRecorder : Behaviour,
-    IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+    IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, ICancelDragHandler
 {
     public List<string> Journal = new();
 
@@ -56,6 +56,7 @@ internal sealed class EventRecorder : Behaviour,
     public void OnBeginDrag(PointerEventData e) => Note($"Begin(from {e.PressPosition.X},{e.PressPosition.Y})", e);
     public void OnDrag(PointerEventData e) => Note("Drag", e);
     public void OnEndDrag(PointerEventData e) => Note("End", e);
+    public void OnCancelDrag(PointerEventData e) => Note("Cancel", e);
 }
 
 /// <summary>Takes only clicks, so drags pass it by.</summary>
