@@ -33,7 +33,8 @@ public sealed class GameC : Behaviour
     /// <summary>When the current level was started; nothing reads it.</summary>
     public DateTime StartTime;
 
-    public static GameC? Instance { get; private set; }
+    /// <summary>The controller of the game on the current engine.</summary>
+    public static GameC? Instance => Engine.Current?.Services.Get<GameC>();
 
     public bool Pause;
 
@@ -67,7 +68,8 @@ public sealed class GameC : Behaviour
 
     protected override void Awake()
     {
-        if (Instance == null || Instance.Engine != Engine) Instance = this;
+        // The first controller of an engine stays; a later one leaves it alone.
+        Engine.Services.TrySet(this);
     }
 
     protected override void Start()

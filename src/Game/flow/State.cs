@@ -3,19 +3,39 @@ using TinkerRally.Platform;
 
 /// <summary>
 /// The global state machine of the level cycle. A state is a plain object; a new one is made at
-/// every entry, so nothing carries over from one entry to the next.
+/// every entry, so nothing carries over from one entry to the next. The machine's static members
+/// are those of the game on the current engine (<see cref="StateMachine"/>).
 /// </summary>
 public abstract class State
 {
-    public static State? CurState;
+    public static State? CurState
+    {
+        get => Machine.Current;
+        set => Machine.Current = value;
+    }
 
     /// <summary>Raised after every entry into a state (not on resume).</summary>
-    public static event Action? OnStateChanged;
+    public static event Action? OnStateChanged
+    {
+        add => Machine.Changed += value;
+        remove => Machine.Changed -= value;
+    }
 
     /// <summary>True while a state is put aside and another runs in its place.</summary>
-    public static bool IsPause { get; private set; }
+    public static bool IsPause
+    {
+        get => Machine.IsPause;
+        private set => Machine.IsPause = value;
+    }
 
-    private static State? _saved;
+    private static State? _saved
+    {
+        get => Machine.Saved;
+        set => Machine.Saved = value;
+    }
+
+    private static StateMachine Machine =>
+        (Engine.Current ?? throw new InvalidOperationException("No engine is running on this thread.")).Services.GetOrAdd<StateMachine>();
 
     /// <summary>The text the debug overlay shows: the current state's class name, or "No State".</summary>
     public static string DebugText => CurState is null ? "No State" : CurState.GetType().Name;
@@ -38,7 +58,7 @@ public abstract class State
         CurState = state;
         if (param is not null) state.SetParametrs(param);
         state.OnStart();
-        OnStateChanged?.Invoke();
+        Machine.Changed?.Invoke();
     }
 
     /// <summary>Puts the current state aside (without ending it) and enters <typeparamref name="T"/>.</summary>
@@ -93,13 +113,4 @@ public abstract class State
     }
 
     private const string DebugOverlayName = "State Debug";
-
-    /// <summary>Forgets every state, for a new run of the game in the same process.</summary>
-    internal static void ResetMachine()
-    {
-        CurState = null;
-        _saved = null;
-        IsPause = false;
-        OnStateChanged = null;
-    }
 }

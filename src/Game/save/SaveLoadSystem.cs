@@ -15,7 +15,8 @@ public sealed class SaveLoadSystem : Behaviour
     private float delay;
     private bool needSave;
 
-    public static SaveLoadSystem? Instance { get; private set; }
+    /// <summary>The save service of the game on the current engine.</summary>
+    public static SaveLoadSystem? Instance => Engine.Current?.Services.Get<SaveLoadSystem>();
 
     public SaveLoadData? Data { get; private set; }
 
@@ -30,8 +31,7 @@ public sealed class SaveLoadSystem : Behaviour
 
     protected override void Awake()
     {
-        // A service of an engine that has gone (an earlier run in the same process) counts as none.
-        if (Instance == null || Instance.Engine != Engine) Instance = this;
+        Engine.Services.TrySet(this);
         string text = Engine.Store.GetString(DataKey);
         Data = text.Length == 0 ? new SaveLoadData() : ReadStoredText(text);
     }

@@ -10,8 +10,8 @@ public static class TinkerRallyGame
 {
     public const string MainSceneName = "Main";
 
-    /// <summary>The levels read at the last start.</summary>
-    public static IReadOnlyList<LevelData> Levels { get; private set; } = [];
+    /// <summary>The levels the game on the current engine read at its start; none before that.</summary>
+    public static IReadOnlyList<LevelData> Levels => Engine.Current?.Services.Get<GameLevels>()?.All ?? [];
 
     /// <summary>
     /// Reads the level files, registers the scenes and loads the main scene. A bad level file
@@ -28,8 +28,8 @@ public static class TinkerRallyGame
         // Every level file is checked before the save service exists, so a bad file writes nothing.
         var levels = LevelCatalog.LoadAll(options.LevelsDirectory);
 
-        Levels = levels;
-        State.ResetMachine();
+        if (!engine.Services.TrySet(new GameLevels(levels)))
+            throw new InvalidOperationException("The game has already been started on this engine.");
         engine.MakeCurrent();
         GameLayers.DefineAll(engine);
         LevelBuilder.RegisterAll(engine, levels);
@@ -46,9 +46,15 @@ public static class TinkerRallyGame
     public static void Shutdown(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var save = SaveLoadSystem.Instance;
-        if (save != null && save.Engine == engine) save.FlushPendingSave();
+        var save = engine.Services.Get<SaveLoadSystem>();
+        if (save != null) save.FlushPendingSave();
     }
+}
+
+/// <summary>The levels a game read at its start, kept in its engine's services.</summary>
+internal sealed class GameLevels(IReadOnlyList<LevelData> all)
+{
+    public IReadOnlyList<LevelData> All { get; } = all;
 }
 
 /// <summary>What the command line tells the game.</summary>

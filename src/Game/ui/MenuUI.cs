@@ -20,11 +20,12 @@ public sealed class MenuUI : Behaviour
 
     public Perfect? Perfect;
 
-    public static MenuUI? Instance { get; private set; }
+    /// <summary>The screen hub of the game on the current engine.</summary>
+    public static MenuUI? Instance => Engine.Current?.Services.Get<MenuUI>();
 
     protected override void Awake()
     {
-        if (Instance == null || Instance.Engine != Engine) Instance = this;
+        Engine.Services.TrySet(this);
     }
 
     protected override void Start() => Init();

@@ -8,15 +8,16 @@ namespace TinkerRally.Platform;
 /// </summary>
 public sealed class Engine
 {
-    [ThreadStatic]
-    private static Engine? current;
+    // The current engine follows the flow of control (across awaits and thread hops), so code
+    // that runs side by side on shared threads, as tests do, each sees its own engine.
+    private static readonly AsyncLocal<Engine?> current = new();
 
     private readonly List<EngineObject> destroyQueue = new(64);
 
     public Engine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
-        current = this;
+        MakeCurrent();
         Log = options.Log ?? new MemoryLog();
         Store = options.Store ?? new MemoryKeyValueStore();
         Analytics = options.Analytics ?? new LogAnalyticsSink(Log);
@@ -31,8 +32,8 @@ public sealed class Engine
         Renderables = new RenderRegistry();
     }
 
-    /// <summary>The engine of this thread: the last one made or stepped on it.</summary>
-    public static Engine? Current => current;
+    /// <summary>The engine of the running code: the last one made, stepped or made current in this flow of control.</summary>
+    public static Engine? Current => current.Value;
 
     public GameTime Time { get; }
 
@@ -57,6 +58,9 @@ public sealed class Engine
 
     public RandomSource Random { get; }
 
+    /// <summary>The singletons of the game running on this engine.</summary>
+    public ServiceRegistry Services { get; } = new();
+
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>Live behaviours, for tests and diagnostics.</summary>
@@ -68,13 +72,17 @@ public sealed class Engine
     /// <summary>Asks the host to end the run cleanly after this frame (the save is flushed on the way out).</summary>
     public void RequestQuit() => QuitRequested = true;
 
-    /// <summary>Makes this engine the one that new objects on this thread belong to.</summary>
-    public void MakeCurrent() => current = this;
+    /// <summary>Makes this engine the current one for the calling code and what it awaits or starts.</summary>
+    public void MakeCurrent()
+    {
+        // Setting the value copies the flow's context; skip that when nothing changes.
+        if (current.Value != this) current.Value = this;
+    }
 
     /// <summary>Runs one frame with the given real frame time in seconds.</summary>
     public void Step(float unscaledDeltaTime = GameTime.FixedFrameTime)
     {
-        current = this;
+        MakeCurrent();
         Time.BeginFrame(unscaledDeltaTime);
         Scenes.ApplyPending();
         Lifecycle.RunStarts();

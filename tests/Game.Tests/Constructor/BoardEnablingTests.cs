@@ -1,4 +1,3 @@
-[Collection(GameSingletonsCollection.Name)]
 public sealed class BoardEnablingTests
 {
     [Fact]

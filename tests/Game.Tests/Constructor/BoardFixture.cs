@@ -105,10 +105,3 @@ internal sealed class BoardFixture
     public string[] Places(int first, int count) =>
         Enumerable.Range(first, count).Select(i => Cell(i).curPlace.ToString()).ToArray();
 }
-
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class GameSingletonsCollection
-{
-    /// <summary>Tests that reach the game's singletons (the save service, the screen hub) run one at a time.</summary>
-    public const string Name = "Game singletons";
-}

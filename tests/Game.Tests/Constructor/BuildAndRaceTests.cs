@@ -3,7 +3,6 @@ using TinkerRally.Game.Tests.Support;
 using TinkerRally.Platform;
 
 /// <summary>The first half of a level as a player goes through it, in the game's own scenes.</summary>
-[Collection(GameSingletonsCollection.Name)]
 public sealed class BuildAndRaceTests
 {
     [Fact]

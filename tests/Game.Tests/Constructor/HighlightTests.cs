@@ -1,6 +1,5 @@
 using System.Numerics;
 
-[Collection(GameSingletonsCollection.Name)]
 public sealed class HighlightTests
 {
     private static int[] Accepting(BoardFixture f) =>

@@ -1,6 +1,5 @@
 using System.Numerics;
 
-[Collection(GameSingletonsCollection.Name)]
 public sealed class PlacementTests
 {
     private static readonly Vector2 OffBoard = new(900f, 420f);
@@ -248,7 +247,6 @@ public sealed class PlacementTests
     }
 }
 
-[Collection(GameSingletonsCollection.Name)]
 public sealed class TrayComfortTests
 {
     [Fact]

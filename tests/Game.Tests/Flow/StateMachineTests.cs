@@ -1,16 +1,17 @@
+using TinkerRally.Platform;
+
 namespace TinkerRally.Game.Tests.Flow;
 
-public sealed class StateMachineTests : IDisposable
+public sealed class StateMachineTests
 {
     private static readonly List<string> Calls = new();
 
     public StateMachineTests()
     {
-        State.ResetMachine();
+        // A fresh engine, current from here on, holds a machine with no state in it yet.
+        _ = new Engine();
         Calls.Clear();
     }
-
-    public void Dispose() => State.ResetMachine();
 
     private class Recording : State
     {

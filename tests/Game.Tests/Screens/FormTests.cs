@@ -157,9 +157,18 @@ public sealed class FormTests
         Assert.Equal("StartNewGame", button.GetComponentInChildren<Label>()!.Text);
         Assert.Equal(new CanvasRect(new(0f, 620f), new(300f, 720f)), button.UiRect.Rect);
 
-        State.ResetMachine();
+        State.Start<WinState>();
         Assert.Same(button, State.DebugOverlay(canvas));
-        Assert.Equal("No State", button.GetComponentInChildren<Label>()!.Text);
+        Assert.Equal("WinState", button.GetComponentInChildren<Label>()!.Text);
         Assert.Equal(40f, button.GetComponentInChildren<Label>()!.FontSize);
+    }
+
+    [Fact]
+    public void The_state_debug_overlay_says_no_state_before_the_game_enters_one()
+    {
+        var engine = new Engine();
+        var canvas = new GameObject(engine, "Canvas").AddComponent<Canvas>().Transform;
+
+        Assert.Equal("No State", State.DebugOverlay(canvas).GetComponentInChildren<Label>()!.Text);
     }
 }

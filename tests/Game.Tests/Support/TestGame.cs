@@ -40,7 +40,6 @@ internal sealed class TestGame
     {
         var game = new TestGame(store ?? new MemoryKeyValueStore());
         var levels = LevelCatalog.LoadAll(LevelsDirectory);
-        State.ResetMachine();
         LevelBuilder.RegisterAll(game.Engine, levels);
         var built = settings(levels.Count);
         game.Engine.Scenes.Register(TinkerRallyGame.MainSceneName, _ => MainSceneBuilder.Build(game.Engine, built));
@@ -101,9 +100,9 @@ internal sealed class TestGame
 
     public int WriteCount => Store.WriteCount;
 
-    public MenuUI Menu => MenuUI.Instance!;
+    public MenuUI Menu => Engine.Services.Get<MenuUI>()!;
 
-    public GameC Controller => GameC.Instance!;
+    public GameC Controller => Engine.Services.Get<GameC>()!;
 
     public string? ActiveSceneName => Engine.Scenes.ActiveScene?.Name;
 
