@@ -3,7 +3,6 @@ using TinkerRally.Game.Tests.Support;
 using TinkerRally.Platform;
 
 /// <summary>The pause overlay over the board and the race, as a player meets it.</summary>
-[Collection(GameSingletonsCollection.Name)]
 public sealed class PauseOverlayTests
 {
     public enum PauseBy { Key, FocusLoss }
