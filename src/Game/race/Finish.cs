@@ -13,8 +13,8 @@ public sealed class Finish : Behaviour
     private static readonly WaitForSeconds FirstBurstDelay = new(0.5f);
     private static readonly WaitForSeconds BurstGap = new(1.5f);
 
-    /// <summary>Starts the celebration routine.</summary>
-    public void Finishing() => StartRoutine(finish());
+    /// <summary>Starts the celebration routine; the handle tells when it has ended.</summary>
+    public Routine Finishing() => StartRoutine(finish());
 
     private IEnumerator finish()
     {

@@ -46,7 +46,8 @@ public static class MainSceneBuilder
         var menu = canvasObject.AddComponent<MenuUI>();
         var root = canvasObject.Transform;
 
-        var gameUI = BuildRaceScreen(root, out var joystick);
+        var raceScreen = RaceScreenLayout.Build(root);
+        var gameUI = raceScreen.Form;
         var levelText = ScreenWidgets.Text("LevelText", root, new Vector2(Middle.X, 675f), new Vector2(420f, 60f), "", 44f, Color.White);
         levelText.Outline = true;
         levelText.EffectColor = ScreenWidgets.Ink;
@@ -61,24 +62,17 @@ public static class MainSceneBuilder
         menu.GameUI = gameUI;
         menu.ActiveSplash = splash;
         menu.CoinUI = coinUI;
+        menu.ProgressBar = raceScreen.ProgressBar;
 
         controller.LevelManager = levelManager;
         controller.EffectsManager = effects;
         controller.CameraMainScene = camera;
         controller.LevelText = levelText;
-        controller.joy = joystick;
+        controller.joy = raceScreen.Joystick;
         controller.emojiManager = emoji;
 
         var pause = new GameObject(engine, "Pause").AddComponent<PauseControl>();
         pause.overlay = pauseUI;
-    }
-
-    private static GameUI BuildRaceScreen(Transform root, out Joystick joystick)
-    {
-        var form = HiddenForm<GameUI>("GameUI", root);
-        var stick = ScreenWidgets.Panel("Joystick", form.Transform, new Vector2(170f, 150f), new Vector2(220f, 220f), new Color(1f, 1f, 1f, 0.25f), cornerRadius: 110f);
-        joystick = stick.GameObject.AddComponent<Joystick>();
-        return form;
     }
 
     private static CoinUI BuildCoinCounter(Transform root)

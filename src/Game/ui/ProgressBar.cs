@@ -1,6 +1,6 @@
 using TinkerRally.Platform;
 
-/// <summary>A fill bar; nothing in the game drives it yet.</summary>
+/// <summary>The fill bar along the top of the race screen.</summary>
 public sealed class ProgressBar : Behaviour
 {
     internal Image? Progress;

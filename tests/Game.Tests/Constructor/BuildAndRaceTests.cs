@@ -18,10 +18,10 @@ public sealed class BuildAndRaceTests
         Assert.True(buildCamera.Enabled);
         Assert.False(board.StartButton!.Interactable);
 
-        DragPart(game, board, 0, 13);
-        DragPart(game, board, 1, 19);
-        DragPart(game, board, 2, 20);
-        DragPart(game, board, 3, 8);
+        game.DragPart(board, 0, 13);
+        game.DragPart(board, 1, 19);
+        game.DragPart(board, 2, 20);
+        game.DragPart(board, 3, 8);
 
         Assert.All(new[] { 13, 19, 20, 8 }, cell => Assert.NotNull(car.data[cell].SetObject));
         Assert.Equal(3f, car.speedOffsetGround);
@@ -36,22 +36,5 @@ public sealed class BuildAndRaceTests
         game.Step();
         Assert.False(buildCamera.Enabled);
         Assert.Contains("\"Indexes\":[true,true,true,true,false", game.StoredText);
-    }
-
-    private static void DragPart(TestGame game, Constructor board, int button, int cell)
-    {
-        var image = board.buttons[button].GetComponentInChildren<MoveImage>()!;
-        var p = image.Transform.Position;
-        var from = new Vector2(p.X, p.Y);
-        var to = BoardLayout.CellCentre(cell);
-        game.Engine.Input.SetPointer(true, from);
-        game.Step();
-        game.Engine.Input.SetPointer(true, from + new Vector2(0f, 30f));
-        game.Step();
-        game.Engine.Input.SetPointer(true, to);
-        game.Step();
-        game.Engine.Input.SetPointer(false, to);
-        game.Step();
-        Assert.True(image.inPlace, $"part {button} should sit on cell {cell}");
     }
 }

@@ -96,6 +96,42 @@ internal sealed class TestGame
         Step();
     }
 
+    /// <summary>Drags part <paramref name="button"/> of the tray onto <paramref name="cell"/> with the pointer, as a player does.</summary>
+    public void DragPart(Constructor board, int button, int cell)
+    {
+        var image = board.buttons[button].GetComponentInChildren<MoveImage>()!;
+        var p = image.Transform.Position;
+        var from = new Vector2(p.X, p.Y);
+        var to = BoardLayout.CellCentre(cell);
+        Engine.Input.SetPointer(true, from);
+        Step();
+        Engine.Input.SetPointer(true, from + new Vector2(0f, 30f));
+        Step();
+        Engine.Input.SetPointer(true, to);
+        Step();
+        Engine.Input.SetPointer(false, to);
+        Step();
+        Xunit.Assert.True(image.inPlace, $"part {button} should sit on cell {cell}");
+    }
+
+    /// <summary>
+    /// Waits for the level's board, builds the starter car (a body and two wheels, and the turbo
+    /// on top when asked) and presses "RACE!": the race screen is shown and its countdown starts.
+    /// </summary>
+    public global::Game BuildCarAndRace(bool withTurbo)
+    {
+        StepUntil(() => GameC.Instance?.Game?.Constructor?.GetComponent<Constructor>() != null);
+        Step(2);
+        var race = Controller.Game!;
+        var board = race.Constructor!.GetComponent<Constructor>()!;
+        DragPart(board, 0, 13);
+        DragPart(board, 1, 19);
+        DragPart(board, 2, 20);
+        if (withTurbo) DragPart(board, 3, 8);
+        Click(board.StartButton!);
+        return race;
+    }
+
     public string StoredText => Store.GetString(SaveLoadSystem.DataKey);
 
     public int WriteCount => Store.WriteCount;

@@ -122,7 +122,8 @@ public sealed class UiRenderer
 
     private void DrawLabel(Label label, Rectangle rect, float scale)
     {
-        float size = label.FontSize * scale;
+        // Text grows and shrinks with its element, as a countdown number that shrinks away does.
+        float size = label.FontSize * scale * MathF.Abs(label.Transform.LossyScale.Y);
         if (size < 1f) return;
         string text = label.Text;
         var measured = Measure(label, text, size);
