@@ -1,4 +1,5 @@
 using System.Numerics;
+using TinkerRally.Desktop.Audio;
 using TinkerRally.Desktop.CommandLine;
 using TinkerRally.Desktop.Demo;
 using TinkerRally.Desktop.Input;
@@ -51,9 +52,12 @@ internal static class Program
 
         using var recorder = options.RecordFile is null ? null : new InputRecorder(options.RecordFile);
         var log = new ConsoleLog();
+        // Headless runs never touch a sound device; the window opens it once the window is up.
+        using var audio = options.Headless ? null : new DeviceAudio();
         var engine = new Engine(new EngineOptions
         {
             Log = log,
+            Audio = audio,
             Store = new FileKeyValueStore(options.DataDirectory),
             // Headless runs and replays repeat exactly; a played run gets fresh randomness.
             RandomSeed = options.Headless || replay ? RandomSource.FixedSeed : Environment.TickCount,
@@ -71,6 +75,7 @@ internal static class Program
             Frames = options.Frames,
             ScreenshotFile = options.ScreenshotFile,
             Stats = options.Stats,
+            Audio = audio,
         };
 
         startup.Start(engine);

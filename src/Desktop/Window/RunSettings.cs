@@ -1,3 +1,4 @@
+using TinkerRally.Desktop.Audio;
 using TinkerRally.Desktop.Input;
 
 namespace TinkerRally.Desktop.Window;
@@ -17,4 +18,7 @@ public sealed class RunSettings
     public string? ScreenshotFile { get; init; }
 
     public bool Stats { get; init; }
+
+    /// <summary>The sound device the window opens and feeds each frame; none for headless runs.</summary>
+    public DeviceAudio? Audio { get; init; }
 }

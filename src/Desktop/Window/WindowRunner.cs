@@ -64,6 +64,7 @@ public sealed class WindowRunner
         bool screenshotWritten = _settings.ScreenshotFile is null;
         try
         {
+            _settings.Audio?.Open(_engine.Log);
             string assets = Path.Combine(AppContext.BaseDirectory, "Assets");
             using var renderer = new SceneRenderer(Path.Combine(assets, "Shaders"), _drawCalls);
             using var font = new UiFont(Path.Combine(assets, "Fonts", "DejaVuSans-Bold.ttf"));
@@ -90,6 +91,7 @@ public sealed class WindowRunner
                 _applier.Apply(_events, _engine.Input);
                 if (_engine.Input.IsKeyPressed(Key.F3)) _showFrameRate = !_showFrameRate;
                 _engine.Step(delta);
+                _settings.Audio?.Update();
 
                 bool last = _settings.Frames is int frames && frame >= frames;
                 DrawFrame(renderer, ui, font);
@@ -116,6 +118,7 @@ public sealed class WindowRunner
         }
         finally
         {
+            _settings.Audio?.Dispose();
             Raylib.CloseWindow();
         }
         return screenshotWritten;

@@ -126,6 +126,7 @@ public sealed class MoveImage : Behaviour, IBeginDragHandler, IDragHandler, IEnd
         {
             RemoveObject();
             inPlace = false;
+            Engine.Audio.Play(SoundCues.Pick);
         }
 
         if (first)
@@ -149,7 +150,11 @@ public sealed class MoveImage : Behaviour, IBeginDragHandler, IDragHandler, IEnd
 
         if (pointer.Y > button.Transform.Position.Y + LiftHeight)
         {
-            if (panel != null && !ReferenceEquals(Transform.Parent, panel)) Transform.SetParent(panel, keepWorldPose: true);
+            if (panel != null && !ReferenceEquals(Transform.Parent, panel))
+            {
+                Transform.SetParent(panel, keepWorldPose: true);
+                Engine.Audio.Play(SoundCues.Pick);
+            }
             SetPicture(Scale, pictureOffset);
             Transform.Position = pointer;
             return;
@@ -192,6 +197,8 @@ public sealed class MoveImage : Behaviour, IBeginDragHandler, IDragHandler, IEnd
     private void Drop()
     {
         var board = Board;
+        // A swipe that only scrolled the tray never left it, so it has nothing to refuse.
+        bool lifted = panel != null && ReferenceEquals(Transform.Parent, panel);
         int accepted = 0;
         bool anchorLanded = false;
         for (int k = 0; k < reyPoints.Length; k++)
@@ -226,8 +233,16 @@ public sealed class MoveImage : Behaviour, IBeginDragHandler, IDragHandler, IEnd
 
         bool fits = accepted == reyPoints.Length || (accepted == reyPoints.Length - 1 && bodyCountCost == PartCatalogue.OnePieceBodyCost);
         // A part whose anchor missed the board has no cell to sit in or vehicle slot to show in.
-        if (fits && anchorLanded) Accept();
-        else Refuse();
+        if (fits && anchorLanded)
+        {
+            Accept();
+            Engine.Audio.Play(SoundCues.Drop);
+        }
+        else
+        {
+            if (lifted) Engine.Audio.Play(SoundCues.RefusedDrop);
+            Refuse();
+        }
     }
 
     private void Accept()
@@ -289,6 +304,7 @@ public sealed class MoveImage : Behaviour, IBeginDragHandler, IDragHandler, IEnd
     {
         DebugVarno.Massage("del button");
         if (player != null) return;
+        Engine.Audio.Play(SoundCues.Delete);
         first = true;
         inPlace = false;
         if (closeButton != null) closeButton.SetActive(false);

@@ -11,6 +11,7 @@ public sealed class Coin : Behaviour
         var menu = MenuUI.Instance!;
         menu.FinishCoin += CoinCost;
         menu.CoinUI!.PlusCoin(CoinCost);
+        Engine.Audio.Play(SoundCues.Coin);
         Destroy(GameObject);
     }
 }

@@ -164,6 +164,7 @@ public static class BoardLayout
         button.Interactable = false;
         button.DisabledColor = new Color(0.55f, 0.55f, 0.55f, 0.7f);
         button.OnClick.AddListener(box.Close);
+        start.AddComponent<ButtonSound>();
         var captionObject = UiElements.Create("Caption", start.Transform, StartButtonCentre, new Vector2(220f, 84f));
         var caption = captionObject.AddLabel("RACE!", 40f, Color.White);
         caption.Shadow = true;

@@ -71,6 +71,8 @@ public static class MainSceneBuilder
         controller.joy = raceScreen.Joystick;
         controller.emojiManager = emoji;
 
+        new GameObject(engine, "SoundSettings").AddComponent<SoundSettings>();
+
         var pause = new GameObject(engine, "Pause").AddComponent<PauseControl>();
         pause.overlay = pauseUI;
     }

@@ -53,6 +53,7 @@ public static class ScreenWidgets
         var image = Panel(name, parent, center, size, color, cornerRadius: 14f);
         var button = image.GameObject.AddComponent<Button>();
         button.OnClick.AddListener(onClick);
+        image.GameObject.AddComponent<ButtonSound>();
         UiElements.CreateFilling("Text", image.Transform).AddLabel(caption, size.Y * 0.5f, Color.White).Shadow = true;
         return button;
     }

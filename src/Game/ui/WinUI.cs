@@ -17,6 +17,7 @@ public sealed class WinUI : UIForm
         base.ShowInternal();
         level!.Text = "LEVEL " + SLS.Data.Game.Level.Value.ToString(CultureInfo.InvariantCulture);
         finishCoins!.Text = MenuUI.Instance!.FinishCoin.ToString(CultureInfo.InvariantCulture);
+        Engine.Audio.Play(SoundCues.Fanfare);
         // Every win earns the full three stars; they pop in one after another.
         StartRoutine(StarShow(stars.Length));
     }

@@ -21,6 +21,7 @@ public sealed class Engine
         Log = options.Log ?? new MemoryLog();
         Store = options.Store ?? new MemoryKeyValueStore();
         Analytics = options.Analytics ?? new LogAnalyticsSink(Log);
+        Audio = options.Audio ?? new SilentAudio();
         Random = new RandomSource(options.RandomSeed);
         Time = new GameTime();
         Lifecycle = new Lifecycle();
@@ -55,6 +56,9 @@ public sealed class Engine
     public IKeyValueStore Store { get; }
 
     public IAnalyticsSink Analytics { get; }
+
+    /// <summary>Where the game's sound goes; silent unless the host gives a device.</summary>
+    public AudioOutput Audio { get; }
 
     public RandomSource Random { get; }
 

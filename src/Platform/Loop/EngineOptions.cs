@@ -9,5 +9,7 @@ public sealed class EngineOptions
 
     public IAnalyticsSink? Analytics { get; init; }
 
+    public AudioOutput? Audio { get; init; }
+
     public int RandomSeed { get; init; } = RandomSource.FixedSeed;
 }

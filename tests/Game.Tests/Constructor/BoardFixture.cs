@@ -13,7 +13,7 @@ internal sealed class BoardFixture
     {
         Store = new MemoryKeyValueStore();
         Log = new MemoryLog();
-        Engine = new Engine(new EngineOptions { Store = Store, Log = Log });
+        Engine = new Engine(new EngineOptions { Store = Store, Log = Log, Audio = Audio });
         Engine.Scenes.Register("Main", _ => new GameObject("SaveLoadSystem").AddComponent<SaveLoadSystem>());
         Engine.Scenes.Load("Main");
         seedRecord?.Invoke(SLS.Data.Game);
@@ -40,6 +40,8 @@ internal sealed class BoardFixture
     public MemoryKeyValueStore Store { get; }
 
     public MemoryLog Log { get; }
+
+    public RecordingAudio Audio { get; } = new();
 
     public BuiltBoard Built => built ?? throw new InvalidOperationException("The level scene was not built.");
 

@@ -16,7 +16,7 @@ internal sealed class TestGame
         Store = store;
         Log = new MemoryLog();
         Analytics = new MemoryAnalyticsSink();
-        Engine = new Engine(new EngineOptions { Store = Store, Log = Log, Analytics = Analytics });
+        Engine = new Engine(new EngineOptions { Store = Store, Log = Log, Analytics = Analytics, Audio = Audio });
     }
 
     public Engine Engine { get; }
@@ -26,6 +26,8 @@ internal sealed class TestGame
     public MemoryLog Log { get; }
 
     public MemoryAnalyticsSink Analytics { get; }
+
+    public RecordingAudio Audio { get; } = new();
 
     /// <summary>Starts the game the way the desktop does, through its entry point.</summary>
     public static TestGame Start(MemoryKeyValueStore? store = null, int? startLevel = null, string? levelsDirectory = null)

@@ -1,0 +1,28 @@
+using TinkerRally.Platform;
+
+/// <summary>
+/// Keeps the sound output in step with the saved Sound switch (<c>SoundEnabled</c>): muted while
+/// it is off, from the first frame on, and starts the quiet music loop.
+/// </summary>
+public sealed class SoundSettings : Behaviour
+{
+    /// <summary>The music's volume; the game's cues sound over it.</summary>
+    public float musicVolume = 0.25f;
+
+    private StoredValue<bool>? soundEnabled;
+
+    protected override void Start()
+    {
+        soundEnabled = SLS.Data.Settings.SoundEnabled;
+        soundEnabled.OnValueChanged += Apply;
+        Apply(soundEnabled.Value);
+        Engine.Audio.SetLoop(SoundCues.Music, 1f, musicVolume);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (soundEnabled is not null) soundEnabled.OnValueChanged -= Apply;
+    }
+
+    private void Apply(bool enabled) => Engine.Audio.Muted = !enabled;
+}
