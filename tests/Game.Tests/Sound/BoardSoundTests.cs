@@ -1,7 +1,6 @@
 using System.Numerics;
 
 /// <summary>What the board sounds like: each of its actions sends its one cue, through the engine's pointer.</summary>
-[Collection(GameSingletonsCollection.Name)]
 public sealed class BoardSoundTests
 {
     [Fact]

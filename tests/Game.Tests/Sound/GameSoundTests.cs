@@ -1,7 +1,6 @@
 using TinkerRally.Game.Tests.Support;
 
 /// <summary>The game's cues outside the board, and the saved Sound switch over all of them.</summary>
-[Collection(GameSingletonsCollection.Name)]
 public sealed class GameSoundTests
 {
     [Fact]
