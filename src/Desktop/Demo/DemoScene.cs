@@ -60,21 +60,20 @@ public sealed class DemoScene : IGameStartup
 
         var cart = Mesh("Cart", MeshShape.Cylinder, new Vector3(0f, 0.3f, 1.5f), new Vector3(0.6f, 0.6f, 0.6f), new Color(0.2f, 0.5f, 0.95f));
         cart.CastsShadow = true;
-        var fountain = new GameObject("Fountain");
-        fountain.Transform.Position = new Vector3(0.6f, 0.2f, 4.5f);
-        fountain.Transform.Rotation = Rotations.Euler(-90f, 0f, 0f);
-        var particles = fountain.AddComponent<ParticleSystem>();
-        particles.MaxParticles = 200;
-        particles.EmissionRate = 100f;
-        particles.StartLifetime = 2f;
-        particles.StartSpeed = 3.2f;
-        particles.StartSize = 0.22f;
-        particles.SizeOverLife = 0.3f;
-        particles.StartColor = new Color(1f, 0.75f, 0.2f, 1f);
-        particles.EndColor = new Color(1f, 0.2f, 0.6f, 0f);
-        particles.Gravity = new Vector3(0f, -3f, 0f);
-        particles.ConeAngle = 18f;
-        particles.PlayOnAwake = true;
+        SceneShapes.Particles(null, "Fountain", new Vector3(0.6f, 0.2f, 4.5f), new ParticleLook
+        {
+            MaxParticles = 200,
+            EmissionRate = 100f,
+            StartLifetime = 2f,
+            StartSpeed = 3.2f,
+            StartSize = 0.22f,
+            SizeOverLife = 0.3f,
+            StartColor = new Color(1f, 0.75f, 0.2f, 1f),
+            EndColor = new Color(1f, 0.2f, 0.6f, 0f),
+            Gravity = new Vector3(0f, -3f, 0f),
+            ConeAngle = 18f,
+            PlayOnAwake = true,
+        }, Rotations.Euler(-90f, 0f, 0f));
 
         var widgets = DemoUi.Build();
         var animator = new GameObject("Demo Animator").AddComponent<DemoAnimator>();
@@ -89,14 +88,6 @@ public sealed class DemoScene : IGameStartup
         }
     }
 
-    private static MeshRenderer Mesh(string name, MeshShape shape, Vector3 position, Vector3 scale, Color color)
-    {
-        var go = new GameObject(name);
-        go.Transform.Position = position;
-        go.Transform.LocalScale = scale;
-        var mesh = go.AddComponent<MeshRenderer>();
-        mesh.Shape = shape;
-        mesh.Color = color;
-        return mesh;
-    }
+    private static MeshRenderer Mesh(string name, MeshShape shape, Vector3 position, Vector3 scale, Color color) =>
+        SceneShapes.Mesh(null, name, shape, position, scale, color);
 }

@@ -16,9 +16,13 @@ public static class GameLayers
     /// <summary>The finish volume's own layer, so that rays looking for the default layer as ground never meet it.</summary>
     public const string Finish = "Finish";
 
+    /// <summary>Coins' and pickups' volumes, on layers of their own for the same reason.</summary>
+    public const string Coin = "Coin";
+    public const string Pickup = "Pickup";
+
     public const string FinishTag = "Finish";
 
-    private static readonly string[] All = [Ground, Water, Rock, DeathZone, Tramplin, Player, Enemy, Bomb, BoxGlover, Finish];
+    private static readonly string[] All = [Ground, Water, Rock, DeathZone, Tramplin, Player, Enemy, Bomb, BoxGlover, Finish, Coin, Pickup];
 
     /// <summary>Defines every layer; layers already defined keep their numbers.</summary>
     public static void DefineAll(Engine engine)

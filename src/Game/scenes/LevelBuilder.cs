@@ -7,12 +7,11 @@ using TinkerRally.Platform;
 /// under an arch, the track's objects, a camera behind the start and the sun.
 /// </summary>
 /// <remarks>
-/// The constructor board and the player's vehicle are built by the partial methods
-/// <see cref="BuildConstructorBoard"/> and <see cref="BuildPlayer"/>: implement them in a file of
-/// their own (a <c>partial class LevelBuilder</c>) and they run in every level scene, after the
-/// track and before the scene wakes.
+/// Each kind of track object has its builder with the subsystem that gives it behaviour (see
+/// <see cref="TrackObjectBuilders"/>). The player's follower, the constructor board and the
+/// vehicle it fills are built last, by <see cref="PlayerBuilder"/> and <see cref="BoardLayout"/>.
 /// </remarks>
-public static partial class LevelBuilder
+public static class LevelBuilder
 {
     /// <summary>Length of one collider piece of a surface; bends are followed piece by piece.</summary>
     public const float PieceLength = 2.5f;
@@ -55,8 +54,6 @@ public static partial class LevelBuilder
 
         BuildSurfaces(track.Transform, level);
         BuildScenery(engine, level);
-        game.finish = BuildFinish(track.Transform, level);
-        BuildTrackObjects(track.Transform, level);
 
         var canvasObject = new GameObject(engine, "Level Canvas");
         var canvas = canvasObject.AddComponent<Canvas>();
@@ -80,25 +77,13 @@ public static partial class LevelBuilder
             ConstructorBoard = board,
             LevelCamera = camera,
         };
-        BuildConstructorBoard(context);
-        BuildPlayer(context);
-    }
 
-    /// <summary>Where the constructor board is laid out: fill <see cref="LevelBuildContext.ConstructorBoard"/> (and activate it).</summary>
-    static partial void BuildConstructorBoard(LevelBuildContext context);
+        var objects = GameObject.Create("Track Objects", track.Transform).Transform;
+        foreach (var builder in TrackObjectBuilders.All) builder.Build(context, objects);
 
-    /// <summary>Where the player's follower and vehicle are built and linked into the race manager.</summary>
-    static partial void BuildPlayer(LevelBuildContext context);
-
-    /// <summary>The world position and rotation of a place on the track.</summary>
-    public static (Vector3 Position, Quaternion Rotation) PoseAt(BezierPath path, float distance, float offset = 0f, float height = 0f)
-    {
-        Vector3 point = path.GetPointAtDistance(distance, EndOfPathMode.Stop);
-        Vector3 direction = path.GetDirectionAtDistance(distance, EndOfPathMode.Stop);
-        Quaternion rotation = Rotations.LookRotation(direction, Rotations.Up);
-        Vector3 right = Vector3.Transform(Rotations.Right, rotation);
-        Vector3 up = Vector3.Transform(Rotations.Up, rotation);
-        return (point + right * offset + up * height, rotation);
+        var follower = PlayerBuilder.BuildFollower(context);
+        var built = BoardLayout.Build(board, PlayerBuilder.Ride(follower), Vector3.Zero);
+        PlayerBuilder.Equip(context, follower, built.Vehicle);
     }
 
     private static void BuildSurfaces(Transform track, LevelData level)
@@ -176,141 +161,11 @@ public static partial class LevelBuilder
         floor.GetComponent<MeshRenderer>()!.Color = ValleyFloor;
     }
 
-    private static Finish BuildFinish(Transform track, LevelData level)
-    {
-        var (position, rotation) = PoseAt(level.Path, level.FinishDistance);
-        var engine = track.Engine;
-        var root = GameObject.Create("Finish", track);
-        root.Transform.SetPositionAndRotation(position, rotation);
-        var finish = root.AddComponent<Finish>();
-
-        float width = level.Width;
-        var volume = GameObject.Create("Finish Volume", root.Transform, new Vector3(0f, 2.5f, 0f));
-        volume.Tag = GameLayers.FinishTag;
-        volume.Layer = engine.Physics.NameToLayer(GameLayers.Finish);
-        var trigger = volume.AddComponent<BoxCollider>();
-        trigger.Size = new Vector3(width + 2f, 5f, 1.5f);
-        trigger.IsTrigger = true;
-
-        // The arch and the chequered line are looks only.
-        float postX = width / 2f + 0.6f;
-        Box("Left Post", root.Transform, new Vector3(-postX, 2.75f, 0f), new Vector3(0.5f, 5.5f, 0.5f), Color.White);
-        Box("Right Post", root.Transform, new Vector3(postX, 2.75f, 0f), new Vector3(0.5f, 5.5f, 0.5f), Color.White);
-        var banner = Box("Banner", root.Transform, new Vector3(0f, 5.3f, 0f), new Vector3(2f * postX + 0.5f, 0.9f, 0.4f), ScreenWidgets.Accent);
-        banner.Emissive = new Color(0.2f, 0.1f, 0f);
-        int squares = Math.Max(2, (int)MathF.Round(width));
-        float size = width / squares;
-        for (int row = 0; row < 2; row++)
-        {
-            for (int i = 0; i < squares; i++)
-            {
-                var colour = (i + row) % 2 == 0 ? Color.White : ScreenWidgets.Ink;
-                float x = -width / 2f + (i + 0.5f) * size;
-                Box($"Line {row}-{i}", root.Transform, new Vector3(x, 0.02f, (row - 0.5f) * size), new Vector3(size, 0.04f, size), colour);
-            }
-        }
-
-        finish.leftConfetti = Confetti("Left Confetti", root.Transform, new Vector3(-postX, 5.6f, 0f), ScreenWidgets.Accent, new Color(1f, 0.3f, 0.6f));
-        finish.RightConfetti = Confetti("Right Confetti", root.Transform, new Vector3(postX, 5.6f, 0f), new Color(0.2f, 0.6f, 1f), new Color(1f, 0.9f, 0.2f));
-        for (int i = 0; i < 3; i++)
-        {
-            var burst = Confetti("Poof " + (i + 1), root.Transform, new Vector3((i - 1) * width / 3f, 3f, 2f), Color.White, ScreenWidgets.Accent);
-            burst.Burst = 40;
-            burst.StartSpeed = 5f;
-            finish.poof.Add(burst);
-        }
-        return finish;
-    }
-
-    /// <summary>
-    /// Springboards, bombs, box gloves, coins, pickups, movers and rotators are shown as simple
-    /// shapes where the level file puts them. They carry no colliders yet; each gets its behaviour
-    /// when the race lands. Opponents are read and checked but not built: a stand-in car at the
-    /// start would sit beside the vehicle the player is building and be taken for part of it.
-    /// </summary>
-    private static void BuildTrackObjects(Transform track, LevelData level)
-    {
-        var root = GameObject.Create("Track Objects", track);
-        var t = root.Transform;
-        var path = level.Path;
-        int n = 0;
-        foreach (var s in level.Springboards)
-        {
-            var ramp = Place($"Springboard {++n}", t, path, s, 0.35f);
-            var mesh = Box("Ramp", ramp.Transform, Vector3.Zero, new Vector3(2.6f, 0.3f, 3f), new Color(0.95f, 0.55f, 0.1f));
-            mesh.Transform.LocalRotation = Rotations.Euler(-14f, 0f, 0f);
-        }
-        n = 0;
-        foreach (var s in level.Bombs)
-        {
-            var bomb = Place($"Bomb {++n}", t, path, s, 0.5f);
-            Shape("Shell", bomb.Transform, MeshShape.Sphere, Vector3.Zero, new Vector3(0.9f), new Color(0.1f, 0.1f, 0.12f));
-            Shape("Fuse", bomb.Transform, MeshShape.Cone, new Vector3(0f, 0.55f, 0f), new Vector3(0.2f, 0.3f, 0.2f), new Color(1f, 0.4f, 0.1f));
-        }
-        n = 0;
-        foreach (var s in level.BoxGloves)
-        {
-            var glove = Place($"Box Glove {++n}", t, path, s, 0f);
-            Box("Post", glove.Transform, new Vector3(0f, 0.6f, 0f), new Vector3(0.2f, 1.2f, 0.2f), RockGrey);
-            Shape("Glove", glove.Transform, MeshShape.Sphere, new Vector3(0f, 1.4f, 0f), new Vector3(0.9f, 0.8f, 0.8f), new Color(0.85f, 0.1f, 0.1f));
-        }
-        n = 0;
-        foreach (var s in level.Coins)
-        {
-            var coin = Place($"Coin {++n}", t, path, s, 1f);
-            coin.AddComponent<Coin>().CoinCost = s.Cost;
-            var disc = Shape("Disc", coin.Transform, MeshShape.Cylinder, Vector3.Zero, new Vector3(0.8f, 0.12f, 0.8f), new Color(1f, 0.8f, 0.1f));
-            disc.Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
-            disc.Emissive = new Color(0.25f, 0.18f, 0f);
-        }
-        n = 0;
-        foreach (var s in level.Pickups)
-        {
-            var pickup = Place($"Pickup {++n} (part {s.Index})", t, path, s, 1f);
-            var box = Box("Crate", pickup.Transform, Vector3.Zero, new Vector3(0.8f, 0.8f, 0.8f), new Color(0.2f, 0.85f, 0.9f));
-            box.Transform.LocalRotation = Rotations.Euler(0f, 45f, 0f);
-        }
-        n = 0;
-        foreach (var m in level.Movers)
-        {
-            var mover = Place($"Mover {++n}", t, path, m.From, 0.6f);
-            Box("Block", mover.Transform, Vector3.Zero, new Vector3(1.2f, 1.2f, 1.2f), new Color(0.6f, 0.45f, 0.3f));
-        }
-        n = 0;
-        foreach (var r in level.Rotators)
-        {
-            var rotator = Place($"Rotator {++n}", t, path, r, 1.2f);
-            var bar = Shape("Bar", rotator.Transform, MeshShape.Cylinder, Vector3.Zero, new Vector3(0.5f, 3f, 0.5f), new Color(0.6f, 0.45f, 0.3f));
-            bar.Transform.LocalRotation = Rotations.Euler(0f, 0f, 90f);
-        }
-    }
-
-    /// <summary>A burst of paper bits that falls back down, played by the celebration.</summary>
-    private static ParticleSystem Confetti(string name, Transform parent, Vector3 localPosition, Color start, Color end)
-    {
-        var go = GameObject.Create(name, parent, localPosition);
-        var particles = go.AddComponent<ParticleSystem>();
-        particles.Loop = false;
-        particles.Duration = 0.4f;
-        particles.EmissionRate = 0f;
-        particles.Burst = 60;
-        particles.MaxParticles = 120;
-        particles.StartLifetime = 2f;
-        particles.StartSpeed = 7f;
-        particles.StartSize = 0.25f;
-        particles.StartColor = start;
-        particles.EndColor = end;
-        particles.Gravity = new Vector3(0f, -9f, 0f);
-        particles.ConeAngle = 40f;
-        particles.Transform.LocalRotation = Rotations.Euler(-90f, 0f, 0f);
-        return particles;
-    }
-
     private static Camera BuildCamera(Engine engine, LevelData level)
     {
         var path = level.Path;
         float start = level.Player.StartDistance;
-        var (position, rotation) = PoseAt(path, start);
+        var (position, rotation) = TrackPlacement.PoseAt(path, start);
         Vector3 forward = Vector3.Transform(Rotations.Forward, rotation);
         Vector3 ahead = path.GetPointAtDistance(start + 14f, EndOfPathMode.Stop);
         var cameraObject = new GameObject(engine, "Level Camera");
@@ -327,27 +182,5 @@ public static partial class LevelBuilder
         var sun = new GameObject(engine, "Directional Light");
         sun.Transform.Rotation = Rotations.Euler(50f, -30f, 0f);
         sun.AddComponent<DirectionalLight>();
-    }
-
-    private static GameObject Place(string name, Transform parent, BezierPath path, TrackSpot spot, float lift)
-    {
-        var (position, rotation) = PoseAt(path, spot.Distance, spot.Offset, spot.Height + lift);
-        var go = GameObject.Create(name, parent);
-        go.Transform.SetPositionAndRotation(position, rotation);
-        return go;
-    }
-
-    private static MeshRenderer Box(string name, Transform parent, Vector3 localPosition, Vector3 size, Color color) =>
-        Shape(name, parent, MeshShape.Box, localPosition, size, color);
-
-    private static MeshRenderer Shape(string name, Transform parent, MeshShape shape, Vector3 localPosition, Vector3 size, Color color)
-    {
-        var go = GameObject.Create(name, parent, localPosition);
-        go.Transform.LocalScale = size;
-        var mesh = go.AddComponent<MeshRenderer>();
-        mesh.Shape = shape;
-        mesh.Color = color;
-        mesh.CastsShadow = shape != MeshShape.Box || size.Y > 0.5f;
-        return mesh;
     }
 }

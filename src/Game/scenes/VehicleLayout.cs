@@ -9,12 +9,31 @@ using TinkerRally.Platform;
 /// to -(c + 1) on a body drop centres that body on the vehicle, and a wheel in the row under
 /// the body touches the ground at either rest height.
 /// </summary>
+/// <remarks>
+/// Frames: the vehicle is turned a quarter to the left of its parent, so that its own +X (its
+/// right vector) points forward along the track, its +Z to the left and its local x in the
+/// parent's frame is the sideways offset (+ to the right). The side sensor <c>left</c> sits on
+/// its +Z side and <c>right</c> on its -Z side. The border markers live in a frame turned the
+/// same way beside the vehicle, so their local +z points to the vehicle's left. Under the rotator
+/// the model frame turns back, so the part models keep their own +Z as forward, their columns
+/// running from left to right, and hangs <see cref="PivotHeight"/> lower, so the wheels touch
+/// the road while the pivot stands above it.
+/// </remarks>
 public static class VehicleLayout
 {
     /// <summary>Rest height of the rotator before any part sits in row 4.</summary>
     public const float LowRestHeight = -1f;
 
     public const int SlotCount = PartGrid.Columns * BoardLayout.Rows;
+
+    /// <summary>How high the vehicle's pivot stands above the road it rides on.</summary>
+    public const float PivotHeight = 0.5f;
+
+    /// <summary>Sideways distance of each side sensor from the pivot.</summary>
+    public const float SensorReach = 1.2f;
+
+    /// <summary>The vehicle's turn in its parent: its own +X along the parent's forward.</summary>
+    public static readonly Quaternion VehicleTurn = Rotations.Euler(0f, -90f, 0f);
 
     public static Vector3 SlotPosition(int index)
     {
@@ -25,19 +44,23 @@ public static class VehicleLayout
     public static CarModel Build(Transform? parent, Vector3 localPosition)
     {
         var root = GameObject.Create("CarModel", parent, localPosition);
+        root.Transform.LocalRotation = VehicleTurn;
         var car = root.AddComponent<CarModel>();
         car.objects = PartModels.CreateTemplates();
 
-        car.left = GameObject.Create("Left", root.Transform, new Vector3(-1.2f, 0.5f, 0f)).Transform;
-        car.right = GameObject.Create("Right", root.Transform, new Vector3(1.2f, 0.5f, 0f)).Transform;
-        // The border markers live beside the vehicle, in its parent's space.
-        car.newLeft = GameObject.Create("NewLeft", parent, localPosition).Transform;
-        car.newRight = GameObject.Create("NewRight", parent, localPosition).Transform;
+        car.left = GameObject.Create("Left", root.Transform, new Vector3(0f, 0.5f, SensorReach)).Transform;
+        car.right = GameObject.Create("Right", root.Transform, new Vector3(0f, 0.5f, -SensorReach)).Transform;
+        var borders = GameObject.Create("Borders", parent);
+        borders.Transform.LocalRotation = VehicleTurn;
+        car.newLeft = GameObject.Create("NewLeft", borders.Transform, localPosition).Transform;
+        car.newRight = GameObject.Create("NewRight", borders.Transform, localPosition).Transform;
 
         var rotator = GameObject.Create("Rotator", root.Transform, new Vector3(0f, LowRestHeight, 0f));
         car.rotator = rotator.Transform;
+        var modelFrame = GameObject.Create("ModelFrame", rotator.Transform, new Vector3(0f, -PivotHeight, 0f));
+        modelFrame.Transform.LocalRotation = Rotations.Euler(0f, 90f, 0f);
         // Centred on the grid until the first body moves it.
-        var modelView = GameObject.Create("ModelView", rotator.Transform, new Vector3(-3.5f, 0f, 0f));
+        var modelView = GameObject.Create("ModelView", modelFrame.Transform, new Vector3(-3.5f, 0f, 0f));
         car.ModelView = modelView.Transform;
         for (int i = 0; i < SlotCount; i++)
         {
@@ -57,34 +80,56 @@ public static class VehicleLayout
         arrowMesh.Emissive = new Color(0.3f, 0.25f, 0f);
         car.arrow = arrow;
 
-        car.poof = Effect(root.Transform, "Poof", new Vector3(0f, 1f, 0f), new Color(1f, 1f, 1f, 0.9f), burst: 20);
-        car.boom = Effect(root.Transform, "Boom", new Vector3(0f, 1f, 0f), new Color(1f, 0.5f, 0.1f), burst: 30);
-        car.water = Effect(root.Transform, "Water", new Vector3(0f, 0.2f, 0f), new Color(0.6f, 0.85f, 1f, 0.9f), burst: 24);
-        car.water2 = Effect(root.Transform, "Water2", new Vector3(0f, 0.2f, -0.8f), new Color(0.85f, 0.95f, 1f, 0.8f), burst: 12);
-        car.stun = Effect(root.Transform, "Stun", new Vector3(0f, 3f, 0f), new Color(1f, 0.95f, 0.3f), burst: 10);
-        car.pickItem = Effect(root.Transform, "PickItem", new Vector3(0f, 1.5f, 0f), new Color(0.5f, 1f, 0.5f), burst: 16);
-        car.smoke = Effect(root.Transform, "Smoke", new Vector3(0f, 1f, -1.5f), new Color(0.5f, 0.5f, 0.5f, 0.7f), burst: 0);
-        car.smoke.Loop = true;
-        car.smoke.EmissionRate = 12f;
+        var t = root.Transform;
+        car.poof = SceneShapes.Particles(t, "Poof", new Vector3(0f, 1f, 0f), Poof);
+        car.boom = SceneShapes.Particles(t, "Boom", new Vector3(0f, 0.5f, 0f), BombBuilder.Explosion);
+        car.water = SceneShapes.Particles(t, "Water", new Vector3(0f, 0f, 0f), Splash, Rotations.Euler(-90f, 0f, 0f));
+        car.water2 = SceneShapes.Particles(t, "Water2", new Vector3(-1f, 0f, 0f), Spray, Rotations.Euler(-90f, 0f, 0f));
+        car.stun = SceneShapes.Particles(t, "Stun", new Vector3(0f, 3f, 0f), StunStars);
+        car.pickItem = SceneShapes.Particles(t, "PickItem", new Vector3(0f, 1.5f, 0f), PickBurst);
+        // Behind the vehicle (its own -X), blowing backwards.
+        car.smoke = SceneShapes.Particles(t, "Smoke", new Vector3(-1.6f, 0.3f, 0f), Exhaust, Rotations.Euler(0f, -90f, 0f));
         return car;
     }
 
-    private static ParticleSystem Effect(Transform parent, string name, Vector3 at, Color colour, int burst)
+    private static readonly ParticleLook Poof = ParticleLook.OneShot(new Color(1f, 1f, 1f, 0.9f), 30) with { StartSize = 0.5f, SizeOverLife = 2f };
+
+    private static readonly ParticleLook Splash = ParticleLook.OneShot(new Color(0.6f, 0.85f, 1f, 0.9f), 30) with
     {
-        var go = GameObject.Create(name, parent, at);
-        var particles = go.AddComponent<ParticleSystem>();
-        particles.PlayOnAwake = false;
-        particles.Loop = false;
-        particles.Duration = 0.5f;
-        particles.Burst = burst;
-        particles.EmissionRate = 0f;
-        particles.StartColor = colour;
-        particles.EndColor = colour.WithAlpha(0f);
-        particles.StartSize = 0.3f;
-        particles.StartSpeed = 2.5f;
-        particles.Shape = ParticleShape.Sphere;
-        particles.ShapeRadius = 0.5f;
-        particles.MaxParticles = Math.Max(16, burst * 2);
-        return particles;
-    }
+        Shape = ParticleShape.Cone,
+        ConeAngle = 35f,
+        StartSpeed = 5f,
+        StartLifetime = 0.9f,
+        Gravity = new Vector3(0f, -9f, 0f),
+    };
+
+    private static readonly ParticleLook Spray = Splash with { Burst = 16, StartSpeed = 3.5f, StartColor = new Color(0.85f, 0.95f, 1f, 0.8f) };
+
+    /// <summary>Yellow sparks circling over the head while the vehicle is stunned.</summary>
+    private static readonly ParticleLook StunStars = ParticleLook.OneShot(new Color(1f, 0.95f, 0.3f), 6) with
+    {
+        Loop = true,
+        EmissionRate = 8f,
+        StartSpeed = 0.8f,
+        StartLifetime = 0.8f,
+        StartSize = 0.25f,
+        ShapeRadius = 0.7f,
+    };
+
+    private static readonly ParticleLook PickBurst = ParticleLook.OneShot(new Color(0.5f, 1f, 0.5f), 24) with { StartSpeed = 4f };
+
+    private static readonly ParticleLook Exhaust = new()
+    {
+        Loop = true,
+        EmissionRate = 14f,
+        StartLifetime = 0.9f,
+        StartSpeed = 2f,
+        StartSize = 0.25f,
+        SizeOverLife = 2.5f,
+        StartColor = new Color(0.5f, 0.5f, 0.5f, 0.7f),
+        EndColor = new Color(0.5f, 0.5f, 0.5f, 0f),
+        Gravity = new Vector3(0f, 0.6f, 0f),
+        ConeAngle = 15f,
+        MaxParticles = 24,
+    };
 }

@@ -1,12 +1,73 @@
+using System.Numerics;
 using TinkerRally.Platform;
 
 /// <summary>
 /// The player's path follower: it carries the vehicle (<see cref="CarModel"/>) forward along the
-/// level's track. The vehicle assembly only links to it; its driving along the track is part of
-/// the race.
+/// level's track at its base speed plus the offsets that terrain and wings add, times the boost.
+/// It stands still while the constructor board is open, before the countdown ends, and while
+/// <see cref="run"/> is false (stunned, falling, finished).
 /// </summary>
 public sealed class Player : Behaviour
 {
-    /// <summary>The follower's forward speed along the track, in units a second.</summary>
+    /// <summary>The track.</summary>
+    public TrackPath? path;
+
+    /// <summary>Distance travelled along the track.</summary>
+    public float distance;
+
+    /// <summary>Base speed in units a second.</summary>
     public float speed;
+
+    public bool isFinish;
+
+    /// <summary>A constant offset set in the scene.</summary>
+    public float speedOffset;
+
+    public float speedOffsetWater;
+
+    /// <summary>The boost's multiplier; 0 when no boost runs.</summary>
+    public float speedOffsetTurbo;
+
+    public float speedOffsetAir;
+
+    public float speedOffsetGround;
+
+    public float speedOffsetRock;
+
+    /// <summary>What rock takes off the speed.</summary>
+    public float speedOnRock = -2f;
+
+    /// <summary>What water takes off the speed before the water parts' bonus.</summary>
+    public float speedOnWater = -2f;
+
+    /// <summary>The follower advances.</summary>
+    public bool run = true;
+
+    protected override void Start() => Follow(Engine.Time.DeltaTime);
+
+    protected override void Update()
+    {
+        var game = GameC.Instance?.Game;
+        if (game == null || !game.StartGame || !run) return;
+        if (game.Constructor != null && game.Constructor.ActiveSelf) return;
+
+        float total = speed + speedOffset + speedOffsetAir + speedOffsetWater + speedOffsetGround + speedOffsetRock;
+        if (speedOffsetTurbo > 0f) total *= speedOffsetTurbo;
+        float dt = Engine.Time.DeltaTime;
+        distance += total * dt;
+        Follow(dt);
+    }
+
+    /// <summary>
+    /// Stands on the track at <see cref="distance"/> (held at the end) and turns towards the
+    /// track's direction there (taken round the loop past the end), by the base speed's share of the frame.
+    /// </summary>
+    private void Follow(float dt)
+    {
+        if (path == null) return;
+        var track = path.Path;
+        Transform.Position = track.GetPointAtDistance(distance, EndOfPathMode.Stop);
+        var target = track.GetRotationAtDistance(distance, EndOfPathMode.Loop);
+        Transform.Rotation = Quaternion.Lerp(Transform.Rotation, target, Math.Clamp(dt * speed, 0f, 1f));
+    }
 }

@@ -92,7 +92,7 @@ public sealed class LevelFileTests
             float middle = (span.From + span.To) / 2f;
             foreach (float offset in new[] { 0f, level.Width * 0.45f, -level.Width * 0.45f })
             {
-                var (point, _) = LevelBuilder.PoseAt(level.Path, middle, offset);
+                var (point, _) = TrackPlacement.PoseAt(level.Path, middle, offset);
                 bool hit = physics.Raycast(point + Vector3.UnitY * 3f, -Vector3.UnitY, out var found, 10f,
                     physics.GetMask(GameLayers.Ground, GameLayers.Water, GameLayers.Rock, GameLayers.DeathZone));
                 if (span.Kind == SurfaceKind.Gap)
@@ -107,7 +107,7 @@ public sealed class LevelFileTests
             }
         }
 
-        var (finishPoint, _) = LevelBuilder.PoseAt(level.Path, level.FinishDistance);
+        var (finishPoint, _) = TrackPlacement.PoseAt(level.Path, level.FinishDistance);
         Assert.True(physics.Raycast(finishPoint + Vector3.UnitY * 10f, -Vector3.UnitY, out var finish, 20f, physics.GetMask(GameLayers.Finish)));
         Assert.True(finish.Collider.IsTrigger);
         Assert.Equal("Finish", finish.GameObject.Tag);
@@ -121,7 +121,7 @@ public sealed class LevelFileTests
         game.Step(3);
         var level = TinkerRallyGame.Levels[0];
         var camera = game.Engine.Scenes.GetSceneByName("Level_1")!.FindRoot("Level Camera")!.GetComponent<Camera>()!;
-        var (start, rotation) = LevelBuilder.PoseAt(level.Path, level.Player.StartDistance);
+        var (start, rotation) = TrackPlacement.PoseAt(level.Path, level.Player.StartDistance);
         Vector3 along = Vector3.Transform(Vector3.UnitZ, rotation);
 
         Assert.True(Vector3.Dot(camera.Transform.Position - start, along) < -5f);

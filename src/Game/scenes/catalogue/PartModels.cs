@@ -47,6 +47,19 @@ public static class PartModels
     private static readonly Color Helmet = new(1f, 0.9f, 0.15f);
     private static readonly Color Suit = new(0.2f, 0.35f, 0.85f);
 
+    /// <summary>Dust thrown up behind a wheel; the race plays it on rock.</summary>
+    private static readonly ParticleLook WheelDust = new()
+    {
+        EmissionRate = 18f,
+        StartLifetime = 0.6f,
+        StartSpeed = 1.5f,
+        StartSize = 0.18f,
+        SizeOverLife = 2f,
+        StartColor = new Color(0.7f, 0.6f, 0.45f, 0.8f),
+        EndColor = new Color(0.7f, 0.6f, 0.45f, 0f),
+        MaxParticles = 24,
+    };
+
     /// <summary>One template per model index, in index order: the vehicle's model list.</summary>
     public static Template[] CreateTemplates()
     {
@@ -196,19 +209,7 @@ public static class PartModels
         var wheel = Mesh(root, "Tyre", MeshShape.Cylinder, Vector3.Zero, new Vector3(diameter, width, diameter), tyre, axle);
         wheel.GetComponent<MeshRenderer>()!.CastsShadow = true;
         Mesh(root, "Hub", MeshShape.Cylinder, Vector3.Zero, new Vector3(diameter * 0.45f, width + 0.04f, diameter * 0.45f), Hub, axle);
-        // Dust thrown up behind the wheel; the race plays it on the ground.
-        var dust = GameObject.Create("Dust", root, new Vector3(0f, -diameter * 0.45f, -diameter * 0.4f));
-        dust.Transform.LocalRotation = Rotations.Euler(-20f, 180f, 0f);
-        var particles = dust.AddComponent<ParticleSystem>();
-        particles.PlayOnAwake = false;
-        particles.EmissionRate = 18f;
-        particles.StartLifetime = 0.6f;
-        particles.StartSpeed = 1.5f;
-        particles.StartSize = 0.18f;
-        particles.SizeOverLife = 2f;
-        particles.StartColor = new Color(0.7f, 0.6f, 0.45f, 0.8f);
-        particles.EndColor = new Color(0.7f, 0.6f, 0.45f, 0f);
-        particles.MaxParticles = 24;
+        SceneShapes.Particles(root, "Dust", new Vector3(0f, -diameter * 0.45f, -diameter * 0.4f), WheelDust, Rotations.Euler(-20f, 180f, 0f));
     }
 
     /// <summary>A band spinning about the forward axis; the boost plays its clip "Take 001".</summary>
@@ -244,15 +245,6 @@ public static class PartModels
     }
 
     private static GameObject Mesh(Transform parent, string name, MeshShape shape, Vector3 position, Vector3 scale, Color colour,
-        Quaternion? rotation = null, Color? emissive = null)
-    {
-        var go = GameObject.Create(name, parent, position);
-        go.Transform.LocalRotation = rotation ?? Quaternion.Identity;
-        go.Transform.LocalScale = scale;
-        var mesh = go.AddComponent<MeshRenderer>();
-        mesh.Shape = shape;
-        mesh.Color = colour;
-        if (emissive is { } glow) mesh.Emissive = glow;
-        return go;
-    }
+        Quaternion? rotation = null, Color? emissive = null) =>
+        SceneShapes.Mesh(parent, name, shape, position, scale, colour, rotation, emissive).GameObject;
 }

@@ -1,0 +1,97 @@
+using System.Numerics;
+using TinkerRally.Game.Tests.Support;
+using TinkerRally.Platform;
+
+namespace TinkerRally.Game.Tests.Scenes;
+
+/// <summary>The track objects of every shipped level, as their builders make them from the level file.</summary>
+public sealed class TrackObjectTests
+{
+    public static TheoryData<int> ShippedLevels => new() { 1, 2, 3 };
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void Each_object_of_the_file_is_a_trigger_volume_on_its_layer_with_its_component(int number)
+    {
+        var game = TestGame.Start(startLevel: number);
+        game.Step(3);
+        var level = TinkerRallyGame.Levels[number - 1];
+        var scene = game.Engine.Scenes.GetSceneByName(LevelManager.SceneName(number))!;
+        var physics = game.Engine.Physics;
+
+        var springboards = Volumes<Tramplin>(scene, physics, GameLayers.Tramplin);
+        Assert.Equal(level.Springboards.Select(s => s.Power), springboards.Select(t => t.PowerFly));
+        var bombs = Volumes<Bomb>(scene, physics, GameLayers.Bomb);
+        Assert.Equal(level.Bombs.Count, bombs.Count);
+        Assert.All(bombs, b => Assert.True(b.Active && b.bomb != null && b.boom != null));
+        Assert.Equal(level.BoxGloves.Count, Volumes<BoxGlover>(scene, physics, GameLayers.BoxGlover).Count);
+        Assert.Equal(level.Pickups.Select(p => p.Index), Volumes<PickUpObject>(scene, physics, GameLayers.Pickup).Select(p => p.Index));
+        Assert.Equal(level.Coins.Select(c => c.Cost), Volumes<Coin>(scene, physics, GameLayers.Coin).Select(c => c.CoinCost));
+
+        // Each stands where the file puts it: at its distance along the track and its offset across it.
+        for (int i = 0; i < bombs.Count; i++)
+        {
+            var spot = level.Bombs[i];
+            var (at, _) = TrackPlacement.PoseAt(level.Path, spot.Distance, spot.Offset);
+            Assert.True(Vector3.Distance(at, bombs[i].Transform.Position) < 1f, $"bomb {i} stands at {bombs[i].Transform.Position}, not near {at}");
+        }
+    }
+
+    [Fact]
+    public void Coins_and_pickups_turn_on_the_spot_and_a_pickup_shows_the_part_it_unlocks()
+    {
+        var game = TestGame.Start();
+        game.Step(3);
+        var scene = game.Engine.Scenes.GetSceneByName("Level_1")!;
+        var pickup = Objects<PickUpObject>(scene).Single();
+        var coin = Objects<Coin>(scene).First();
+        var pickupSpin = pickup.Transform.Find("Spinner")!;
+        var coinSpin = coin.Transform.Find("Spinner")!;
+        var before = (pickupSpin.LocalRotation, coinSpin.LocalRotation);
+
+        game.Step(20);
+
+        Assert.NotEqual(before.Item1, pickupSpin.LocalRotation);
+        Assert.NotEqual(before.Item2, coinSpin.LocalRotation);
+        var part = PartCatalogue.ForButton(pickup.Index)!;
+        Assert.Equal(PartModels.NameOf(part.ModelIndex), pickupSpin.GetChild(0).GameObject.Name);
+    }
+
+    [Fact]
+    public void A_bomb_that_goes_off_hides_its_model_plays_its_blast_and_is_gone_after_four_tenths_of_a_second()
+    {
+        var game = TestGame.Start(startLevel: 2);
+        game.Step(3);
+        var bomb = Objects<Bomb>(game.Engine.Scenes.GetSceneByName("Level_2")!).First();
+
+        bomb.Boom();
+
+        Assert.False(bomb.Active);
+        Assert.False(bomb.bomb!.ActiveSelf);
+        Assert.True(bomb.boom!.IsPlaying);
+        game.Step(22); // 0.367 s
+        Assert.True(bomb != null);
+        game.Step(3);  // 0.417 s
+        Assert.True(bomb == null);
+    }
+
+    private static List<T> Volumes<T>(Scene scene, PhysicsWorld physics, string layer) where T : Behaviour
+    {
+        var found = Objects<T>(scene);
+        foreach (var item in found)
+        {
+            var volume = item.GetComponent<BoxCollider>();
+            Assert.NotNull(volume);
+            Assert.True(volume.IsTrigger, $"{item.GameObject.Name} is not a trigger volume");
+            Assert.Equal(layer, physics.LayerToName(item.GameObject.Layer));
+        }
+        return found;
+    }
+
+    private static List<T> Objects<T>(Scene scene) where T : class
+    {
+        var found = new List<T>();
+        foreach (var root in scene.RootObjects) found.AddRange(root.GetComponentsInChildren<T>());
+        return found;
+    }
+}
