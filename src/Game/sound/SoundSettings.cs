@@ -2,7 +2,8 @@ using TinkerRally.Platform;
 
 /// <summary>
 /// Keeps the sound output in step with the saved Sound switch (<c>SoundEnabled</c>): muted while
-/// it is off, from the first frame on, and starts the quiet music loop.
+/// it is off, from the moment the main scene wakes (before any screen can sound), and starts the
+/// quiet music loop.
 /// </summary>
 public sealed class SoundSettings : Behaviour
 {
@@ -11,7 +12,7 @@ public sealed class SoundSettings : Behaviour
 
     private StoredValue<bool>? soundEnabled;
 
-    protected override void Start()
+    protected override void Awake()
     {
         soundEnabled = SLS.Data.Settings.SoundEnabled;
         soundEnabled.OnValueChanged += Apply;

@@ -19,6 +19,16 @@ public sealed class CD : Behaviour
 
     private static readonly WaitForSeconds GoShown = new(1f);
 
+    /// <summary>The "3" beeps in the first frame the count is shown, not when the screens are set up hidden.</summary>
+    private bool beepPending;
+
+    protected override void Update()
+    {
+        if (!beepPending) return;
+        beepPending = false;
+        Engine.Audio.Play(SoundCues.CountdownBeep);
+    }
+
     protected override void OnEnable()
     {
         count = 3;
@@ -26,6 +36,7 @@ public sealed class CD : Behaviour
         // A count cut short (the screen hidden mid-count) must not go on to start a later race.
         scaling?.Stop();
         Transform.LocalScale = Vector3.One;
+        beepPending = true;
         scaling = StartRoutine(Scale());
     }
 
@@ -51,6 +62,7 @@ public sealed class CD : Behaviour
             count--;
             Text!.Text = count.ToString(CultureInfo.InvariantCulture);
             Transform.LocalScale = Vector3.One;
+            Engine.Audio.Play(SoundCues.CountdownBeep);
         }
 
         var game = GameC.Instance!.Game!;
@@ -58,6 +70,7 @@ public sealed class CD : Behaviour
         if (game.Tutor != null) game.Tutor.SetActive(false);
         count--;
         Text!.Text = "GO";
+        Engine.Audio.Play(SoundCues.Go);
         Transform.LocalScale = Vector3.One;
         yield return GoShown;
         Text.Text = "";

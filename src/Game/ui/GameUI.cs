@@ -57,6 +57,7 @@ public sealed class GameUI : UIForm
         FillImage.FillAmount = 0f;
         Engine.Log.Write("BOOST BUTTON");
         car.Boost();
+        Engine.Audio.Play(SoundCues.Boost);
         refill = StartRoutine(cooldown());
     }
 
