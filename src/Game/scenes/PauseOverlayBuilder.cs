@@ -3,8 +3,8 @@ using TinkerRally.Platform;
 
 /// <summary>
 /// Builds the pause overlay on the main canvas: the dimmed screen, "PAUSED", a column of
-/// buttons (Resume, Restart, Quit) and the question Quit asks during a race. The row below the
-/// buttons is kept free for the settings switches.
+/// buttons (Resume, Restart, Quit), the two settings switches (Sound, Shake) side by side below
+/// them, and the question Quit asks during a race.
 /// </summary>
 public static class PauseOverlayBuilder
 {
@@ -13,7 +13,7 @@ public static class PauseOverlayBuilder
     private static readonly Vector2 AnswerSize = new(240f, 76f);
     private static readonly Color Calm = new(0.25f, 0.45f, 0.8f);
 
-    /// <summary>Height of the free row under the buttons, for two switches side by side.</summary>
+    /// <summary>Height of the row under the buttons that holds the two switches side by side.</summary>
     public const float SettingsRowY = 150f;
 
     public static PauseUI Build(Transform root)
@@ -30,6 +30,8 @@ public static class PauseOverlayBuilder
         ScreenWidgets.TextButton("Resume", m, new Vector2(MiddleX, 445f), ButtonSize, "Resume", MainSceneBuilder.Go, form.Resume);
         form.restartButton = ScreenWidgets.TextButton("Restart", m, new Vector2(MiddleX, 355f), ButtonSize, "Restart", Calm, form.Restart);
         ScreenWidgets.TextButton("Quit", m, new Vector2(MiddleX, 265f), ButtonSize, "Quit", MainSceneBuilder.Stop, form.Quit);
+        form.soundSwitch = Switch("Sound", m, new Vector2(MiddleX - 160f, SettingsRowY), s => s.SoundEnabled);
+        form.shakeSwitch = Switch("Shake", m, new Vector2(MiddleX + 160f, SettingsRowY), s => s.VibrationEnabled);
         form.menu = menu;
 
         var confirm = ScreenWidgets.FullScreen("QuitConfirm", t);
@@ -42,5 +44,16 @@ public static class PauseOverlayBuilder
 
         screen.SetActive(false);
         return form;
+    }
+
+    private static SettingSwitch Switch(string title, Transform menu, Vector2 centre, Func<SettingsData, StoredValue<bool>> setting)
+    {
+        SettingSwitch? control = null;
+        var button = ScreenWidgets.TextButton(title, menu, centre, ButtonSize, title, Calm, () => control!.Toggle());
+        control = button.GameObject.AddComponent<SettingSwitch>();
+        control.title = title;
+        control.setting = setting;
+        control.caption = button.GetComponentInChildren<Label>();
+        return control;
     }
 }

@@ -3,7 +3,8 @@ using UI;
 
 /// <summary>
 /// The "PAUSED" overlay, shown while the game's time stands still: Resume, Restart (back to the
-/// board of the same level) and Quit, which asks first while a race is under way.
+/// board of the same level) and Quit, which asks first while a race is under way, and the Sound
+/// and Shake switches of the saved settings.
 /// </summary>
 public sealed class PauseUI : UIForm
 {
@@ -14,6 +15,12 @@ public sealed class PauseUI : UIForm
     internal GameObject? quitConfirm;
 
     internal Button? restartButton;
+
+    /// <summary>The saved Sound switch (<c>SoundEnabled</c>).</summary>
+    internal SettingSwitch? soundSwitch;
+
+    /// <summary>The saved Shake switch (<c>VibrationEnabled</c>): the camera's shake on hits and hard landings.</summary>
+    internal SettingSwitch? shakeSwitch;
 
     /// <summary>The board is closed and the finish not yet reached: quitting now gives up the race.</summary>
     public bool InRace
