@@ -3,6 +3,7 @@ using TinkerRally.Desktop.Audio;
 using TinkerRally.Desktop.CommandLine;
 using TinkerRally.Desktop.Demo;
 using TinkerRally.Desktop.Input;
+using TinkerRally.Desktop.Logging;
 using TinkerRally.Desktop.Startup;
 using TinkerRally.Desktop.Window;
 using TinkerRally.Platform;
@@ -30,6 +31,11 @@ internal static class Program
             Console.WriteLine(CommandLineParser.Usage);
             return ExitOk;
         }
+        if (LaunchChecks.PathProblem(options) is { } pathProblem)
+        {
+            Console.Error.WriteLine($"tinker-rally: {pathProblem}");
+            return ExitUsage;
+        }
 
         try
         {
@@ -44,14 +50,24 @@ internal static class Program
 
     private static int Run(LaunchOptions options)
     {
+        // Whatever can refuse the start is looked at before anything is written: a refused start
+        // leaves no data folder, log or recording behind.
+        List<InputEvent>? replayed = options.ReplayFile is null ? null : InputRecordingFormat.ReadFile(options.ReplayFile);
+        IGameStartup startup = options.DemoMeshes is int meshes
+            ? new DemoScene(meshes)
+            : new TinkerRallyStartup(options.StartLevel, options.LevelsDirectory);
+        if (!options.Headless && DisplayCheck.Problem() is { } displayProblem) throw new WindowUnavailableException(displayProblem);
+
         IInputSource input;
-        if (options.ReplayFile is not null) input = new ReplayInputSource(InputRecordingFormat.ReadFile(options.ReplayFile));
+        if (replayed is not null) input = new ReplayInputSource(replayed);
         else if (options.Headless) input = new ReplayInputSource(Array.Empty<InputEvent>());
         else input = new WindowInputSource(CanvasMapping.DefaultReference);
-        bool replay = options.ReplayFile is not null;
+        bool replay = replayed is not null;
 
         using var recorder = options.RecordFile is null ? null : new InputRecorder(options.RecordFile);
-        var log = new ConsoleLog();
+        using var logFile = FileLog.Open(options.DataDirectory);
+        // A player who starts the game from a terminal sees only what concerns them there.
+        ILog log = options.Headless || options.LogConsole ? new TeeLog(logFile, new ConsoleLog()) : logFile;
         // Headless runs never touch a sound device; the window opens it once the window is up.
         using var audio = options.Headless ? null : new DeviceAudio();
         var engine = new Engine(new EngineOptions
@@ -64,9 +80,6 @@ internal static class Program
         });
         engine.Input.ScreenSize = CanvasMapping.DefaultReference;
 
-        IGameStartup startup = options.DemoMeshes is int meshes
-            ? new DemoScene(meshes)
-            : new TinkerRallyStartup(options.StartLevel, options.LevelsDirectory);
         var settings = new RunSettings
         {
             Input = input,

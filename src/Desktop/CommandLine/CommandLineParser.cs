@@ -15,26 +15,28 @@ public static class CommandLineParser
         """
         usage: tinker-rally [--headless] [--frames N] [--data-dir DIR] [--screenshot FILE]
                             [--start-level N] [--stats] [--record FILE] [--replay FILE]
-                            [--demo [MESHES]] [--levels-dir DIR]
+                            [--demo [MESHES]] [--levels-dir DIR] [--log-console] [--help]
 
           --headless         run the frame loop without a window, as fast as it goes, 1/60 s a frame
           --frames N         quit after N frames (1 to 2147483647)
-          --data-dir DIR     folder of the saved game (default $XDG_DATA_HOME/tinker-rally,
+          --data-dir DIR     folder of the saved game and the log (default $XDG_DATA_HOME/tinker-rally,
                              or ~/.local/share/tinker-rally)
-          --screenshot FILE  write a PNG of the last drawn frame (needs the window)
-          --start-level N    start at level N (1 to 2147483647)
+          --screenshot FILE  write a PNG of the last drawn frame (needs the window: not with --headless)
+          --start-level N    start at level N (1 to 2147483647; not with --demo)
           --stats            print frame times and draw calls at exit
-          --record FILE      record the input of a windowed run to FILE
+          --record FILE      record the input of a windowed run to FILE (not with --headless or --replay)
           --replay FILE      use the input recorded in FILE as the only input
           --demo [MESHES]    show the renderer demo scene instead of the game (default 24 meshes)
           --levels-dir DIR   read Level_1.json, Level_2.json, ... from DIR (default: the
                              levels folder beside the executable)
+          --log-console      also print the log to standard output (headless runs always do)
           --help             show this text
         """;
 
+
     public static ParseResult Parse(IReadOnlyList<string> args, Func<string, string?> environment)
     {
-        bool headless = false, stats = false, help = false;
+        bool headless = false, stats = false, help = false, logConsole = false;
         int? frames = null, startLevel = null, demo = null;
         string? dataDir = null, screenshot = null, record = null, replay = null, levelsDir = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -49,6 +51,7 @@ public static class CommandLineParser
             {
                 case "--headless": headless = true; break;
                 case "--stats": stats = true; break;
+                case "--log-console": logConsole = true; break;
                 case "--help": case "-h": help = true; break;
                 case "--frames": error = TakeCount(args, ref i, arg, out frames); break;
                 case "--start-level": error = TakeCount(args, ref i, arg, out startLevel); break;
@@ -94,6 +97,7 @@ public static class CommandLineParser
             DemoMeshes = demo,
             LevelsDirectory = levelsDir,
             ShowHelp = help,
+            LogConsole = logConsole,
         }, null);
     }
 

@@ -19,4 +19,6 @@ public sealed record LaunchOptions
     /// <summary>Folder of the level files; null means the levels folder beside the executable.</summary>
     public string? LevelsDirectory { get; init; }
     public bool ShowHelp { get; init; }
+    /// <summary>Also write the game's log lines to standard output (headless runs always do).</summary>
+    public bool LogConsole { get; init; }
 }

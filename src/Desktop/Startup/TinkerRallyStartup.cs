@@ -7,11 +7,17 @@ public sealed class TinkerRallyStartup : IGameStartup
 {
     private readonly GameLaunchOptions _options;
 
-    public TinkerRallyStartup(int? startLevel, string? levelsDirectory = null) => _options = new GameLaunchOptions
+    /// <summary>Reads and checks every level file now, so a bad one stops the start before anything is written.</summary>
+    public TinkerRallyStartup(int? startLevel, string? levelsDirectory = null)
     {
-        LevelsDirectory = levelsDirectory ?? Path.Combine(AppContext.BaseDirectory, "levels"),
-        StartLevel = startLevel,
-    };
+        string folder = levelsDirectory ?? Path.Combine(AppContext.BaseDirectory, "levels");
+        _options = new GameLaunchOptions
+        {
+            LevelsDirectory = folder,
+            Levels = LevelCatalog.LoadAll(folder),
+            StartLevel = startLevel,
+        };
+    }
 
     public void Start(Engine engine) => TinkerRallyGame.Start(engine, _options);
 

@@ -26,7 +26,7 @@ public static class TinkerRallyGame
             throw new ArgumentOutOfRangeException(nameof(options), options.StartLevel, "The start level (--start-level) must be 1 or more.");
 
         // Every level file is checked before the save service exists, so a bad file writes nothing.
-        var levels = LevelCatalog.LoadAll(options.LevelsDirectory);
+        var levels = options.Levels ?? LevelCatalog.LoadAll(options.LevelsDirectory);
 
         if (!engine.Services.TrySet(new GameLevels(levels)))
             throw new InvalidOperationException("The game has already been started on this engine.");
@@ -62,6 +62,9 @@ public sealed class GameLaunchOptions
 {
     /// <summary>The folder holding Level_1.json, Level_2.json, ...</summary>
     public string LevelsDirectory { get; init; } = "levels";
+
+    /// <summary>The levels, when the caller has read and checked them already; null reads <see cref="LevelsDirectory"/>.</summary>
+    public IReadOnlyList<LevelData>? Levels { get; init; }
 
     /// <summary>Overrides the stored level for this run (--start-level N).</summary>
     public int? StartLevel { get; init; }

@@ -30,7 +30,10 @@ public class CommandLineParserTests
         Assert.True(options.Stats);
         Assert.Equal("in.tri", options.ReplayFile);
 
-        var windowed = Parse("--screenshot", "shot.png", "--record", "out.tri", "--demo", "500").Options!;
+        Assert.False(options.LogConsole);
+
+        var windowed = Parse("--screenshot", "shot.png", "--record", "out.tri", "--demo", "500", "--log-console").Options!;
+        Assert.True(windowed.LogConsole);
         Assert.Equal("shot.png", windowed.ScreenshotFile);
         Assert.Equal("out.tri", windowed.RecordFile);
         Assert.Equal(500, windowed.DemoMeshes);

@@ -37,9 +37,47 @@ public class ProcessTests
     public void AMissingDisplayIsReportedInsteadOfCrashing(string? display, string message)
     {
         var environment = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
-        var result = DesktopProcess.Run(Timeout, environment, "--frames", "3", "--data-dir", DesktopProcess.TempFolder());
+        string data = Path.Combine(DesktopProcess.TempFolder(), "data");
+        var result = DesktopProcess.Run(Timeout, environment, "--frames", "3", "--data-dir", data);
         Assert.Equal(1, result.ExitCode);
         Assert.Contains(message, result.Error);
+        Assert.False(Directory.Exists(data), "a refused start made the data folder");
+    }
+
+    [XvfbFact]
+    public void ADisplayWithoutGlxIsReportedInOneLineInsteadOfCrashing()
+    {
+        using var server = PrivateXServer.Start("-extension", "GLX");
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = server.Display, ["WAYLAND_DISPLAY"] = null };
+        string data = Path.Combine(DesktopProcess.TempFolder(), "data");
+
+        var result = DesktopProcess.Run(Timeout, environment, "--frames", "3", "--data-dir", data);
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Equal(
+            $"tinker-rally: cannot open the window: display '{server.Display}' has no GLX extension (OpenGL for X); --headless runs without one",
+            result.Error.Trim());
+        Assert.False(Directory.Exists(data), "a refused start made the data folder");
+    }
+
+    [Theory]
+    [InlineData("--screenshot", "missing/shot.png", "the folder {0}/missing does not exist")]
+    [InlineData("--screenshot", "", "is a folder; it takes a file name")]
+    [InlineData("--replay", "", "is a folder; it takes a recorded input file")]
+    [InlineData("--replay", "none.tri", "none.tri: there is no such file")]
+    [InlineData("--levels-dir", "missing", "missing: there is no such folder")]
+    public void APathThatCannotServeIsRefusedAtTheStartAndNothingIsWritten(string option, string relative, string message)
+    {
+        string folder = DesktopProcess.TempFolder();
+        string data = Path.Combine(folder, "data");
+        // No display is needed: the paths are looked at first.
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = null };
+        var result = DesktopProcess.Run(Timeout, environment, "--frames", "3", "--data-dir", data, option, Path.Combine(folder, relative));
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains(option, result.Error);
+        Assert.Contains(string.Format(message, folder), result.Error);
+        Assert.Single(result.Error.Trim().Split('\n'));
+        Assert.False(Directory.Exists(data), "a refused start made the data folder");
     }
 
     [Fact]
@@ -60,7 +98,7 @@ public class ProcessTests
         Assert.Contains("Level_2.json", result.Error);
         Assert.Contains("width", result.Error);
         Assert.Single(result.Error.Trim().Split('\n'));
-        Assert.False(File.Exists(Path.Combine(data, "Data.txt")));
+        Assert.False(Directory.Exists(data), "a refused start made the data folder");
     }
 
     [Fact]
@@ -76,6 +114,38 @@ public class ProcessTests
             "{\"Game\":{\"Level\":{\"Value\":1},\"Details\":{\"Value\":0},\"Coins\":{\"Value\":0},\"Indexes\":[" + flags
             + "]},\"Settings\":{\"SoundEnabled\":{\"Value\":true},\"VibrationEnabled\":{\"Value\":true}}}",
             File.ReadAllText(Path.Combine(data, "Data.txt")));
+    }
+
+    [Fact]
+    public void AHeadlessRunLogsToTheConsoleAndToTheLogFileAndTheLastRunsLogIsKept()
+    {
+        string data = Path.Combine(DesktopProcess.TempFolder(), "data");
+        string log = Path.Combine(data, "tinker-rally.log"), previous = Path.Combine(data, "tinker-rally.previous.log");
+        var first = DesktopProcess.Run(Timeout, "--headless", "--frames", "10", "--data-dir", data, "--start-level", "2");
+        Assert.True(first.ExitCode == 0, first.Error);
+        Assert.Contains("Active Scene : Level_2", first.Output);
+        Assert.Contains("Active Scene : Level_2", File.ReadAllText(log));
+        Assert.False(File.Exists(previous));
+
+        var second = DesktopProcess.Run(Timeout, "--headless", "--frames", "10", "--data-dir", data, "--start-level", "3");
+        Assert.True(second.ExitCode == 0, second.Error);
+        Assert.Contains("Active Scene : Level_3", File.ReadAllText(log));
+        Assert.DoesNotContain("Level_2", File.ReadAllText(log));
+        Assert.Contains("Active Scene : Level_2", File.ReadAllText(previous));
+    }
+
+    [DisplayFact]
+    public void AWindowedRunKeepsTheLogOutOfTheTerminalUnlessAskedTo()
+    {
+        string data = Path.Combine(DesktopProcess.TempFolder(), "data");
+        var quiet = DesktopProcess.Run(Timeout, "--frames", "5", "--data-dir", data);
+        Assert.True(quiet.ExitCode == 0, quiet.Error);
+        Assert.Equal("", quiet.Output);
+        Assert.Contains("Active Scene : Level_1", File.ReadAllText(Path.Combine(data, "tinker-rally.log")));
+
+        var told = DesktopProcess.Run(Timeout, "--frames", "5", "--data-dir", data, "--log-console");
+        Assert.True(told.ExitCode == 0, told.Error);
+        Assert.Contains("Active Scene : Level_1", told.Output);
     }
 
     [Fact]

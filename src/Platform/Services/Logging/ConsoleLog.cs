@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace TinkerRally.Platform;
 
 /// <summary>
@@ -9,8 +7,6 @@ namespace TinkerRally.Platform;
 /// </summary>
 public sealed class ConsoleLog : ILog
 {
-    private static readonly SearchValues<char> LineBreaks = SearchValues.Create("\r\n");
-
     private readonly TextWriter? _writer;
 
     /// <summary>A log to <see cref="Console.Out"/>, whatever it is redirected to at the time of each write.</summary>
@@ -26,13 +22,8 @@ public sealed class ConsoleLog : ILog
 
     public void Write(string line)
     {
-        ArgumentNullException.ThrowIfNull(line);
         TextWriter output = _writer ?? Console.Out;
-        if (line.AsSpan().ContainsAny(LineBreaks))
-        {
-            line = line.Replace("\r", "\\r").Replace("\n", "\\n");
-        }
-        output.WriteLine(line);
+        output.WriteLine(LogLine.Single(line));
         output.Flush();
     }
 }

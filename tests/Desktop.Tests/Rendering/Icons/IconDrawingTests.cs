@@ -22,6 +22,8 @@ public class IconDrawingTests
     [DisplayFact]
     public void IconsFillTheirRectOnlyAndTellTheirPartsApart()
     {
+        // Raylib would take the whole test host down on a display it cannot use; fail this test alone instead.
+        if (TinkerRally.Desktop.Window.DisplayCheck.Problem() is { } problem) Assert.Fail($"cannot draw the icons in this process: {problem}");
         var coverage = new Dictionary<string, Coverage>();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);

@@ -1,0 +1,46 @@
+namespace TinkerRally.Desktop.CommandLine;
+
+/// <summary>
+/// Checks the files and folders the command line names before the run begins, so a run is not
+/// refused at its end (a screenshot with nowhere to go) and a refused start writes nothing.
+/// </summary>
+public static class LaunchChecks
+{
+    /// <summary>Null when every path given can be used, else a message naming the argument.</summary>
+    public static string? PathProblem(LaunchOptions options)
+    {
+        return OutputFileProblem("--screenshot", options.ScreenshotFile)
+            ?? OutputFileProblem("--record", options.RecordFile)
+            ?? InputFileProblem("--replay", options.ReplayFile, "a recorded input file")
+            ?? FolderProblem("--levels-dir", options.LevelsDirectory)
+            ?? DataFolderProblem(options.DataDirectory);
+    }
+
+    private static string? OutputFileProblem(string argument, string? path)
+    {
+        if (path is null) return null;
+        if (Directory.Exists(path)) return $"{argument} {path} is a folder; it takes a file name";
+        string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        if (!Directory.Exists(folder)) return $"{argument} {path}: the folder {folder} does not exist";
+        return null;
+    }
+
+    private static string? InputFileProblem(string argument, string? path, string what)
+    {
+        if (path is null) return null;
+        if (Directory.Exists(path)) return $"{argument} {path} is a folder; it takes {what}";
+        if (!File.Exists(path)) return $"{argument} {path}: there is no such file";
+        return null;
+    }
+
+    private static string? FolderProblem(string argument, string? path)
+    {
+        if (path is null) return null;
+        if (File.Exists(path)) return $"{argument} {path} is a file; it takes a folder";
+        if (!Directory.Exists(path)) return $"{argument} {path}: there is no such folder";
+        return null;
+    }
+
+    private static string? DataFolderProblem(string path) =>
+        File.Exists(path) ? $"--data-dir {path} is a file; it takes a folder (made if missing)" : null;
+}

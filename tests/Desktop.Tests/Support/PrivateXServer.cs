@@ -1,0 +1,73 @@
+using System.Diagnostics;
+
+namespace TinkerRally.Desktop.Tests.Support;
+
+/// <summary>An Xvfb server of the test's own, started with extra arguments and stopped on dispose.</summary>
+public sealed class PrivateXServer : IDisposable
+{
+    private readonly Process _process;
+
+    private PrivateXServer(Process process, string display)
+    {
+        _process = process;
+        Display = display;
+    }
+
+    /// <summary>The DISPLAY value that reaches this server, such as ":517".</summary>
+    public string Display { get; }
+
+    public static bool XvfbInstalled => FindOnPath("Xvfb") is not null;
+
+    /// <summary>Starts Xvfb on a free display number with <paramref name="arguments"/> and waits until it listens.</summary>
+    public static PrivateXServer Start(params string[] arguments)
+    {
+        string xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed");
+        for (int number = 600 + Environment.ProcessId % 200; number < 1000; number += 7)
+        {
+            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
+            var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            start.ArgumentList.Add($":{number}");
+            start.ArgumentList.Add("-nolisten");
+            start.ArgumentList.Add("tcp");
+            foreach (string a in arguments) start.ArgumentList.Add(a);
+            var process = Process.Start(start)!;
+            process.ErrorDataReceived += (_, _) => { };
+            process.BeginErrorReadLine();
+            process.BeginOutputReadLine();
+            var deadline = Stopwatch.StartNew();
+            while (deadline.Elapsed < TimeSpan.FromSeconds(10) && !process.HasExited)
+            {
+                if (File.Exists($"/tmp/.X11-unix/X{number}")) return new PrivateXServer(process, $":{number}");
+                Thread.Sleep(20);
+            }
+            if (!process.HasExited) process.Kill();
+            process.Dispose();
+        }
+        throw new InvalidOperationException("could not start Xvfb on any display from :600 to :999");
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+        {
+            _process.Kill();
+            _process.WaitForExit(5000);
+        }
+        _process.Dispose();
+    }
+
+    private static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
+            .Select(folder => Path.Combine(folder, name))
+            .FirstOrDefault(File.Exists);
+}
+
+/// <summary>A test that starts an X server of its own. Skipped without Xvfb, unless REQUIRE_DISPLAY=1.</summary>
+public sealed class XvfbFactAttribute : FactAttribute
+{
+    public XvfbFactAttribute()
+    {
+        if (!PrivateXServer.XvfbInstalled && Environment.GetEnvironmentVariable("REQUIRE_DISPLAY") != "1")
+            Skip = "Xvfb is not installed: install it, or set REQUIRE_DISPLAY=1 to make this a failure";
+    }
+}
