@@ -107,7 +107,8 @@ public static class MainSceneBuilder
         form.stars = stars;
         ScreenWidgets.Icon("CoinIcon", t, new Vector2(Middle.X - 45f, 315f), new Vector2(48f, 48f), "coin", Gold);
         form.finishCoins = ScreenWidgets.Text("FinishCoins", t, new Vector2(Middle.X + 35f, 315f), new Vector2(110f, 56f), "0", 44f, ScreenWidgets.Ink, TextAlignment.Left);
-        ScreenWidgets.TextButton("Next", t, new Vector2(Middle.X, 205f), new Vector2(260f, 80f), "Next", Go, form.NextLevel);
+        var next = ScreenWidgets.TextButton("Next", t, new Vector2(Middle.X, 205f), new Vector2(260f, 80f), "Next", Go, form.NextLevel);
+        CardControlsFor(form.GameObject, next, next);
         return form;
     }
 
@@ -119,8 +120,18 @@ public static class MainSceneBuilder
         ScreenWidgets.Text("Title", t, new Vector2(Middle.X, 530f), new Vector2(460f, 60f), "TRY AGAIN", 48f, Stop);
         ScreenWidgets.Text("LevelCaption", t, new Vector2(Middle.X, 465f), new Vector2(300f, 36f), "LEVEL", 28f, ScreenWidgets.Ink);
         form.level = ScreenWidgets.Text("Level", t, new Vector2(Middle.X, 400f), new Vector2(300f, 80f), "", 68f, ScreenWidgets.Ink);
-        ScreenWidgets.TextButton("Retry", t, new Vector2(Middle.X, 245f), new Vector2(260f, 80f), "Retry", Stop, form.LoseRestart);
+        var retry = ScreenWidgets.TextButton("Retry", t, new Vector2(Middle.X, 245f), new Vector2(260f, 80f), "Retry", Stop, form.LoseRestart);
+        CardControlsFor(form.GameObject, retry, retry);
         return form;
+    }
+
+    /// <summary>Lets the keys drive a card: its buttons in focus order, the first of them focused when it shows.</summary>
+    public static CardControls CardControlsFor(GameObject card, Button defaultButton, params Button[] buttons)
+    {
+        var controls = card.AddComponent<CardControls>();
+        controls.defaultButton = defaultButton;
+        controls.buttons.AddRange(buttons);
+        return controls;
     }
 
     /// <summary>A full-screen form that hides itself, without a close event, when the hub prepares the forms.</summary>

@@ -27,9 +27,9 @@ public static class PauseOverlayBuilder
 
         var menu = ScreenWidgets.FullScreen("Menu", t);
         var m = menu.Transform;
-        ScreenWidgets.TextButton("Resume", m, new Vector2(MiddleX, 445f), ButtonSize, "Resume", MainSceneBuilder.Go, form.Resume);
+        var resume = ScreenWidgets.TextButton("Resume", m, new Vector2(MiddleX, 445f), ButtonSize, "Resume", MainSceneBuilder.Go, form.Resume);
         form.restartButton = ScreenWidgets.TextButton("Restart", m, new Vector2(MiddleX, 355f), ButtonSize, "Restart", Calm, form.Restart);
-        ScreenWidgets.TextButton("Quit", m, new Vector2(MiddleX, 265f), ButtonSize, "Quit", MainSceneBuilder.Stop, form.Quit);
+        var quit = ScreenWidgets.TextButton("Quit", m, new Vector2(MiddleX, 265f), ButtonSize, "Quit", MainSceneBuilder.Stop, form.Quit);
         form.soundSwitch = Switch("Sound", m, new Vector2(MiddleX - 160f, SettingsRowY), s => s.SoundEnabled);
         form.shakeSwitch = Switch("Shake", m, new Vector2(MiddleX + 160f, SettingsRowY), s => s.VibrationEnabled);
         form.menu = menu;
@@ -37,10 +37,15 @@ public static class PauseOverlayBuilder
         var confirm = ScreenWidgets.FullScreen("QuitConfirm", t);
         var c = confirm.Transform;
         ScreenWidgets.Text("Question", c, new Vector2(MiddleX, 430f), new Vector2(900f, 60f), "Quit now? This race is lost.", 44f, Color.White).Shadow = true;
-        ScreenWidgets.TextButton("Quit", c, new Vector2(MiddleX - 140f, 320f), AnswerSize, "Quit", MainSceneBuilder.Stop, form.ConfirmQuit);
-        ScreenWidgets.TextButton("Back", c, new Vector2(MiddleX + 140f, 320f), AnswerSize, "Back", MainSceneBuilder.Go, form.CancelQuit);
+        var confirmQuit = ScreenWidgets.TextButton("Quit", c, new Vector2(MiddleX - 140f, 320f), AnswerSize, "Quit", MainSceneBuilder.Stop, form.ConfirmQuit);
+        var back = ScreenWidgets.TextButton("Back", c, new Vector2(MiddleX + 140f, 320f), AnswerSize, "Back", MainSceneBuilder.Go, form.CancelQuit);
         confirm.SetActive(false);
         form.quitConfirm = confirm;
+
+        // The question's Back comes first among its answers: Enter on it keeps the race.
+        var controls = MainSceneBuilder.CardControlsFor(screen, resume, resume, form.restartButton, quit,
+            form.soundSwitch.GetComponent<Button>()!, form.shakeSwitch.GetComponent<Button>()!, back, confirmQuit);
+        controls.layer = 1;
 
         screen.SetActive(false);
         return form;

@@ -22,6 +22,9 @@ public sealed class Button : Behaviour, IPointerEnterHandler, IPointerExitHandle
     private bool pointerInside;
     private bool pointerDown;
 
+    /// <summary>The button has the keyboard's (or a pad's) focus: it looks hovered, so the player sees what Enter presses.</summary>
+    public bool Focused { get; set; }
+
     /// <summary>A button that is not interactable shows its disabled colour and ignores clicks.</summary>
     public bool Interactable { get; set; } = true;
 
@@ -62,7 +65,7 @@ public sealed class Button : Behaviour, IPointerEnterHandler, IPointerExitHandle
         {
             if (!Interactable || !IsActiveAndEnabled) return ButtonVisualState.Disabled;
             if (pointerDown && pointerInside) return ButtonVisualState.Pressed;
-            if (pointerInside) return ButtonVisualState.Hovered;
+            if (pointerInside || Focused) return ButtonVisualState.Hovered;
             return ButtonVisualState.Normal;
         }
     }

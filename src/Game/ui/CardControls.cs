@@ -1,0 +1,96 @@
+using TinkerRally.Platform;
+
+/// <summary>
+/// Drives a card (the pause overlay, the win and the lose card) without the mouse. One of its
+/// buttons has the focus and looks hovered; Up and Down (Left and Right too) move the focus over
+/// the buttons that can be pressed now, and Enter presses it. When the card shows, its default
+/// button (Resume, Next, Retry) takes the focus. While a card of a higher layer is up (the pause
+/// overlay over the win card), the cards under it do not listen.
+/// </summary>
+public sealed class CardControls : Behaviour
+{
+    /// <summary>The card's buttons in focus order; those hidden or not interactable are passed over.</summary>
+    public List<Button> buttons = new();
+
+    /// <summary>The button that has the focus when the card shows.</summary>
+    public Button? defaultButton;
+
+    /// <summary>Cards of a higher layer take the keys while they are shown.</summary>
+    public int layer;
+
+    private Button? focused;
+
+    public Button? Focused => focused != null && focused.Focused ? focused : null;
+
+    protected override void OnEnable()
+    {
+        Engine.Services.GetOrAdd<ShownCards>().Add(this);
+        SetFocus(null);
+    }
+
+    protected override void OnDisable()
+    {
+        Engine.Services.GetOrAdd<ShownCards>().Remove(this);
+        SetFocus(null);
+    }
+
+    protected override void Update()
+    {
+        if (!Engine.Services.GetOrAdd<ShownCards>().IsTop(this)) return;
+        // The focus stays where the player put it while that button can be pressed; a button that
+        // went away (Quit's question replaced the menu) hands it to the default, or the first that can.
+        if (!CanPress(focused)) SetFocus(CanPress(defaultButton) ? defaultButton : Step(-1, +1));
+
+        var input = Engine.Input;
+        if (input.IsKeyPressed(Key.Up) || input.IsKeyPressed(Key.Left)) SetFocus(Step(Index(focused), -1));
+        if (input.IsKeyPressed(Key.Down) || input.IsKeyPressed(Key.Right)) SetFocus(Step(Index(focused), +1));
+        if (input.IsKeyPressed(Key.Enter) && CanPress(focused)) focused!.PerformClick();
+    }
+
+    /// <summary>The next button that can be pressed from position <paramref name="from"/> in direction <paramref name="direction"/>, wrapping round; the focused one when no other can.</summary>
+    private Button? Step(int from, int direction)
+    {
+        int count = buttons.Count;
+        for (int k = 1; k <= count; k++)
+        {
+            int i = ((from + direction * k) % count + count) % count;
+            if (CanPress(buttons[i])) return buttons[i];
+        }
+        return CanPress(focused) ? focused : null;
+    }
+
+    private int Index(Button? button) => button == null ? -1 : buttons.IndexOf(button);
+
+    private void SetFocus(Button? button)
+    {
+        if (focused != null) focused.Focused = false;
+        focused = button;
+        if (button != null) button.Focused = true;
+    }
+
+    private static bool CanPress(Button? button) => button != null && button.Interactable && button.IsActiveAndEnabled;
+
+    /// <summary>The cards shown now, per engine, so only the topmost listens.</summary>
+    private sealed class ShownCards
+    {
+        private readonly List<CardControls> shown = new(4);
+
+        public void Add(CardControls card)
+        {
+            if (!shown.Contains(card)) shown.Add(card);
+        }
+
+        public void Remove(CardControls card) => shown.Remove(card);
+
+        /// <summary>The card of the highest layer listens; among equals, the one shown last.</summary>
+        public bool IsTop(CardControls card)
+        {
+            CardControls? top = null;
+            foreach (var c in shown)
+            {
+                if (top == null || c.layer >= top.layer) top = c;
+            }
+            return ReferenceEquals(top, card);
+        }
+    }
+}
