@@ -1,0 +1,88 @@
+using TinkerRally.Platform;
+
+/// <summary>
+/// An opponent's path follower: it carries the opponent's vehicle (its child "CarModel") along
+/// the track by distance and keeps all of the opponent's speed bookkeeping. The vehicle writes
+/// the terrain, boost and air terms; the follower adds them up, eases the bump penalty back and
+/// never lets the penalty take the speed below 1.
+/// </summary>
+public sealed class Enemy : Behaviour
+{
+    public const string VehicleChildName = "CarModel";
+
+    private BezierPath? path;
+
+    /// <summary>Distance travelled along the track.</summary>
+    public float distance;
+
+    /// <summary>Base speed in track units a second; 0 once the opponent has finished.</summary>
+    public float speed;
+
+    public bool isFinish;
+
+    /// <summary>The vehicle glides: it comes down slowly after a springboard.</summary>
+    public bool Wings;
+
+    /// <summary>The vehicle boosts whenever its turbo is ready.</summary>
+    public bool Turbo;
+
+    /// <summary>Seconds after a boost before the next one.</summary>
+    public int CoolDownTurbo = 4;
+
+    /// <summary>Seconds a boost lasts.</summary>
+    public int TimeBoost = 4;
+
+    public float currentSpeedOffsetWater = -2f;
+    public float currentSpeedOffsetTurbo;
+    public float currentSpeedOffsetAir;
+    public float currentSpeedOffsetRock = -2f;
+
+    /// <summary>Bump penalty: lowered by the vehicle's sensors, eased back towards 0 here.</summary>
+    public float speedOffset;
+
+    public float speedOffsetWater;
+    public float speedOffsetTurbo;
+    public float speedOffsetAir;
+    public float speedOffsetRock;
+
+    public EnemyModel? enemyModel;
+
+    /// <summary>False while stunned and after the finish.</summary>
+    public bool run = true;
+
+    /// <summary>The speed the follower moves at now: the base speed plus every term.</summary>
+    public float EffectiveSpeed =>
+        speed + speedOffset + speedOffsetAir + speedOffsetRock + speedOffsetTurbo + speedOffsetWater;
+
+    protected override void Start()
+    {
+        path = GameC.Instance!.Game!.path!.Path;
+        Place(Engine.Time.DeltaTime);
+
+        var child = Transform.Find(VehicleChildName);
+        if (child != null) enemyModel = child.GameObject.GetComponent<EnemyModel>();
+        else Engine.Log.Write("No child with the name 'Gun' attached to the player");
+    }
+
+    protected override void Update()
+    {
+        var game = GameC.Instance!.Game!;
+        if (game.Constructor != null && game.Constructor.ActiveSelf) return;
+        if (!game.StartGame || isFinish || !run) return;
+
+        float dt = Engine.Time.DeltaTime;
+        if (speedOffset < 0f) speedOffset = Motion.Lerp(speedOffset, 0f, 2f * dt);
+        if (speedOffset < -speed) speedOffset = -(speed - 1f);
+
+        distance += EffectiveSpeed * dt;
+        Place(dt);
+    }
+
+    /// <summary>Puts the follower on the track at its distance and turns it towards the track's heading, scaled by the base speed.</summary>
+    private void Place(float dt)
+    {
+        Transform.Position = path!.GetPointAtDistance(distance, EndOfPathMode.Stop);
+        var heading = path.GetRotationAtDistance(distance, EndOfPathMode.Loop);
+        Transform.Rotation = Rotations.Lerp(Transform.Rotation, heading, dt * speed);
+    }
+}

@@ -1,0 +1,185 @@
+using System.Numerics;
+using TinkerRally.Platform;
+
+/// <summary>
+/// Builds one opponent: the follower (<see cref="Enemy"/>) and its vehicle child "CarModel"
+/// (<see cref="EnemyModel"/>), assembled from the part catalogue's models through the vehicle's
+/// slots and put on the layer "Enemy". The vehicle is turned a quarter to the left inside its
+/// follower, so its own X runs along the track, its Z to the left and its local X inside the
+/// follower is the offset across the track. Its body sits on a mount one unit up, so the body's
+/// rest height of −1 puts the wheels on the road; the body faces forward at its neutral yaw of 90°.
+/// </summary>
+public static class EnemyLayout
+{
+    /// <summary>Where the markers sit on the vehicle: beside it, and ahead of its nose.</summary>
+    public const float SideMarkerDistance = 1.25f;
+    public const float FrontMarkerDistance = 1.1f;
+    public const float FrontMarkerSpread = 0.7f;
+    public const float MarkerHeight = 0.5f;
+
+    public const float BodyRestHeight = -1f;
+    public const float NeutralYaw = 90f;
+
+    /// <summary>Slots of the body, in the body's own space (+Z forward, +X to the body's right).</summary>
+    private static readonly Vector3[] TopSlots = [new(0f, 1.95f, 0.15f), new(0f, 1.55f, -0.6f)];
+    private static readonly Vector3[] CenterSlots = [new(-0.5f, 0.95f, 0f)];
+    private static readonly Vector3[] BottomSlots = [new(-0.5f, 0.5f, 0f), new(0.5f, 0.5f, 0f)];
+
+    private const int WingSlot = 0;
+    private const int TurboSlot = 1;
+
+    /// <summary>How the opponents differ: body colour and wheel model, taken in turn.</summary>
+    private static readonly Color[] BodyColours =
+    [
+        new(0.2f, 0.45f, 0.95f),
+        new(0.6f, 0.25f, 0.8f),
+        new(0.95f, 0.55f, 0.1f),
+        new(0.15f, 0.7f, 0.55f),
+        new(0.85f, 0.85f, 0.85f),
+    ];
+
+    private static readonly int[] WheelModels = [PartModels.Wheel, PartModels.BigWheel, PartModels.TractorWheel, PartModels.SmallWheel];
+
+    private static readonly Vector3 BodyColliderCentre = new(0f, 0.85f, 0f);
+    private static readonly Vector3 BodyColliderSize = new(1.9f, 1.7f, 1.1f);
+
+    /// <summary>
+    /// Builds opponent number <paramref name="index"/> (from 0) under <paramref name="parent"/>,
+    /// at the origin: its start step places it on the track.
+    /// </summary>
+    public static Enemy Build(Transform parent, OpponentSpec spec, int index)
+    {
+        var engine = parent.Engine;
+        int layer = engine.Physics.DefineLayer(GameLayers.Enemy);
+
+        var followerObject = GameObject.Create($"Enemy {index + 1}", parent);
+        var enemy = followerObject.AddComponent<Enemy>();
+        enemy.distance = spec.StartDistance;
+        enemy.speed = spec.Speed;
+        enemy.Wings = spec.Wings;
+        enemy.Turbo = spec.Turbo;
+        enemy.currentSpeedOffsetTurbo = spec.Turbo ? 3f : 0f;
+        enemy.currentSpeedOffsetAir = spec.Wings ? 2f : 1f;
+
+        var vehicle = GameObject.Create(Enemy.VehicleChildName, followerObject.Transform, new Vector3(spec.Offset, 0f, 0f));
+        vehicle.Transform.LocalRotation = Rotations.Euler(0f, -90f, 0f);
+        vehicle.AddComponent<PhysicsBody>();
+        var model = vehicle.AddComponent<EnemyModel>();
+        model.enemyParent = enemy;
+        model.objects = PartModels.CreateTemplates();
+
+        var v = vehicle.Transform;
+        model.left = GameObject.Create("Left", v, new Vector3(0f, MarkerHeight, SideMarkerDistance)).Transform;
+        model.right = GameObject.Create("Right", v, new Vector3(0f, MarkerHeight, -SideMarkerDistance)).Transform;
+        model.forwardLeft = GameObject.Create("ForwardLeft", v, new Vector3(FrontMarkerDistance, MarkerHeight, FrontMarkerSpread)).Transform;
+        model.forwardRight = GameObject.Create("ForwardRight", v, new Vector3(FrontMarkerDistance, MarkerHeight, -FrontMarkerSpread)).Transform;
+
+        var mount = GameObject.Create("BodyMount", v, new Vector3(0f, -BodyRestHeight, 0f));
+        var body = GameObject.Create("Body", mount.Transform, new Vector3(0f, BodyRestHeight, 0f));
+        body.Transform.LocalRotation = Rotations.Euler(0f, NeutralYaw, 0f);
+        model.test = body.Transform;
+        var collider = body.AddComponent<BoxCollider>();
+        collider.Center = BodyColliderCentre;
+        collider.Size = BodyColliderSize;
+
+        AddSlots(body.Transform, "Top", TopSlots, model.top);
+        AddSlots(body.Transform, "Center", CenterSlots, model.center);
+        AddSlots(body.Transform, "Bottom", BottomSlots, model.bottom);
+
+        Assemble(model, enemy, spec, index);
+
+        model.water = Effects.Burst(v, "Water", new Vector3(0f, 0.2f, 0f), new Color(0.6f, 0.85f, 1f, 0.9f), 24);
+        model.water2 = Effects.Burst(v, "Water2", new Vector3(-0.8f, 0.2f, 0f), new Color(0.85f, 0.95f, 1f, 0.8f), 12);
+        model.stun = Effects.Looping(v, "Stun", new Vector3(0f, 2.6f, 0f), new Color(1f, 0.95f, 0.3f), 14f);
+        model.smoke = Effects.Looping(v, "Smoke", new Vector3(-1f, 0.8f, 0f), new Color(0.5f, 0.5f, 0.5f, 0.7f), 10f);
+        if (spec.Turbo) model.boost = Effects.Looping(v, "Boost", new Vector3(-1.3f, 1.5f, 0f), new Color(1f, 0.55f, 0.1f), 30f);
+
+        SetLayer(v, layer);
+        return enemy;
+    }
+
+    /// <summary>The parts as a level author places them: body, two wheels, a wing and a turbo when fitted.</summary>
+    private static void Assemble(EnemyModel model, Enemy enemy, OpponentSpec spec, int index)
+    {
+        var hull = Place(model, model.center[0], PartModels.PlankBody);
+        Color colour = BodyColours[index % BodyColours.Length];
+        var meshes = hull.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        foreach (var mesh in meshes)
+        {
+            if (mesh.GameObject.Name == "Hull") mesh.Color = colour;
+            else if (mesh.GameObject.Name == "Trim") mesh.Color = Color.Lerp(colour, Color.Black, 0.45f);
+        }
+        hull.GetComponent<PlayerShow>()?.Show();
+
+        int wheelModel = WheelModels[index % WheelModels.Length];
+        foreach (var slot in model.bottom)
+        {
+            var wheel = Place(model, slot, wheelModel);
+            wheel.AddComponent<EnemyWheelRotator>().enemy = enemy;
+            wheel.GetComponentsInChildren(model.wheelsParticles, includeInactive: true);
+        }
+
+        if (spec.Wings) Place(model, model.top[WingSlot], PartModels.Wing);
+        if (spec.Turbo)
+        {
+            var turbo = Place(model, model.top[TurboSlot], PartModels.Turbo);
+            var spin = turbo.AddComponent<EnemyTurboRotate>();
+            spin.enemy = enemy;
+            spin.animation = turbo.GetComponentInChildren<AnimationPlayer>(includeInactive: true);
+            if (spin.animation != null) spin.animation.PlayAutomatically = true;
+        }
+    }
+
+    /// <summary>A part model in a slot, on the body, facing the body's way.</summary>
+    private static GameObject Place(EnemyModel model, Transform slot, int partModel) =>
+        model.objects[partModel].Instantiate(slot.Position, slot.Rotation, model.test);
+
+    private static void AddSlots(Transform body, string row, Vector3[] positions, List<Transform> slots)
+    {
+        for (int j = 0; j < positions.Length; j++)
+            slots.Add(GameObject.Create($"{row} {j}", body, positions[j]).Transform);
+    }
+
+    private static void SetLayer(Transform root, int layer)
+    {
+        root.GameObject.Layer = layer;
+        for (int i = 0; i < root.ChildCount; i++) SetLayer(root.GetChild(i), layer);
+    }
+
+    /// <summary>The vehicle's particle effects.</summary>
+    private static class Effects
+    {
+        public static ParticleSystem Burst(Transform parent, string name, Vector3 at, Color colour, int burst)
+        {
+            var particles = Make(parent, name, at, colour);
+            particles.Loop = false;
+            particles.Duration = 0.5f;
+            particles.Burst = burst;
+            particles.MaxParticles = Math.Max(16, burst * 2);
+            return particles;
+        }
+
+        public static ParticleSystem Looping(Transform parent, string name, Vector3 at, Color colour, float rate)
+        {
+            var particles = Make(parent, name, at, colour);
+            particles.Loop = true;
+            particles.EmissionRate = rate;
+            particles.MaxParticles = 32;
+            return particles;
+        }
+
+        private static ParticleSystem Make(Transform parent, string name, Vector3 at, Color colour)
+        {
+            var particles = GameObject.Create(name, parent, at).AddComponent<ParticleSystem>();
+            particles.PlayOnAwake = false;
+            particles.EmissionRate = 0f;
+            particles.StartColor = colour;
+            particles.EndColor = colour.WithAlpha(0f);
+            particles.StartSize = 0.3f;
+            particles.StartSpeed = 2f;
+            particles.Shape = ParticleShape.Sphere;
+            particles.ShapeRadius = 0.4f;
+            return particles;
+        }
+    }
+}

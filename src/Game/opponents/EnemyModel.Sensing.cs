@@ -1,0 +1,248 @@
+using System.Collections;
+using System.Numerics;
+using TinkerRally.Platform;
+
+/// <summary>
+/// How an opponent senses the track and the others: short rays cast every frame from marker
+/// points hold it on the road, push it away from vehicles beside it, brake it behind vehicles
+/// ahead, swerve it round bombs and gloves and launch it from springboards. Nothing is
+/// remembered between frames. Marker offsets such as (−1, 0, 0) are along the world's axes.
+/// </summary>
+public sealed partial class EnemyModel
+{
+    private const float SideGroundRayLength = 25f;
+    private const float SideRayLength = 1.5f;
+    private const float ForwardRayLength = 4f;
+    private const float TramplinRayLength = 2f;
+    private const float LandingRayLength = 2.5f;
+
+    private int GroundMask => Engine.Physics.GetMask(GameLayers.Ground, GameLayers.Water, GameLayers.Rock);
+
+    private float F10 => MathF.Min(1f, 10f * Engine.Time.DeltaTime);
+
+    private float F20 => MathF.Min(1f, 20f * Engine.Time.DeltaTime);
+
+    /// <summary>Moves the vehicle across the track: its local X inside the follower.</summary>
+    private void Shift(float amount, float factor)
+    {
+        var local = Transform.LocalPosition;
+        Transform.LocalPosition = new Vector3(local.X + amount * factor, local.Y, local.Z);
+    }
+
+    private bool IsOn(in RaycastHit hit, string layer) => hit.GameObject.Layer == Engine.Physics.NameToLayer(layer);
+
+    /// <summary>Edge guard: a probe beyond each side that finds no road pushes the vehicle back in.</summary>
+    private void Helper()
+    {
+        var physics = Engine.Physics;
+        Vector3 down = -Transform.Up;
+        if (physics.Raycast(left!.Position + new Vector3(-1f, 0f, 0f), down, out _, float.PositiveInfinity, GroundMask)) helper = false;
+        else
+        {
+            helper = true;
+            Shift(0.5f, F10);
+        }
+
+        if (physics.Raycast(right!.Position + new Vector3(1f, 0f, 0f), down, out _, float.PositiveInfinity, GroundMask)) helper = false;
+        else
+        {
+            helper = true;
+            Shift(-0.5f, F10);
+        }
+    }
+
+    private bool CheckLeft() =>
+        Engine.Physics.Raycast(left!.Position + new Vector3(-1f, 0f, 0f), -Transform.Up, out _, SideGroundRayLength, GroundMask);
+
+    private bool CheckRight() =>
+        Engine.Physics.Raycast(right!.Position + new Vector3(1f, 0f, 0f), -Transform.Up, out _, SideGroundRayLength, GroundMask);
+
+    /// <summary>Steering: dodge sideways from what is beside, and look ahead only while both sides have road below.</summary>
+    private void AI()
+    {
+        direction = EnemyDirection.NONE;
+        if (CheckLeft() && !helper) MoveRight();
+        if (CheckRight() && !helper) MoveLeft();
+        if (CheckLeft() && !helper && CheckRight()) CheckForward();
+    }
+
+    /// <summary>Something on the right: move left. Only the player's vehicle also costs speed.</summary>
+    private void MoveRight()
+    {
+        var physics = Engine.Physics;
+        int mask = physics.GetMask(GameLayers.Enemy, GameLayers.Player);
+        Vector3 side = -Transform.Forward;
+        Vector3 marker = right!.Position;
+        if (physics.Raycast(marker + new Vector3(-0.1f, 0f, -0.5f), side, out var hit, SideRayLength, mask)) PushedFromRight(hit);
+        if (physics.Raycast(marker + new Vector3(-0.1f, 0f, 0.5f), side, out hit, SideRayLength, mask)) PushedFromRight(hit);
+    }
+
+    private void PushedFromRight(in RaycastHit hit)
+    {
+        if (IsOn(hit, GameLayers.Player)) enemyParent!.speedOffset -= 1f;
+        direction = EnemyDirection.RIGHT;
+        Shift(-0.2f, F20);
+    }
+
+    /// <summary>Something on the left: move right, half as far as from the other side.</summary>
+    private void MoveLeft()
+    {
+        var physics = Engine.Physics;
+        int mask = physics.GetMask(GameLayers.Enemy, GameLayers.Player);
+        Vector3 side = Transform.Forward;
+        Vector3 marker = left!.Position;
+        if (physics.Raycast(marker + new Vector3(-0.1f, 0f, -0.5f), side, out var hit, SideRayLength, mask)) PushedFromLeft(hit);
+        if (physics.Raycast(marker + new Vector3(-0.1f, 0f, 0.5f), side, out hit, SideRayLength, mask)) PushedFromLeft(hit);
+    }
+
+    private void PushedFromLeft(in RaycastHit hit)
+    {
+        if (IsOn(hit, GameLayers.Player)) enemyParent!.speedOffset -= 1f;
+        direction = EnemyDirection.LEFT;
+        Shift(0.1f, F20);
+    }
+
+    /// <summary>Look-ahead: brake behind a vehicle and swerve past it; swerve twice as wide round a bomb or a glove, without braking.</summary>
+    private void CheckForward()
+    {
+        var physics = Engine.Physics;
+        int mask = physics.GetMask(GameLayers.Enemy, GameLayers.Player, GameLayers.Bomb, GameLayers.BoxGlover);
+        Vector3 ahead = Transform.Right;
+
+        if (physics.Raycast(forwardLeft!.Position, ahead, out var hit, ForwardRayLength, mask))
+        {
+            direction = EnemyDirection.LEFT;
+            if (IsOn(hit, GameLayers.Player) || IsOn(hit, GameLayers.Enemy))
+            {
+                enemyParent!.speedOffset -= 1f;
+                if (!helper && CheckRight()) Shift(0.5f, F20);
+            }
+            else if (!helper && CheckRight()) Shift(1f, F20);
+        }
+
+        if (physics.Raycast(forwardRight!.Position, ahead, out hit, ForwardRayLength, mask))
+        {
+            direction = EnemyDirection.RIGHT;
+            if (IsOn(hit, GameLayers.Player) || IsOn(hit, GameLayers.Enemy))
+            {
+                enemyParent!.speedOffset -= 1f;
+                if (!helper && CheckLeft()) Shift(-0.5f, F20);
+            }
+            else if (!helper && CheckLeft()) Shift(-1f, F20);
+        }
+    }
+
+    /// <summary>A springboard just ahead starts a jump to its power; then the flight step runs, hit or not.</summary>
+    private void CheckTramplin()
+    {
+        var physics = Engine.Physics;
+        if (physics.Raycast(Transform.Position, Transform.Right, out var hit, TramplinRayLength, physics.GetMask(GameLayers.Tramplin)))
+        {
+            var springboard = hit.GameObject.GetComponentInParent<Tramplin>();
+            if (springboard != null)
+            {
+                powerFly = springboard.PowerFly;
+                if (!isFlyUp) isFlyUp = true;
+            }
+        }
+        OnTramplin();
+    }
+
+    /// <summary>Flight: rise nose-up to the jump's height, fall nose-down until the ground is near, then level out.</summary>
+    private void OnTramplin()
+    {
+        var body = test!;
+        var follower = enemyParent!;
+        float dt = Engine.Time.DeltaTime;
+
+        if (isFlyUp)
+        {
+            var euler = body.LocalEulerAngles;
+            body.LocalRotation = Rotations.RotateTowards(body.LocalRotation, Rotations.Euler(-20f, euler.Y, euler.Z), 160f * dt);
+            var local = Transform.LocalPosition;
+            Transform.LocalPosition = Motion.MoveTowards(local, new Vector3(local.X, powerFly, local.Z), 20f * dt);
+            follower.speedOffsetAir = follower.currentSpeedOffsetAir;
+        }
+
+        bool falling;
+        if (Transform.LocalPosition.Y == powerFly)
+        {
+            isFlyUp = false;
+            isFlyDown = true;
+            powerFly = 0f;
+            falling = true;
+        }
+        else falling = isFlyDown;
+
+        if (falling)
+        {
+            var euler = body.LocalEulerAngles;
+            body.LocalRotation = Rotations.RotateTowards(body.LocalRotation, Rotations.Euler(20f, euler.Y, euler.Z), 130f * dt);
+            var local = Transform.LocalPosition;
+            float fallSpeed = follower.Wings ? 2f : 10f;
+            Transform.LocalPosition = Motion.MoveTowards(local, new Vector3(local.X, powerFly, local.Z), fallSpeed * dt);
+            if (!Engine.Physics.Raycast(Transform.Position, -Transform.Up, out _, LandingRayLength, GroundMask)) return;
+            follower.speedOffsetAir = 0f;
+            isFlyDown = false;
+        }
+
+        if (isFlyUp) return;
+        var angles = body.LocalEulerAngles;
+        body.LocalRotation = Rotations.RotateTowards(body.LocalRotation, Rotations.Euler(0f, angles.Y, 0f), 150f * dt);
+        var at = Transform.LocalPosition;
+        Transform.LocalPosition = Motion.Lerp(at, new Vector3(at.X, 0f, at.Z), F10);
+    }
+
+    /// <summary>The finish stops the opponent where it is; a bomb or a glove stuns it unless it is immune.</summary>
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var volume = other.GameObject;
+        var follower = enemyParent!;
+        if (volume.CompareTag(GameLayers.FinishTag))
+        {
+            follower.isFinish = true;
+            follower.run = false;
+            follower.speed = 0f;
+        }
+
+        var bomb = volume.GetComponent<Bomb>();
+        if (bomb != null && !immunity && bomb.Active)
+        {
+            bomb.Active = false;
+            bomb.Boom();
+            StartRoutine(Bomb());
+        }
+
+        if (volume.GetComponent<BoxGlover>() != null && !immunity)
+        {
+            immunity = true;
+            StartRoutine(ImmunityTime());
+            StartRoutine(Bomb());
+        }
+    }
+
+    /// <summary>Stun: the vehicle and its follower stop for 2 seconds.</summary>
+    private IEnumerator Bomb()
+    {
+        stun?.Play();
+        run = false;
+        enemyParent!.run = false;
+        yield return StunTime;
+        stun?.Stop();
+        run = true;
+        enemyParent!.run = true;
+    }
+
+    private IEnumerator ImmunityTime()
+    {
+        yield return ImmunityLength;
+        immunity = false;
+    }
+
+    /// <summary>Makes the vehicle immune to bombs and gloves for 6 seconds; nothing in the game calls it.</summary>
+    private void setImmunity()
+    {
+        immunity = true;
+        StartRoutine(ImmunityTime());
+    }
+}
