@@ -71,7 +71,7 @@ public sealed class Enemy : Behaviour
         if (!game.StartGame || isFinish || !run) return;
 
         float dt = Engine.Time.DeltaTime;
-        if (speedOffset < 0f) speedOffset = Motion.Lerp(speedOffset, 0f, 2f * dt);
+        if (speedOffset < 0f) speedOffset = Steps.Lerp(speedOffset, 0f, 2f * dt);
         if (speedOffset < -speed) speedOffset = -(speed - 1f);
 
         distance += EffectiveSpeed * dt;

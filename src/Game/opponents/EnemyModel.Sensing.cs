@@ -160,7 +160,7 @@ public sealed partial class EnemyModel
             var euler = body.LocalEulerAngles;
             body.LocalRotation = Rotations.RotateTowards(body.LocalRotation, Rotations.Euler(-20f, euler.Y, euler.Z), 160f * dt);
             var local = Transform.LocalPosition;
-            Transform.LocalPosition = Motion.MoveTowards(local, new Vector3(local.X, powerFly, local.Z), 20f * dt);
+            Transform.LocalPosition = Steps.MoveTowards(local, new Vector3(local.X, powerFly, local.Z), 20f * dt);
             follower.speedOffsetAir = follower.currentSpeedOffsetAir;
         }
 
@@ -180,7 +180,7 @@ public sealed partial class EnemyModel
             body.LocalRotation = Rotations.RotateTowards(body.LocalRotation, Rotations.Euler(20f, euler.Y, euler.Z), 130f * dt);
             var local = Transform.LocalPosition;
             float fallSpeed = follower.Wings ? 2f : 10f;
-            Transform.LocalPosition = Motion.MoveTowards(local, new Vector3(local.X, powerFly, local.Z), fallSpeed * dt);
+            Transform.LocalPosition = Steps.MoveTowards(local, new Vector3(local.X, powerFly, local.Z), fallSpeed * dt);
             if (!Engine.Physics.Raycast(Transform.Position, -Transform.Up, out _, LandingRayLength, GroundMask)) return;
             follower.speedOffsetAir = 0f;
             isFlyDown = false;
@@ -190,7 +190,7 @@ public sealed partial class EnemyModel
         var angles = body.LocalEulerAngles;
         body.LocalRotation = Rotations.RotateTowards(body.LocalRotation, Rotations.Euler(0f, angles.Y, 0f), 150f * dt);
         var at = Transform.LocalPosition;
-        Transform.LocalPosition = Motion.Lerp(at, new Vector3(at.X, 0f, at.Z), F10);
+        Transform.LocalPosition = Steps.Lerp(at, new Vector3(at.X, 0f, at.Z), F10);
     }
 
     /// <summary>The finish stops the opponent where it is; a bomb or a glove stuns it unless it is immune.</summary>

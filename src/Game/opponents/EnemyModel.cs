@@ -185,9 +185,9 @@ public sealed partial class EnemyModel : Behaviour
         var local = body.LocalPosition;
         if (swim)
         {
-            dives = Motion.Lerp(dives, -1.3f, 1.3f * dt);
-            inert = Motion.Lerp(inert, 0f, 0.3f * dt);
-            deep = dives - Motion.PingPong(Engine.Time.Time * inert, inert);
+            dives = Steps.Lerp(dives, -1.3f, 1.3f * dt);
+            inert = Steps.Lerp(inert, 0f, 0.3f * dt);
+            deep = dives - Steps.PingPong(Engine.Time.Time * inert, inert);
             body.LocalPosition = new Vector3(local.X, deep, local.Z);
         }
         else
@@ -195,7 +195,7 @@ public sealed partial class EnemyModel : Behaviour
             water?.Stop();
             water2?.Stop();
             waterPoof = false;
-            body.LocalPosition = Motion.MoveTowards(local, new Vector3(local.X, -1f, local.Z), 10f * dt);
+            body.LocalPosition = Steps.MoveTowards(local, new Vector3(local.X, -1f, local.Z), 10f * dt);
             inert = 2f;
             dives = 0f;
             deep = 0f;
@@ -241,7 +241,7 @@ public sealed partial class EnemyModel : Behaviour
         {
             for (int i = 0; i < wheelsParticles.Count; i++) wheelsParticles[i].Play();
             var local = test!.LocalPosition;
-            test.LocalPosition = new Vector3(local.X, Motion.PingPong(Engine.Time.Time * 20f, 0.4f), local.Z);
+            test.LocalPosition = new Vector3(local.X, Steps.PingPong(Engine.Time.Time * 20f, 0.4f), local.Z);
         }
         else
         {

@@ -19,4 +19,20 @@ public static class Steps
         float length = gap.Length();
         return length <= maxDistance || length == 0f ? target : current + gap * (maxDistance / length);
     }
+
+    /// <summary>Linear interpolation with the factor clamped to [0, 1].</summary>
+    public static float Lerp(float from, float to, float t) => from + (to - from) * Math.Clamp(t, 0f, 1f);
+
+    /// <summary>Linear interpolation of points with the factor clamped to [0, 1].</summary>
+    public static Vector3 Lerp(Vector3 from, Vector3 to, float t) => Vector3.Lerp(from, to, Math.Clamp(t, 0f, 1f));
+
+    /// <summary>The triangle wave that rises from 0 to <paramref name="length"/> and falls back, with period 2 x length.</summary>
+    public static float PingPong(float t, float length)
+    {
+        if (!(length > 0f)) return 0f;
+        float period = 2f * length;
+        float phase = t % period;
+        if (phase < 0f) phase += period;
+        return length - MathF.Abs(phase - length);
+    }
 }

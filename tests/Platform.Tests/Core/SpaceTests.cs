@@ -122,4 +122,26 @@ public class FlattenedParentTests
         Assert.Equal(120f, child.Transform.Position.X, 3);
         Assert.Equal(70f, child.Transform.Position.Y, 3);
     }
+
+    [Theory]
+    [InlineData(90f, -70f, 50f, 40f)]    // the shorter arc falls through 0, not round through 180
+    [InlineData(90f, 110f, 50f, 110f)]   // never past the target
+    [InlineData(350f, 10f, 5f, 355f)]
+    public void RotateTowards_turns_by_at_most_the_step_along_the_shorter_arc(float fromYaw, float toYaw, float step, float expectedYaw)
+    {
+        var turned = Rotations.RotateTowards(Rotations.Euler(0f, fromYaw, 0f), Rotations.Euler(0f, toYaw, 0f), step);
+        Assert.True(Rotations.Angle(Rotations.Euler(0f, expectedYaw, 0f), turned) < 0.01f, $"yaw {Rotations.ToEuler(turned).Y}");
+    }
+
+    [Theory]
+    [InlineData(0f, 0.4f, 0f)]
+    [InlineData(0.3f, 0.4f, 0.3f)]
+    [InlineData(0.5f, 0.4f, 0.3f)]
+    [InlineData(0.8f, 0.4f, 0f)]
+    [InlineData(-0.1f, 0.4f, 0.1f)]
+    [InlineData(1f, 0f, 0f)]
+    public void PingPong_rises_to_the_length_and_falls_back(float t, float length, float expected)
+    {
+        Assert.Equal(expected, Steps.PingPong(t, length), 4);
+    }
 }
