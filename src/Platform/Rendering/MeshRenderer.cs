@@ -7,11 +7,13 @@ public enum MeshShape
     Sphere,
     Cone,
     Plane,
+    Torus,
 }
 
 /// <summary>
 /// A primitive mesh drawn at its object's pose: a unit shape (box 1 x 1 x 1, cylinder and cone of
-/// diameter 1 and height 1 along Y, sphere of diameter 1, plane 1 x 1 in XZ) scaled by the transform.
+/// diameter 1 and height 1 along Y, sphere of diameter 1, plane 1 x 1 in XZ, torus of outer diameter 1 lying in XZ
+/// with a tube of diameter 0.2) scaled by the transform.
 /// </summary>
 public sealed class MeshRenderer : Component
 {

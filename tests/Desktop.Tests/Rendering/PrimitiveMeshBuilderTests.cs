@@ -13,6 +13,8 @@ public class PrimitiveMeshBuilderTests
         { "cylinder", PrimitiveMeshBuilder.Cylinder() },
         { "cone", PrimitiveMeshBuilder.Cone(6) },
         { "plane", PrimitiveMeshBuilder.Plane() },
+        { "torus", PrimitiveMeshBuilder.Torus() },
+        { "coarse torus", PrimitiveMeshBuilder.Torus(12, 4) },
     };
 
     [Theory]

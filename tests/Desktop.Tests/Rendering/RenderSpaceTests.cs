@@ -44,6 +44,7 @@ public class RenderSpaceTests
     [InlineData(2, 1f, 60f, 8)]    // 10 px
     [InlineData(0, 1f, 60f, 0)]    // boxes have one level
     [InlineData(4, 1f, 60f, 12)]   // so do planes
+    [InlineData(5, 1f, 20f, 16)]   // a torus is round (its batches are 15, 16, 17)
     public void RoundShapesLoseDetailWithDistance(int shape, float size, float distance, int expectedBatch)
     {
         float pixelsPerUnit = 720f / (2f * MathF.Tan(30f * MathF.PI / 180f));

@@ -66,6 +66,44 @@ public static class PrimitiveMeshBuilder
 
     public static MeshData Cone(int segments = 16) => Frustum(0.5f, 0f, segments);
 
+    /// <summary>
+    /// A ring lying in XZ round the Y axis: outer radius 0.5, tube radius
+    /// <see cref="TorusTubeRadius"/>, so it fits the unit cube as the other shapes do.
+    /// </summary>
+    public static MeshData Torus(int segments = 32, int tubeSegments = 8)
+    {
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var indices = new List<ushort>();
+        const float ringRadius = 0.5f - TorusTubeRadius;
+        for (int segment = 0; segment <= segments; segment++)
+        {
+            float azimuth = 2f * MathF.PI * segment / segments;
+            var outward = new Vector3(MathF.Cos(azimuth), 0f, MathF.Sin(azimuth));
+            for (int tube = 0; tube <= tubeSegments; tube++)
+            {
+                float around = 2f * MathF.PI * tube / tubeSegments;
+                var normal = outward * MathF.Cos(around) + Vector3.UnitY * MathF.Sin(around);
+                positions.Add(outward * ringRadius + normal * TorusTubeRadius);
+                normals.Add(normal);
+            }
+        }
+        int stride = tubeSegments + 1;
+        for (int segment = 0; segment < segments; segment++)
+        {
+            for (int tube = 0; tube < tubeSegments; tube++)
+            {
+                int a = segment * stride + tube;
+                int b = a + stride;
+                AddTriangleTowards(positions, indices, a, b, a + 1, normals[a] + normals[b] + normals[a + 1]);
+                AddTriangleTowards(positions, indices, a + 1, b, b + 1, normals[a + 1] + normals[b] + normals[b + 1]);
+            }
+        }
+        return new MeshData(positions.ToArray(), normals.ToArray(), indices.ToArray());
+    }
+
+    public const float TorusTubeRadius = 0.1f;
+
     /// <summary>A flat disc of radius 0.5 at y = 0 facing +Y: the blob shadow.</summary>
     public static MeshData Disc(int segments = 24)
     {

@@ -1,14 +1,14 @@
 namespace TinkerRally.Desktop.Rendering.Gpu;
 
 /// <summary>
-/// The GPU meshes of the five primitive shapes, in the engine's MeshShape order (box, cylinder,
-/// sphere, cone, plane). Software GL spends its time per triangle, so the round shapes come at
+/// The GPU meshes of the six primitive shapes, in the engine's MeshShape order (box, cylinder,
+/// sphere, cone, plane, torus). Software GL spends its time per triangle, so the round shapes come at
 /// three levels of detail chosen by the object's size on screen. A batch index names a shape at
 /// a level; boxes and planes have only level 0.
 /// </summary>
 public sealed class ShapeMeshSet : IDisposable
 {
-    public const int ShapeCount = 5;
+    public const int ShapeCount = 6;
     public const int LevelCount = 3;
     public const int BatchCount = ShapeCount * LevelCount;
 
@@ -31,7 +31,7 @@ public sealed class ShapeMeshSet : IDisposable
     /// <summary>The mesh of a batch, or null for the levels a box or plane does not have.</summary>
     public InstancedMesh? this[int batch] => _meshes[batch];
 
-    public static bool HasDetailLevels(int shape) => shape is 1 or 2 or 3;
+    public static bool HasDetailLevels(int shape) => shape is 1 or 2 or 3 or 5;
 
     /// <summary>
     /// The batch for an object of world size <paramref name="size"/> at <paramref name="distance"/>
@@ -52,6 +52,7 @@ public sealed class ShapeMeshSet : IDisposable
 
     private static readonly int[] RoundSegments = { 16, 10, 6 };
     private static readonly int[] SphereRings = { 10, 6, 4 };
+    private static readonly int[] TubeSegments = { 8, 6, 4 };
 
     private static MeshData Build(int shape, int level) => shape switch
     {
@@ -60,6 +61,7 @@ public sealed class ShapeMeshSet : IDisposable
         2 => PrimitiveMeshBuilder.Sphere(SphereRings[level], RoundSegments[level]),
         3 => PrimitiveMeshBuilder.Cone(RoundSegments[level]),
         4 => PrimitiveMeshBuilder.Plane(),
-        _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "there are five shapes"),
+        5 => PrimitiveMeshBuilder.Torus(RoundSegments[level] * 2, TubeSegments[level]),
+        _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "there are six shapes"),
     };
 }
