@@ -34,6 +34,8 @@ public static class MainSceneBuilder
         var effects = new GameObject(engine, "EffectsManager").AddComponent<EffectsManager>();
         effects.Effects = EffectTemplates.All();
         var emoji = new GameObject(engine, "EmojiManager").AddComponent<EmojiManager>();
+        emoji.HappySmile = ReactionModels.Happy();
+        emoji.SadSmile = ReactionModels.Sad();
 
         var cameraObject = new GameObject(engine, "Main Camera");
         cameraObject.Transform.SetPositionAndRotation(new Vector3(0f, 6f, -12f), Rotations.Euler(15f, 0f, 0f));

@@ -92,20 +92,13 @@ public static class Rotations
         return 2f * MathF.Acos(dot) * RadToDeg;
     }
 
-    /// <summary>
-    /// Turns <paramref name="from"/> towards <paramref name="to"/> by at most <paramref name="maxDegrees"/>,
-    /// along the shorter arc, never past the target.
-    /// </summary>
+    /// <summary>Turns <paramref name="from"/> towards <paramref name="to"/> by at most <paramref name="maxDegrees"/>, arriving exactly.</summary>
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
     {
         float angle = Angle(from, to);
-        if (angle <= maxDegrees || angle < 1e-4f) return Quaternion.Normalize(to);
-        return Quaternion.Normalize(Quaternion.Slerp(from, to, maxDegrees / angle));
+        if (angle <= maxDegrees || angle < 1e-4f) return to;
+        return Quaternion.Slerp(from, to, maxDegrees / angle);
     }
-
-    /// <summary>Normalised linear interpolation of two rotations, the factor clamped to [0, 1].</summary>
-    public static Quaternion Lerp(Quaternion from, Quaternion to, float t) =>
-        Quaternion.Normalize(Quaternion.Lerp(from, to, Math.Clamp(t, 0f, 1f)));
 
     public static float Wrap360(float degrees)
     {
@@ -113,4 +106,8 @@ public static class Rotations
         if (d < 0f) d += 360f;
         return d >= 360f ? 0f : d;
     }
+
+    /// <summary>Normalised linear interpolation of two rotations, the factor clamped to [0, 1].</summary>
+    public static Quaternion Lerp(Quaternion from, Quaternion to, float t) =>
+        Quaternion.Normalize(Quaternion.Lerp(from, to, Math.Clamp(t, 0f, 1f)));
 }
