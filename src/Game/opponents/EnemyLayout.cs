@@ -88,11 +88,12 @@ public static class EnemyLayout
 
         Assemble(model, enemy, spec, index);
 
-        model.water = Effects.Burst(v, "Water", new Vector3(0f, 0.2f, 0f), new Color(0.6f, 0.85f, 1f, 0.9f), 24);
-        model.water2 = Effects.Burst(v, "Water2", new Vector3(-0.8f, 0.2f, 0f), new Color(0.85f, 0.95f, 1f, 0.8f), 12);
-        model.stun = Effects.Looping(v, "Stun", new Vector3(0f, 2.6f, 0f), new Color(1f, 0.95f, 0.3f), 14f);
-        model.smoke = Effects.Looping(v, "Smoke", new Vector3(-1f, 0.8f, 0f), new Color(0.5f, 0.5f, 0.5f, 0.7f), 10f);
-        if (spec.Turbo) model.boost = Effects.Looping(v, "Boost", new Vector3(-1.3f, 1.5f, 0f), new Color(1f, 0.55f, 0.1f), 30f);
+        model.water = SceneShapes.Particles(v, "Water", Vector3.Zero, Splash, Rotations.Euler(-90f, 0f, 0f));
+        model.water2 = SceneShapes.Particles(v, "Water2", new Vector3(-0.9f, 0f, 0f), Splash with { Burst = 12 }, Rotations.Euler(-90f, 0f, 0f));
+        model.stun = SceneShapes.Particles(v, "Stun", new Vector3(0f, 2.6f, 0f), StunStars);
+        // Behind the vehicle (its own -X), blowing backwards.
+        model.smoke = SceneShapes.Particles(v, "Smoke", new Vector3(-1.2f, 0.4f, 0f), Exhaust, Rotations.Euler(0f, -90f, 0f));
+        if (spec.Turbo) model.boost = SceneShapes.Particles(v, "Boost", new Vector3(-1.4f, 1.5f, 0f), Flame, Rotations.Euler(0f, -90f, 0f));
 
         SetLayer(v, layer);
         return enemy;
@@ -146,40 +147,50 @@ public static class EnemyLayout
         for (int i = 0; i < root.ChildCount; i++) SetLayer(root.GetChild(i), layer);
     }
 
-    /// <summary>The vehicle's particle effects.</summary>
-    private static class Effects
+    private static readonly ParticleLook Splash = ParticleLook.OneShot(new Color(0.6f, 0.85f, 1f, 0.9f), 24) with
     {
-        public static ParticleSystem Burst(Transform parent, string name, Vector3 at, Color colour, int burst)
-        {
-            var particles = Make(parent, name, at, colour);
-            particles.Loop = false;
-            particles.Duration = 0.5f;
-            particles.Burst = burst;
-            particles.MaxParticles = Math.Max(16, burst * 2);
-            return particles;
-        }
+        Shape = ParticleShape.Cone,
+        ConeAngle = 35f,
+        StartSpeed = 4.5f,
+        StartLifetime = 0.8f,
+        Gravity = new Vector3(0f, -9f, 0f),
+    };
 
-        public static ParticleSystem Looping(Transform parent, string name, Vector3 at, Color colour, float rate)
-        {
-            var particles = Make(parent, name, at, colour);
-            particles.Loop = true;
-            particles.EmissionRate = rate;
-            particles.MaxParticles = 32;
-            return particles;
-        }
+    private static readonly ParticleLook StunStars = ParticleLook.OneShot(new Color(1f, 0.95f, 0.3f), 6) with
+    {
+        Loop = true,
+        EmissionRate = 8f,
+        StartSpeed = 0.8f,
+        StartLifetime = 0.8f,
+        StartSize = 0.25f,
+        ShapeRadius = 0.6f,
+    };
 
-        private static ParticleSystem Make(Transform parent, string name, Vector3 at, Color colour)
-        {
-            var particles = GameObject.Create(name, parent, at).AddComponent<ParticleSystem>();
-            particles.PlayOnAwake = false;
-            particles.EmissionRate = 0f;
-            particles.StartColor = colour;
-            particles.EndColor = colour.WithAlpha(0f);
-            particles.StartSize = 0.3f;
-            particles.StartSpeed = 2f;
-            particles.Shape = ParticleShape.Sphere;
-            particles.ShapeRadius = 0.4f;
-            return particles;
-        }
-    }
+    private static readonly ParticleLook Exhaust = new()
+    {
+        Loop = true,
+        EmissionRate = 10f,
+        StartLifetime = 0.8f,
+        StartSpeed = 2f,
+        StartSize = 0.22f,
+        SizeOverLife = 2.5f,
+        StartColor = new Color(0.45f, 0.45f, 0.48f, 0.7f),
+        EndColor = new Color(0.45f, 0.45f, 0.48f, 0f),
+        Gravity = new Vector3(0f, 0.6f, 0f),
+        ConeAngle = 15f,
+        MaxParticles = 20,
+    };
+
+    private static readonly ParticleLook Flame = Exhaust with
+    {
+        EmissionRate = 30f,
+        StartLifetime = 0.35f,
+        StartSpeed = 4f,
+        StartSize = 0.3f,
+        SizeOverLife = 0.4f,
+        StartColor = new Color(1f, 0.7f, 0.2f),
+        EndColor = new Color(1f, 0.2f, 0.05f, 0f),
+        Gravity = Vector3.Zero,
+        MaxParticles = 24,
+    };
 }

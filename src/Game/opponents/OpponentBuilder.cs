@@ -1,9 +1,9 @@
 using TinkerRally.Platform;
 
 /// <summary>
-/// Opponents. The level file's opponents are read and checked, but nothing is built for them
-/// yet: they land with their own vehicles and followers, and a stand-in car at the start would
-/// sit beside the vehicle the player is building and be taken for part of it.
+/// Opponents: every opponent of the level file as a follower with its vehicle (built by
+/// <see cref="EnemyLayout"/>), all under one <see cref="EnemyController"/> that the race manager links, and the ring that
+/// marks the race's leader.
 /// </summary>
 public sealed class OpponentBuilder : ITrackObjectBuilder
 {
@@ -11,5 +11,11 @@ public sealed class OpponentBuilder : ITrackObjectBuilder
 
     public void Build(LevelBuildContext context, Transform parent)
     {
+        var controllerObject = GameObject.Create("Enemies", parent);
+        var controller = controllerObject.AddComponent<EnemyController>();
+        context.Game.enemyController = controller;
+        context.Game.circle = ReactionModels.LeaderRing(parent);
+        var opponents = context.Level.Opponents;
+        for (int i = 0; i < opponents.Count; i++) EnemyLayout.Build(controllerObject.Transform, opponents[i], i);
     }
 }

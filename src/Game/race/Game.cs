@@ -5,9 +5,6 @@ using TinkerRally.Platform;
 /// and the owner of the two flags that gate the race. It registers itself with the controller
 /// when it is created.
 /// </summary>
-/// <remarks>
-/// The opponents are typed by their engine base until their own classes land with the race.
-/// </remarks>
 public sealed class Game : Behaviour
 {
     /// <summary>The constructor board; while it is active nothing races.</summary>
@@ -23,7 +20,7 @@ public sealed class Game : Behaviour
     public CarModel? carModel;
 
     /// <summary>Holds the list of opponents.</summary>
-    public Behaviour? enemyController;
+    public EnemyController? enemyController;
 
     /// <summary>The track.</summary>
     public TrackPath? path;
@@ -42,10 +39,10 @@ public sealed class Game : Behaviour
     public GameObject? Tutor;
 
     /// <summary>Opponents the player has passed.</summary>
-    public List<Behaviour> backEnemy = new();
+    public List<Enemy> backEnemy = new();
 
     /// <summary>Opponents ahead of the player.</summary>
-    public List<Behaviour> forwardEnemy = new();
+    public List<Enemy> forwardEnemy = new();
 
     /// <summary>Game time of the last emoji.</summary>
     public float TimeStart;
@@ -77,13 +74,75 @@ public sealed class Game : Behaviour
         FinishGame = true;
     }
 
-    private bool CheckForwardEnemy(Behaviour enemy) => forwardEnemy.Contains(enemy);
+    private bool CheckForwardEnemy(Enemy enemy) => forwardEnemy.Contains(enemy);
 
-    private bool CheckBackEnemy(Behaviour enemy) => backEnemy.Contains(enemy);
+    private bool CheckBackEnemy(Enemy enemy) => backEnemy.Contains(enemy);
 
-    // The standings and the leader ring arrive with the opponents; until then there is no one to rank.
-    private void ShowEmoji() { }
+    /// <summary>
+    /// The standings: each opponent that changes sides of the player moves between the two lists,
+    /// and the first change after a cooldown pops a face over the player's vehicle.
+    /// </summary>
+    private void ShowEmoji()
+    {
+        if (Constructor != null && Constructor.ActiveSelf) return;
+        var player = Player!;
+        if (!(player.distance > 10f) || player.isFinish) return;
 
-    private void ShowCircle() { }
+        var enemys = enemyController!.enemys;
+        for (int i = 0; i < enemys.Count; i++)
+        {
+            var enemy = enemys[i];
+            if (enemy.distance > player.distance)
+            {
+                if (CheckForwardEnemy(enemy)) continue;
+                React(TypeSmile.SAD);
+                forwardEnemy.Add(enemy);
+                backEnemy.Remove(enemy);
+            }
+            else if (enemy.distance < player.distance)
+            {
+                if (CheckBackEnemy(enemy)) continue;
+                React(TypeSmile.HAPPY);
+                backEnemy.Add(enemy);
+                forwardEnemy.Remove(enemy);
+            }
+        }
+    }
+
+    private void React(TypeSmile type)
+    {
+        float now = Engine.Time.Time;
+        if (!(now > TimeStart + Cooldown)) return;
+        TimeStart = now;
+        var emoji = GameC.Instance!.emojiManager!;
+        var vehicle = carModel!.Transform;
+        emoji.StartRoutine(emoji.show(vehicle.Position, type, vehicle));
+    }
+
+    /// <summary>The leader ring: over the player while no opponent is ahead, otherwise over the one furthest ahead.</summary>
+    private void ShowCircle()
+    {
+        if (FinishGame) return;
+        var ring = circle!.Transform;
+        if (forwardEnemy.Count == 0)
+        {
+            ring.SetParent(carModel!.Transform, keepWorldPose: false);
+            ring.LocalPosition = PlayerRingPosition;
+            return;
+        }
+
+        var leader = forwardEnemy[0];
+        for (int i = 1; i < forwardEnemy.Count; i++)
+        {
+            if (forwardEnemy[i].distance > leader.distance) leader = forwardEnemy[i];
+        }
+        // A follower without its vehicle cannot carry the ring; it stays where it was.
+        if (leader.enemyModel == null) return;
+        ring.SetParent(leader.enemyModel.Transform, keepWorldPose: false);
+        ring.LocalPosition = LeaderRingPosition;
+    }
+
+    private static readonly System.Numerics.Vector3 PlayerRingPosition = new(-1.5f, 3f, 0f);
+    private static readonly System.Numerics.Vector3 LeaderRingPosition = new(0f, 3f, 0f);
 
 }

@@ -32,7 +32,27 @@ internal sealed class OpponentTrack
 
         Controller = new GameObject(Engine, "Enemies").AddComponent<EnemyController>();
         Game.enemyController = Controller;
+
+        // The player stands at the start unless a test moves it: with no parts its vehicle meets no ray.
+        Player = new GameObject(Engine, "Player").AddComponent<Player>();
+        Player.path = track;
+        Car = VehicleLayout.Build(PlayerBuilder.Ride(Player), Vector3.Zero);
+        Car.player = Player;
+        Game.Player = Player;
+        Game.carModel = Car;
+        Game.circle = ReactionModels.LeaderRing(null);
+
+        Emoji = new GameObject(Engine, "EmojiManager").AddComponent<EmojiManager>();
+        Emoji.HappySmile = ReactionModels.Happy();
+        Emoji.SadSmile = ReactionModels.Sad();
+        controller.emojiManager = Emoji;
     }
+
+    public Player Player { get; }
+
+    public CarModel Car { get; }
+
+    public EmojiManager Emoji { get; }
 
     public Engine Engine { get; }
 
