@@ -98,7 +98,7 @@ internal static class Program
             var runner = new HeadlessRunner(engine, settings);
             try { runner.Run(); }
             finally { startup.Shutdown(engine); }
-            if (options.Stats) Console.WriteLine(runner.Statistics.SummaryLine());
+            if (options.Stats) Console.WriteLine(runner.Driver.Statistics.SummaryLine());
         }
         else
         {
@@ -107,9 +107,10 @@ internal static class Program
             finally { startup.Shutdown(engine); }
             if (options.Stats)
             {
-                Console.WriteLine($"start to first frame ms {runner.StartToFirstFrameMs:0}");
-                if (runner.SteadyBytesPerFrame >= 0) Console.WriteLine($"allocated bytes per frame after warm-up {runner.SteadyBytesPerFrame:0.0}");
-                Console.WriteLine(runner.Statistics.SummaryLine());
+                var driver = runner.Driver;
+                Console.WriteLine($"start to first frame ms {driver.StartToFirstFrameMs:0}");
+                if (driver.SteadyBytesPerFrame >= 0) Console.WriteLine($"allocated bytes per frame after warm-up {driver.SteadyBytesPerFrame:0.0}");
+                Console.WriteLine(driver.Statistics.SummaryLine());
             }
         }
         return ok ? ExitOk : ExitFailed;

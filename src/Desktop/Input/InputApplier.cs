@@ -4,19 +4,13 @@ using TinkerRally.Platform;
 namespace TinkerRally.Desktop.Input;
 
 /// <summary>
-/// Hands a frame's input events to the engine: the pointer, the keys (arrows and A/D steer and
-/// count as a held touch, which the engine's input state works out), the wheel (which the UI
-/// sends to the scroll view under the pointer) and the focus. Size events go to <see cref="SizeRequested"/>.
+/// Hands a frame's input events to the engine's input state, the one place the pointer, the
+/// button and the keys are kept: the pointer, the keys (arrows and A/D steer and count as a held
+/// touch, which the input state works out), the wheel (which the UI sends to the scroll view
+/// under the pointer) and the focus. Size events go to <see cref="SizeRequested"/>.
 /// </summary>
 public sealed class InputApplier
 {
-    private bool _pointerDown;
-    private Vector2 _pointer;
-
-    public Vector2 PointerPosition => _pointer;
-
-    public bool PointerDown => _pointerDown;
-
     /// <summary>Called for each size event, with the width and height in pixels.</summary>
     public Action<int, int>? SizeRequested { get; set; }
 
@@ -26,20 +20,9 @@ public sealed class InputApplier
         {
             switch (e.Kind)
             {
-                case InputEventKind.PointerDown:
-                    _pointer = new Vector2(e.X, e.Y);
-                    _pointerDown = true;
-                    input.SetPointer(true, _pointer);
-                    break;
-                case InputEventKind.PointerUp:
-                    _pointer = new Vector2(e.X, e.Y);
-                    _pointerDown = false;
-                    input.SetPointer(false, _pointer);
-                    break;
-                case InputEventKind.PointerMove:
-                    _pointer = new Vector2(e.X, e.Y);
-                    input.SetPointer(_pointerDown, _pointer);
-                    break;
+                case InputEventKind.PointerDown: input.SetPointer(true, new Vector2(e.X, e.Y)); break;
+                case InputEventKind.PointerUp: input.SetPointer(false, new Vector2(e.X, e.Y)); break;
+                case InputEventKind.PointerMove: input.SetPointer(input.PointerHeld, new Vector2(e.X, e.Y)); break;
                 case InputEventKind.KeyDown: input.SetKey(e.Key, true); break;
                 case InputEventKind.KeyUp: input.SetKey(e.Key, false); break;
                 case InputEventKind.Wheel: input.SetScroll(e.Y); break;

@@ -7,7 +7,9 @@ namespace TinkerRally.Desktop.Input;
 /// <summary>
 /// Turns raylib's polled state into input events: the left mouse button and the mouse position
 /// are the primary pointer (in canvas units, origin bottom left, Y up), the keys the game knows,
-/// the wheel, the focus and the window size. Only changes become events.
+/// the wheel, the focus and the window size. Only changes become events. This is the one place
+/// where the devices' raw state becomes the engine's input events; what it tracks here is the
+/// devices' last state, to see changes, not the game's input (that is the engine's input state).
 /// </summary>
 public sealed class WindowInputSource : IInputSource
 {
@@ -32,7 +34,15 @@ public sealed class WindowInputSource : IInputSource
 
     public bool IsFinished => false;
 
+    /// <summary>Adds the frame's changes, device by device; a new device is one more method here and its events in <see cref="InputEventKind"/>.</summary>
     public void Poll(int frame, List<InputEvent> events)
+    {
+        PollWindow(frame, events);
+        PollMouse(frame, events);
+        PollKeyboard(frame, events);
+    }
+
+    private void PollWindow(int frame, List<InputEvent> events)
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         if (width != _width || height != _height)
@@ -47,8 +57,11 @@ public sealed class WindowInputSource : IInputSource
             _focused = focused;
             events.Add(new InputEvent(frame, InputEventKind.Focus, focused ? 1f : 0f));
         }
+    }
 
-        var mapping = CanvasMapping.For(width, height, _reference);
+    private void PollMouse(int frame, List<InputEvent> events)
+    {
+        var mapping = CanvasMapping.For(_width, _height, _reference);
         Vector2 pointer = mapping.WindowToCanvas(Raylib.GetMousePosition());
         pointer = new Vector2(MathF.Round(pointer.X, 2), MathF.Round(pointer.Y, 2));
         if (pointer != _pointer)
@@ -64,7 +77,10 @@ public sealed class WindowInputSource : IInputSource
         }
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) events.Add(new InputEvent(frame, InputEventKind.Wheel, 0f, wheel));
+    }
 
+    private void PollKeyboard(int frame, List<InputEvent> events)
+    {
         for (int i = 0; i < KeyMap.Length; i++)
         {
             bool keyDown = Raylib.IsKeyDown(KeyMap[i].Raylib);

@@ -10,39 +10,43 @@ using TinkerRally.Platform;
 namespace TinkerRally.Desktop.Window;
 
 /// <summary>
-/// The windowed frame loop: input, one engine step, drawing (3D view, particles, UI, the F3
-/// frame-rate label), then the wait for the next frame at the engine's target rate. Esc does not
-/// close the window (the game uses it); closing the window ends the loop.
+/// The window around the shared frame sequence (<see cref="FrameDriver"/>): the real frame time
+/// (capped at 0.1 s; replays step a fixed 1/60 s), drawing (3D view, particles, UI, the F3
+/// frame-rate label), the screenshot of the last frame, then the wait for the next frame at the
+/// engine's target rate. Esc does not close the window (the game uses it); closing the window
+/// ends the run.
 /// </summary>
-public sealed class WindowRunner
+public sealed class WindowRunner : IFrameHost
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
     public const string Title = "Tinker Rally";
-    private const int SteadyFrom = 60;
 
     private readonly Engine _engine;
     private readonly RunSettings _settings;
-    private readonly List<InputEvent> _events = new(32);
-    private readonly InputApplier _applier = new();
+    private readonly FrameDriver _driver;
     private readonly DrawCallCounter _drawCalls = new();
     private readonly FramePacer _pacer = new();
+    private SceneRenderer? _renderer;
+    private UiRenderer? _ui;
+    private UiFont? _font;
+    private long _previousStart = Stopwatch.GetTimestamp();
     private bool _showFrameRate;
     private double _smoothedFrameMs = 16.7;
+    private bool _screenshotWritten;
 
     public WindowRunner(Engine engine, RunSettings settings)
     {
         _engine = engine;
         _settings = settings;
+        _driver = new FrameDriver(engine, settings.Input, settings.Recorder);
     }
 
-    public FrameStatistics Statistics { get; } = new();
+    public FrameDriver Driver => _driver;
 
-    /// <summary>Milliseconds from process start to the end of the first drawn frame.</summary>
-    public double StartToFirstFrameMs { get; private set; }
+    public int? LastFrame => _settings.Frames;
 
-    /// <summary>Bytes allocated on the frame loop's thread per frame, from frame 60 on (warm-up excluded); -1 for shorter runs.</summary>
-    public double SteadyBytesPerFrame { get; private set; } = -1;
+    public bool IsClosing => Raylib.WindowShouldClose();
 
     /// <summary>Opens the window, runs until it closes or the frames run out; false if the screenshot could not be written.</summary>
     public bool Run()
@@ -61,76 +65,75 @@ public sealed class WindowRunner
         Raylib.SetExitKey(KeyboardKey.Null);
         // The pacer waits instead of raylib, so the frame's work can be timed apart from the wait.
         Raylib.SetTargetFPS(0);
-        bool screenshotWritten = _settings.ScreenshotFile is null;
+        _screenshotWritten = _settings.ScreenshotFile is null;
         try
         {
             _settings.Audio?.Open(_engine.Log);
             string assets = Path.Combine(AppContext.BaseDirectory, "Assets");
             using var renderer = new SceneRenderer(Path.Combine(assets, "Shaders"), _drawCalls);
             using var font = new UiFont(Path.Combine(assets, "Fonts", "DejaVuSans-Bold.ttf"));
-            var ui = new UiRenderer(font, _drawCalls);
-            if (_settings.IsReplay) _applier.SizeRequested = (w, h) => Raylib.SetWindowSize(w, h);
+            _renderer = renderer;
+            _font = font;
+            _ui = new UiRenderer(font, _drawCalls);
 
-            long previous = Stopwatch.GetTimestamp();
-            long steadyBytes = 0;
-            bool closed = false;
-            while (true)
-            {
-                if (Raylib.WindowShouldClose()) { closed = true; break; }
-                long start = Stopwatch.GetTimestamp();
-                float delta = _settings.IsReplay
-                    ? GameTime.FixedFrameTime
-                    : (float)Math.Min(Stopwatch.GetElapsedTime(previous, start).TotalSeconds, 0.1);
-                if (_engine.Time.FrameCount == 0) delta = GameTime.FixedFrameTime;
-                previous = start;
+            _driver.Run(this);
 
-                int frame = _engine.Time.FrameCount + 1;
-                _events.Clear();
-                _settings.Input.Poll(frame, _events);
-                _settings.Recorder?.Record(_events);
-                _applier.Apply(_events, _engine.Input);
-                if (_engine.Input.IsKeyPressed(Key.F3)) _showFrameRate = !_showFrameRate;
-                _engine.Step(delta);
-                _settings.Audio?.Update();
-
-                bool last = _settings.Frames is int frames && frame >= frames;
-                DrawFrame(renderer, ui, font);
-                if (last && _settings.ScreenshotFile is not null) screenshotWritten = Capture(_settings.ScreenshotFile);
-                Raylib.EndDrawing();
-
-                double workMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                Statistics.Record(workMs, _drawCalls.Count);
-                _smoothedFrameMs += (workMs - _smoothedFrameMs) * 0.1;
-                if (frame == 1) StartToFirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-                if (frame == SteadyFrom) steadyBytes = GC.GetAllocatedBytesForCurrentThread();
-                if (frame > SteadyFrom) SteadyBytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - steadyBytes) / (double)(frame - SteadyFrom);
-                if (last || _engine.QuitRequested) break;
-                _pacer.WaitForNextFrame(_engine.Time.TargetFrameRate);
-            }
-
-            if (closed && _settings.ScreenshotFile is not null && !screenshotWritten)
+            if (IsClosing && !_screenshotWritten)
             {
                 // The back buffer of the last frame is gone once the window is asked to close: draw it once more.
-                DrawFrame(renderer, ui, font);
-                screenshotWritten = Capture(_settings.ScreenshotFile);
+                DrawFrame();
+                _screenshotWritten = Capture(_settings.ScreenshotFile!);
                 Raylib.EndDrawing();
             }
         }
         finally
         {
+            _renderer = null;
+            _font = null;
+            _ui = null;
             _settings.Audio?.Dispose();
             Raylib.CloseWindow();
         }
-        return screenshotWritten;
+        return _screenshotWritten;
     }
 
-    private void DrawFrame(SceneRenderer renderer, UiRenderer ui, UiFont font)
+    public float FrameTime(int frame, long startTimestamp)
+    {
+        float measured = (float)Math.Min(Stopwatch.GetElapsedTime(_previousStart, startTimestamp).TotalSeconds, 0.1);
+        _previousStart = startTimestamp;
+        return _settings.IsReplay || frame == 1 ? GameTime.FixedFrameTime : measured;
+    }
+
+    /// <summary>Only a windowed replay resizes the window; a played run's size events come from the window itself.</summary>
+    public void SizeRequested(int width, int height)
+    {
+        if (_settings.IsReplay) Raylib.SetWindowSize(width, height);
+    }
+
+    public void InputApplied(InputState input)
+    {
+        if (input.IsKeyPressed(Key.F3)) _showFrameRate = !_showFrameRate;
+    }
+
+    public int Present(int frame, bool last)
+    {
+        _settings.Audio?.Update();
+        DrawFrame();
+        if (last && _settings.ScreenshotFile is not null) _screenshotWritten = Capture(_settings.ScreenshotFile);
+        Raylib.EndDrawing();
+        _smoothedFrameMs += (Stopwatch.GetElapsedTime(_previousStart).TotalMilliseconds - _smoothedFrameMs) * 0.1;
+        return _drawCalls.Count;
+    }
+
+    public void WaitForNextFrame() => _pacer.WaitForNextFrame(_engine.Time.TargetFrameRate);
+
+    private void DrawFrame()
     {
         Raylib.BeginDrawing();
         _drawCalls.Reset();
-        renderer.Draw(_engine);
-        ui.Draw(_engine);
-        if (_showFrameRate) DrawFrameRate(font);
+        _renderer!.Draw(_engine);
+        _ui!.Draw(_engine);
+        if (_showFrameRate) DrawFrameRate(_font!);
     }
 
     private void DrawFrameRate(UiFont font)

@@ -6,12 +6,15 @@ namespace TinkerRally.Platform;
 /// An on-screen stick. Pressing its area grabs the knob, which follows the pointer within
 /// <see cref="Radius"/> of the centre and springs back when the pointer is released. While the
 /// knob is not held, the keyboard's steering (<see cref="InputState.KeyboardSteer"/>) pushes it
-/// fully left or right, so keyboard players steer exactly as pointer players do.
+/// fully left or right, so keyboard players steer exactly as pointer players do. The knob follows
+/// the pointer positions of the stick's own events: it takes the drag from the first move, so
+/// no threshold holds it still and no view behind it scrolls.
 /// </summary>
 public sealed class Joystick : Behaviour, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     private float radius;
     private bool held;
+    private Vector2 pointer;
 
     /// <summary>How far the knob travels, in canvas units; 0 means half the area's smaller side.</summary>
     public float Radius
@@ -55,7 +58,7 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IPointerUpHandler
             float r = EffectiveRadius;
             if (IsHeld)
             {
-                var offset = Engine.Input.PointerPosition - Center;
+                var offset = pointer - Center;
                 float length = offset.Length();
                 return length > r && length > 0f ? offset * (r / length) : offset;
             }
@@ -89,14 +92,22 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     private float KeyboardSteer => UseKeyboard && IsActiveAndEnabled ? Math.Clamp(Engine.Input.KeyboardSteer, -1f, 1f) : 0f;
 
-    void IPointerDownHandler.OnPointerDown(PointerEventData eventData) => held = true;
+    void IPointerDownHandler.OnPointerDown(PointerEventData eventData)
+    {
+        held = true;
+        pointer = eventData.Position;
+        eventData.UseDragThreshold = false;
+    }
 
-    void IPointerUpHandler.OnPointerUp(PointerEventData eventData) => held = false;
+    void IPointerUpHandler.OnPointerUp(PointerEventData eventData)
+    {
+        held = false;
+        pointer = eventData.Position;
+    }
 
-    // The knob reads the pointer directly while held; taking the drag keeps it from scrolling a view behind.
-    void IBeginDragHandler.OnBeginDrag(PointerEventData eventData) { }
+    void IBeginDragHandler.OnBeginDrag(PointerEventData eventData) => pointer = eventData.Position;
 
-    void IDragHandler.OnDrag(PointerEventData eventData) { }
+    void IDragHandler.OnDrag(PointerEventData eventData) => pointer = eventData.Position;
 
     void IEndDragHandler.OnEndDrag(PointerEventData eventData) { }
 

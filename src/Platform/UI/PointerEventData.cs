@@ -28,4 +28,10 @@ public sealed class PointerEventData
 
     /// <summary>The current press has become a drag.</summary>
     public bool IsDragging { get; internal set; }
+
+    /// <summary>
+    /// Whether the press must travel the UI's drag threshold before it becomes a drag. True at
+    /// every press; a down handler that follows the pointer from the first move (a stick) clears it.
+    /// </summary>
+    public bool UseDragThreshold { get; set; } = true;
 }

@@ -158,6 +158,7 @@ public sealed class UiSystem
         eventData.PressedObject = hit;
         eventData.PressPosition = position;
         eventData.IsDragging = false;
+        eventData.UseDragThreshold = true;
         downHandler = Find<IPointerDownHandler>(hit);
         upHandler = Find<IPointerUpHandler>(hit);
         clickHandler = Find<IPointerClickHandler>(hit);
@@ -170,7 +171,8 @@ public sealed class UiSystem
         if (!dragging)
         {
             if (!IsLive(dragHandler)) return;
-            if (Vector2.Distance(position, eventData.PressPosition) <= dragThreshold) return;
+            float threshold = eventData.UseDragThreshold ? dragThreshold : 0f;
+            if (Vector2.Distance(position, eventData.PressPosition) <= threshold) return;
             dragging = true;
             eventData.IsDragging = true;
             if (dragHandler is IBeginDragHandler begin) begin.OnBeginDrag(eventData);

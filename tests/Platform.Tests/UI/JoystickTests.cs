@@ -12,6 +12,7 @@ public class JoystickTests
 
     [Theory]
     [InlineData(150f, 150f, 0f)]
+    [InlineData(154f, 150f, 0.04f)]    // closer than the drag threshold: the knob still follows
     [InlineData(100f, 150f, -0.5f)]
     [InlineData(230f, 150f, 0.8f)]
     [InlineData(240f, 210f, 0.83205f)] // (90, 60) is 108.2 long: the knob stops on the rim at (83.2, 55.5)

@@ -1,0 +1,71 @@
+using System.Diagnostics;
+using TinkerRally.Desktop.Diagnostics;
+using TinkerRally.Desktop.Input;
+using TinkerRally.Platform;
+
+namespace TinkerRally.Desktop.Window;
+
+/// <summary>
+/// The frame sequence every run shares, windowed or headless: poll the frame's input events,
+/// write them to the recording, hand them to the engine's input state, step the engine, let the
+/// host show the frame, then wait for the next one. The host (<see cref="IFrameHost"/>) supplies
+/// the clock, the drawing and the wait; the frame count is the engine's, so a recorded event
+/// lands in the frame it was stamped with.
+/// </summary>
+public sealed class FrameDriver
+{
+    private const int SteadyFrom = 60;
+
+    private readonly Engine _engine;
+    private readonly IInputSource _input;
+    private readonly InputRecorder? _recorder;
+    private readonly InputApplier _applier = new();
+    private readonly List<InputEvent> _events = new(32);
+
+    public FrameDriver(Engine engine, IInputSource input, InputRecorder? recorder)
+    {
+        _engine = engine;
+        _input = input;
+        _recorder = recorder;
+    }
+
+    public FrameStatistics Statistics { get; } = new();
+
+    /// <summary>Milliseconds from process start to the end of the first frame.</summary>
+    public double StartToFirstFrameMs { get; private set; }
+
+    /// <summary>Bytes allocated on the frame loop's thread per frame, from frame 60 on (warm-up excluded); -1 for shorter runs.</summary>
+    public double SteadyBytesPerFrame { get; private set; } = -1;
+
+    /// <summary>Runs frames until the host's last frame, the host closing, or the game asking to quit.</summary>
+    public void Run(IFrameHost host)
+    {
+        _applier.SizeRequested = host.SizeRequested;
+        long steadyBytes = 0;
+        while (!host.IsClosing)
+        {
+            long start = Stopwatch.GetTimestamp();
+            int frame = _engine.Time.FrameCount + 1;
+            Step(frame, host.FrameTime(frame, start), host);
+            bool last = host.LastFrame is int lastFrame && frame >= lastFrame;
+            int drawCalls = host.Present(frame, last);
+
+            Statistics.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, drawCalls);
+            if (frame == 1) StartToFirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            if (frame == SteadyFrom) steadyBytes = GC.GetAllocatedBytesForCurrentThread();
+            if (frame > SteadyFrom) SteadyBytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - steadyBytes) / (double)(frame - SteadyFrom);
+            if (last || _engine.QuitRequested) break;
+            host.WaitForNextFrame();
+        }
+    }
+
+    private void Step(int frame, float frameTime, IFrameHost host)
+    {
+        _events.Clear();
+        _input.Poll(frame, _events);
+        _recorder?.Record(_events);
+        _applier.Apply(_events, _engine.Input);
+        host.InputApplied(_engine.Input);
+        _engine.Step(frameTime);
+    }
+}
