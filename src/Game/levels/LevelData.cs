@@ -27,6 +27,9 @@ public sealed record OpponentSpec(float StartDistance, float Offset, float Speed
 
 public sealed record MoverSpec(TrackSpot From, TrackSpot To, float Speed);
 
+/// <summary>Scenery that travels for ever along a line through world points, at a speed in units a second.</summary>
+public sealed record DrifterSpec(IReadOnlyList<Vector3> Points, float Speed, bool Closed);
+
 public sealed record PlayerStart(float StartDistance, float Speed);
 
 /// <summary>One level file, read and checked: the track and everything placed on it.</summary>
@@ -68,4 +71,6 @@ public sealed class LevelData
     public IReadOnlyList<MoverSpec> Movers { get; init; } = [];
 
     public IReadOnlyList<TrackSpot> Rotators { get; init; } = [];
+
+    public IReadOnlyList<DrifterSpec> Drifters { get; init; } = [];
 }

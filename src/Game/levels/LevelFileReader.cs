@@ -12,7 +12,7 @@ public sealed class LevelFileReader
 {
     public const int FlagCount = GameData.FlagCount;
 
-    private static readonly string[] RootFields = ["name", "track", "surfaces", "player", "finish", "springboards", "bombs", "boxGloves", "coins", "pickups", "opponents", "movers", "rotators"];
+    private static readonly string[] RootFields = ["name", "track", "surfaces", "player", "finish", "springboards", "bombs", "boxGloves", "coins", "pickups", "opponents", "movers", "rotators", "drifters"];
     private static readonly string[] TrackFields = ["points", "width", "closed"];
     private static readonly string[] SurfaceFields = ["kind", "from", "to"];
     private static readonly string[] PlayerFields = ["startDistance", "speed"];
@@ -23,6 +23,7 @@ public sealed class LevelFileReader
     private static readonly string[] PickupFields = ["distance", "offset", "height", "index"];
     private static readonly string[] OpponentFields = ["startDistance", "offset", "speed", "wings", "turbo"];
     private static readonly string[] MoverFields = ["from", "to", "speed"];
+    private static readonly string[] DrifterFields = ["points", "speed", "closed"];
 
     private readonly string file;
     private float length;
@@ -71,7 +72,7 @@ public sealed class LevelFileReader
             JsonElement track = Required(root, "track", "track");
             RequireKind(track, "track", JsonValueKind.Object, "an object");
             CheckFields(track, "track.", TrackFields);
-            List<Vector3> points = ReadPoints(Required(track, "points", "track.points"));
+            List<Vector3> points = ReadPoints(Required(track, "points", "track.points"), "track.points", "a track", 2);
             float width = Number(Required(track, "width", "track.width"), "track.width");
             if (!(width > 0f)) throw Fail("track.width", $"must be more than 0, found {Text(width)}");
             halfWidth = width / 2f;
@@ -159,20 +160,29 @@ public sealed class LevelFileReader
                     return new MoverSpec(from, to, moverSpeed);
                 }),
                 Rotators = ReadList(root, "rotators", SpotFields, PlainSpot),
+                Drifters = ReadList(root, "drifters", DrifterFields, (e, f) =>
+                {
+                    List<Vector3> line = ReadPoints(Required(e, "points", f + ".points"), f + ".points", "a drifter's line", 1);
+                    float drifterSpeed = Number(Required(e, "speed", f + ".speed"), f + ".speed");
+                    if (drifterSpeed < 0f) throw Fail(f + ".speed", $"must be 0 or more, found {Text(drifterSpeed)}");
+                    bool loop = Optional(e, "closed", f + ".closed") is { } c && Bool(c, f + ".closed");
+                    return new DrifterSpec(line, drifterSpeed, loop);
+                }),
             };
         }
     }
 
-    private List<Vector3> ReadPoints(JsonElement element)
+    /// <summary>An array of [x, y, z] points, at least one or two of them as <paramref name="minimum"/> says.</summary>
+    private List<Vector3> ReadPoints(JsonElement element, string name, string what, int minimum)
     {
-        RequireKind(element, "track.points", JsonValueKind.Array, "an array of [x, y, z] points");
+        RequireKind(element, name, JsonValueKind.Array, "an array of [x, y, z] points");
         int count = element.GetArrayLength();
-        if (count < 2) throw Fail("track.points", $"a track needs at least two points, found {count}");
+        if (count < minimum) throw Fail(name, $"{what} needs at least {(minimum == 1 ? "one point" : "two points")}, found {count}");
         var points = new List<Vector3>(count);
         int i = 0;
         foreach (JsonElement point in element.EnumerateArray())
         {
-            string field = $"track.points[{i}]";
+            string field = $"{name}[{i}]";
             RequireKind(point, field, JsonValueKind.Array, "an [x, y, z] array");
             if (point.GetArrayLength() != 3) throw Fail(field, $"must hold exactly three numbers (x, y, z), found {point.GetArrayLength()}");
             float x = Number(point[0], field + "[0]");

@@ -8,6 +8,45 @@ using TinkerRally.Platform;
 /// </summary>
 public static class EffectTemplates
 {
+    private static readonly Quaternion Upwards = Rotations.Euler(-90f, 0f, 0f);
+
+    private static readonly ParticleLook Fire = Burst(70, speed: 9f, coneAngle: 30f, lifetime: 0.9f, size: 0.7f) with
+    {
+        StartColor = new Color(1f, 0.85f, 0.3f),
+        EndColor = new Color(0.9f, 0.15f, 0.05f, 0f),
+        SizeOverLife = 2.2f,
+        Gravity = new Vector3(0f, -4f, 0f),
+    };
+
+    private static readonly ParticleLook Smoke = Burst(30, speed: 4f, coneAngle: 40f, lifetime: 2f, size: 0.9f) with
+    {
+        StartColor = new Color(0.35f, 0.3f, 0.28f, 0.9f),
+        EndColor = new Color(0.2f, 0.2f, 0.2f, 0f),
+        SizeOverLife = 3f,
+        Gravity = new Vector3(0f, 1.5f, 0f),
+    };
+
+    private static readonly ParticleLook Sparks = Burst(40, speed: 14f, coneAngle: 55f, lifetime: 0.7f, size: 0.15f) with
+    {
+        StartColor = new Color(1f, 1f, 0.7f),
+        EndColor = new Color(1f, 0.4f, 0.1f, 0f),
+        Gravity = new Vector3(0f, -12f, 0f),
+    };
+
+    private static readonly ParticleLook Flash = Burst(24, speed: 12f, coneAngle: 12f, lifetime: 0.12f, size: 0.45f) with
+    {
+        StartColor = new Color(1f, 1f, 0.8f),
+        EndColor = new Color(1f, 0.55f, 0.1f, 0f),
+        SizeOverLife = 0.3f,
+    };
+
+    private static readonly ParticleLook Puff = Burst(10, speed: 2f, coneAngle: 35f, lifetime: 0.35f, size: 0.3f) with
+    {
+        StartColor = new Color(0.8f, 0.8f, 0.75f, 0.7f),
+        EndColor = new Color(0.6f, 0.6f, 0.6f, 0f),
+        SizeOverLife = 2.5f,
+    };
+
     public static Template?[] All() =>
     [
         new Template(nameof(EffectsCollection.NukeConeExplosionFire), BuildExplosion),
@@ -18,23 +57,9 @@ public static class EffectTemplates
     {
         var root = new GameObject(nameof(EffectsCollection.NukeConeExplosionFire));
         root.AddComponent<EffectLife>().Lifetime = 2.5f;
-
-        var fire = Burst(root.Transform, "Fire", up: true, count: 70, speed: 9f, coneAngle: 30f, lifetime: 0.9f, size: 0.7f);
-        fire.StartColor = new Color(1f, 0.85f, 0.3f);
-        fire.EndColor = new Color(0.9f, 0.15f, 0.05f, 0f);
-        fire.SizeOverLife = 2.2f;
-        fire.Gravity = new Vector3(0f, -4f, 0f);
-
-        var smoke = Burst(root.Transform, "Smoke", up: true, count: 30, speed: 4f, coneAngle: 40f, lifetime: 2f, size: 0.9f);
-        smoke.StartColor = new Color(0.35f, 0.3f, 0.28f, 0.9f);
-        smoke.EndColor = new Color(0.2f, 0.2f, 0.2f, 0f);
-        smoke.SizeOverLife = 3f;
-        smoke.Gravity = new Vector3(0f, 1.5f, 0f);
-
-        var sparks = Burst(root.Transform, "Sparks", up: true, count: 40, speed: 14f, coneAngle: 55f, lifetime: 0.7f, size: 0.15f);
-        sparks.StartColor = new Color(1f, 1f, 0.7f);
-        sparks.EndColor = new Color(1f, 0.4f, 0.1f, 0f);
-        sparks.Gravity = new Vector3(0f, -12f, 0f);
+        SceneShapes.Particles(root.Transform, "Fire", Vector3.Zero, Fire, Upwards);
+        SceneShapes.Particles(root.Transform, "Smoke", Vector3.Zero, Smoke, Upwards);
+        SceneShapes.Particles(root.Transform, "Sparks", Vector3.Zero, Sparks, Upwards);
         return root;
     }
 
@@ -42,37 +67,25 @@ public static class EffectTemplates
     {
         var root = new GameObject(nameof(EffectsCollection.FX_MuzzleFlash));
         root.AddComponent<EffectLife>().Lifetime = 0.4f;
-
-        var flash = Burst(root.Transform, "Flash", up: false, count: 24, speed: 12f, coneAngle: 12f, lifetime: 0.12f, size: 0.45f);
-        flash.StartColor = new Color(1f, 1f, 0.8f);
-        flash.EndColor = new Color(1f, 0.55f, 0.1f, 0f);
-        flash.SizeOverLife = 0.3f;
-
-        var puff = Burst(root.Transform, "Puff", up: false, count: 10, speed: 2f, coneAngle: 35f, lifetime: 0.35f, size: 0.3f);
-        puff.StartColor = new Color(0.8f, 0.8f, 0.75f, 0.7f);
-        puff.EndColor = new Color(0.6f, 0.6f, 0.6f, 0f);
-        puff.SizeOverLife = 2.5f;
+        SceneShapes.Particles(root.Transform, "Flash", Vector3.Zero, Flash);
+        SceneShapes.Particles(root.Transform, "Puff", Vector3.Zero, Puff);
         return root;
     }
 
-    /// <summary>One burst along the emitter's cone, upwards or along +Z, played as soon as the copy wakes.</summary>
-    private static ParticleSystem Burst(Transform parent, string name, bool up, int count, float speed, float coneAngle, float lifetime, float size)
+    /// <summary>One burst along the emitter's cone, played as soon as the copy wakes.</summary>
+    private static ParticleLook Burst(int count, float speed, float coneAngle, float lifetime, float size) => new()
     {
-        var go = GameObject.Create(name, parent);
-        if (up) go.Transform.LocalRotation = Rotations.Euler(-90f, 0f, 0f);
-        var particles = go.AddComponent<ParticleSystem>();
-        particles.PlayOnAwake = true;
-        particles.Loop = false;
-        particles.Duration = 0.1f;
-        particles.EmissionRate = 0f;
-        particles.Burst = count;
-        particles.MaxParticles = count;
-        particles.Shape = ParticleShape.Cone;
-        particles.ShapeRadius = 0.2f;
-        particles.ConeAngle = coneAngle;
-        particles.StartSpeed = speed;
-        particles.StartLifetime = lifetime;
-        particles.StartSize = size;
-        return particles;
-    }
+        PlayOnAwake = true,
+        Loop = false,
+        Duration = 0.1f,
+        EmissionRate = 0f,
+        Burst = count,
+        MaxParticles = count,
+        Shape = ParticleShape.Cone,
+        ShapeRadius = 0.2f,
+        ConeAngle = coneAngle,
+        StartSpeed = speed,
+        StartLifetime = lifetime,
+        StartSize = size,
+    };
 }

@@ -51,6 +51,8 @@ public static class LevelBuilder
         track.Path = level.Path;
         track.Width = level.Width;
         game.path = track;
+        // The track as a smart line, for the scenery that travels along it (the water's ripples).
+        trackObject.AddComponent<BezierPathLine>().InitOnAwake = true;
 
         BuildSurfaces(track.Transform, level);
         BuildScenery(engine, level);
@@ -105,6 +107,7 @@ public static class LevelBuilder
                 float to = from + step;
                 BuildPiece(spanRoot.Transform, path, span.Kind, layer, from, to, level.Width, i);
             }
+            if (span.Kind == SurfaceKind.Water) WaterRipplesBuilder.Build(spanRoot.Transform, track.GetComponent<BezierPathLine>()!, span, level.Width);
         }
     }
 

@@ -27,6 +27,7 @@ public static class TrackObjectBuilders
         new PickupBuilder(),
         new MoverBuilder(),
         new RotatorBuilder(),
+        new DrifterBuilder(),
         new OpponentBuilder(),
     ];
 

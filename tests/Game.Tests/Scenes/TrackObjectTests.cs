@@ -24,7 +24,8 @@ public sealed class TrackObjectTests
         var bombs = Volumes<Bomb>(scene, physics, GameLayers.Bomb);
         Assert.Equal(level.Bombs.Count, bombs.Count);
         Assert.All(bombs, b => Assert.True(b.Active && b.bomb != null && b.boom != null));
-        Assert.Equal(level.BoxGloves.Count, Volumes<BoxGlover>(scene, physics, GameLayers.BoxGlover).Count);
+        // A mover's crate hits like a glove, so it carries the same volume.
+        Assert.Equal(level.BoxGloves.Count + level.Movers.Count, Volumes<BoxGlover>(scene, physics, GameLayers.BoxGlover).Count);
         Assert.Equal(level.Pickups.Select(p => p.Index), Volumes<PickUpObject>(scene, physics, GameLayers.Pickup).Select(p => p.Index));
         Assert.Equal(level.Coins.Select(c => c.Cost), Volumes<Coin>(scene, physics, GameLayers.Coin).Select(c => c.CoinCost));
 
