@@ -20,8 +20,8 @@ public sealed class GameC : Behaviour
     /// <summary>A fixed starting level for this run; 0 means none. Set in the scene (or by --start-level).</summary>
     internal int LevelGame;
 
-    /// <summary>The swipe reader; typed by its base until the vehicle's input code lands.</summary>
-    public Behaviour? InputManager;
+    /// <summary>The swipe reader.</summary>
+    public InputManager? InputManager;
 
     /// <summary>The race manager of the level scene now loaded.</summary>
     public Game? Game;

@@ -71,6 +71,7 @@ public static class MainSceneBuilder
         controller.CameraMainScene = camera;
         controller.LevelText = levelText;
         controller.joy = raceScreen.Joystick;
+        controller.InputManager = new GameObject(engine, "InputManager").AddComponent<InputManager>();
         controller.emojiManager = emoji;
 
         new GameObject(engine, "SoundSettings").AddComponent<SoundSettings>();

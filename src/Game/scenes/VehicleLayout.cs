@@ -46,6 +46,8 @@ public static class VehicleLayout
         var root = GameObject.Create("CarModel", parent, localPosition);
         root.Transform.LocalRotation = VehicleTurn;
         var car = root.AddComponent<CarModel>();
+        // A body for trigger entry: its part models' boxes enter the finish, bombs, gloves, pickups and coins.
+        root.AddComponent<PhysicsBody>();
         car.objects = PartModels.CreateTemplates();
 
         car.left = GameObject.Create("Left", root.Transform, new Vector3(0f, 0.5f, SensorReach)).Transform;
@@ -68,8 +70,12 @@ public static class VehicleLayout
             car.data.Add(slot.AddComponent<CarModelPart>());
         }
 
-        car.JumpCurve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.5f, 1f), new Keyframe(1f, 0f));
-        car.RotationCurve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.5f, 1f), new Keyframe(1f, 0f));
+        // Up fast, a moment at the top, down a little faster: a throw, not a sine. It is back on
+        // the road a little before the end, because the flight's last frame sets no height.
+        car.JumpCurve = new AnimationCurve(new Keyframe(0f, 0f, 3f, 3f), new Keyframe(0.45f, 1f), new Keyframe(0.92f, 0f, -2.8f, 0f), new Keyframe(1f, 0f));
+        // The nose swings up off the ramp, dips on the way down and levels out for the landing
+        // (0 is 30 degrees nose down, 1 is 30 degrees nose up, 0.5 level).
+        car.RotationCurve = new AnimationCurve(new Keyframe(0f, 0.5f), new Keyframe(0.2f, 1f), new Keyframe(0.8f, 0.15f), new Keyframe(1f, 0.5f));
 
         var arrow = GameObject.Create("Arrow", root.Transform, new Vector3(0f, 4.2f, 0f));
         arrow.Transform.LocalRotation = Rotations.Euler(180f, 0f, 0f);

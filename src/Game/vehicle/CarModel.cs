@@ -6,10 +6,15 @@ using TinkerRally.Platform;
 /// The player's vehicle. It owns the models of the parts placed on the constructor board (one
 /// slot per grid cell in <see cref="data"/>), the per-terrain bonuses those parts add up to, and
 /// the flags that say whether wings and a turbo are fitted. <see cref="Show"/> and
-/// <see cref="destroyObj"/> are the assembly contract with the board; the per-frame driving
-/// belongs to the race.
+/// <see cref="destroyObj"/> are the assembly contract with the board.
 /// </summary>
-public sealed class CarModel : Behaviour
+/// <remarks>
+/// The race's per-frame work is in <see cref="Update"/>, in its order; each concern has its own
+/// file: CarModel.Driving.cs (steering, road edges, border markers, yaw), CarModel.Terrain.cs
+/// (what lies below: speed offsets, water, rock), CarModel.Flight.cs (springboards, flights,
+/// falls, the return to the road) and CarModel.Hits.cs (boost, trigger volumes, stun, immunity).
+/// </remarks>
+public sealed partial class CarModel : Behaviour
 {
     /// <summary>The path follower that carries the vehicle.</summary>
     public Player? player;
@@ -147,7 +152,7 @@ public sealed class CarModel : Behaviour
 
     /// <summary>
     /// Before the first frame: the border markers start on the vehicle, the joystick comes from the
-    /// game controller and the exhaust is off. The border-tracking routine belongs to the driving.
+    /// game controller, the border markers start walking and the exhaust is off.
     /// </summary>
     protected override void Start()
     {
@@ -155,7 +160,45 @@ public sealed class CarModel : Behaviour
         if (newLeft != null) newLeft.LocalPosition = own;
         if (newRight != null) newRight.LocalPosition = own;
         joystick = GameC.Instance != null ? GameC.Instance.joy : null;
+        BuildMasks();
+        StartRoutine(Borders());
         if (smoke != null) smoke.Stop();
+    }
+
+    /// <summary>
+    /// The vehicle's frame: while the race runs (board closed, countdown over, under control and
+    /// not finished) it steers, then corrects at the road's edges, looks for springboards, turns
+    /// its model, tests what lies below, and bobs in water or shakes on rock. The exhaust smokes
+    /// whenever the race runs and the player has not finished.
+    /// </summary>
+    protected override void Update()
+    {
+        var game = GameC.Instance?.Game;
+        if (game == null) return;
+        bool boardOpen = game.Constructor != null && game.Constructor.ActiveSelf;
+        if (!boardOpen && game.StartGame && run && player != null && !player.isFinish)
+        {
+            if (arrow != null && arrow.ActiveSelf) arrow.SetActive(false);
+            Steer();
+            Helper();
+            CheckTramplin();
+            Rotation();
+            CheckUnderPlatform();
+            Swimming();
+            RunOnDirt();
+        }
+
+        if (smoke != null)
+        {
+            if (game.StartGame && !game.FinishGame)
+            {
+                if (!smoke.IsPlaying) smoke.Play();
+            }
+            else
+            {
+                smoke.Stop();
+            }
+        }
     }
 
     /// <summary>
@@ -221,9 +264,6 @@ public sealed class CarModel : Behaviour
                 break;
         }
     }
-
-    /// <summary>Fires the turbo. The race screen's boost button calls it; what a boost does arrives with the driving.</summary>
-    public void Boost() { }
 
     /// <summary>Takes a part off: destroys the model in the slot and takes its bonus back.</summary>
     public void destroyObj(int imageIndex, BusterType type, float speed)

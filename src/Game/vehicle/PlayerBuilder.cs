@@ -24,11 +24,33 @@ public static class PlayerBuilder
     public static Transform Ride(Player follower) =>
         GameObject.Create("Ride", follower.Transform, new Vector3(0f, VehicleLayout.PivotHeight, 0f)).Transform;
 
-    /// <summary>Links the vehicle the board fills to its follower and the race manager.</summary>
+    /// <summary>
+    /// Links the vehicle the board fills to its follower and the race manager, and gives the race
+    /// manager its boost-and-flight effect: a trail of orange streaks behind the vehicle, off until
+    /// a boost or a flight switches it on.
+    /// </summary>
     public static void Equip(LevelBuildContext context, Player follower, CarModel vehicle)
     {
         vehicle.player = follower;
         context.Game.Player = follower;
         context.Game.carModel = vehicle;
+        var anime = SceneShapes.Particles(vehicle.Transform, "Anime", new Vector3(-1.8f, 0.6f, 0f), Trail, Rotations.Euler(0f, -90f, 0f));
+        anime.GameObject.SetActive(false);
+        context.Game.Anime = anime;
     }
+
+    private static readonly ParticleLook Trail = new()
+    {
+        Loop = true,
+        EmissionRate = 40f,
+        StartLifetime = 0.5f,
+        StartSpeed = 6f,
+        StartSize = 0.3f,
+        SizeOverLife = 0.2f,
+        StartColor = new Color(1f, 0.75f, 0.2f, 0.9f),
+        EndColor = new Color(1f, 0.3f, 0.1f, 0f),
+        ConeAngle = 12f,
+        ShapeRadius = 0.6f,
+        MaxParticles = 40,
+    };
 }

@@ -1,0 +1,114 @@
+using System.Collections;
+using System.Globalization;
+using TinkerRally.Platform;
+
+/// <summary>The boost, and what the trigger volumes on the track do to the vehicle: finish, pickups, bombs, gloves, coins.</summary>
+public sealed partial class CarModel
+{
+    /// <summary>The boost multiplies the follower's speed by this.</summary>
+    public const float BoostFactor = 1.5f;
+
+    public const float StunSeconds = 2f;
+
+    public const float ImmunitySeconds = 6f;
+
+    private static readonly WaitForSeconds StunWait = new(StunSeconds);
+    private static readonly WaitForSeconds ImmunityWait = new(ImmunitySeconds);
+
+    /// <summary>Fires the turbo, if one is fitted and no boost is running.</summary>
+    public void Boost()
+    {
+        if (!turbo || cdTurbo) return;
+        cdTurbo = true;
+        StartRoutine(Turbo());
+    }
+
+    /// <summary>The boost: for as many seconds as the turbo parts add up to, the follower goes half as fast again.</summary>
+    private IEnumerator Turbo()
+    {
+        if (TurboAnimation != null) TurboAnimation.Play(TurboClipName);
+        ShowAnime(GameC.Instance?.Game, true);
+        Engine.Log.Write("BOOST! " + speedOffsetTurbo.ToString(CultureInfo.InvariantCulture));
+        if (player != null) player.speedOffsetTurbo = BoostFactor;
+        yield return new WaitForSeconds(speedOffsetTurbo);
+        if (TurboAnimation != null) TurboAnimation.Stop();
+        ShowAnime(GameC.Instance?.Game, false);
+        if (player != null) player.speedOffsetTurbo = 0f;
+        cdTurbo = false;
+    }
+
+    /// <summary>Immune to bombs and gloves for six seconds.</summary>
+    public void setImmunity()
+    {
+        immunity = true;
+        StartRoutine(ImmunityTime());
+    }
+
+    private IEnumerator ImmunityTime()
+    {
+        yield return ImmunityWait;
+        immunity = false;
+    }
+
+    /// <summary>Stunned: the vehicle and its follower stop for two seconds under circling stars.</summary>
+    private IEnumerator Bomb()
+    {
+        if (stun != null) stun.Play();
+        run = false;
+        if (player != null) player.run = false;
+        yield return StunWait;
+        if (stun != null) stun.Stop();
+        run = true;
+        if (player != null) player.run = true;
+    }
+
+    /// <summary>
+    /// A volume entered, whether the race runs or not: the finish, a pickup, a bomb and a glove are
+    /// tested in that order, each on its own; a coin is taken last.
+    /// </summary>
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var entered = other.GameObject;
+        if (entered.CompareTag(GameLayers.FinishTag))
+        {
+            var game = GameC.Instance?.Game;
+            if (game != null)
+            {
+                if (game.Player != null)
+                {
+                    game.Player.isFinish = true;
+                    game.Player.run = false;
+                }
+                game.Finish();
+            }
+        }
+
+        var pickup = entered.GetComponent<PickUpObject>();
+        if (pickup != null)
+        {
+            if (pickItem != null) pickItem.Play();
+            var flags = SLS.Data.Game.Indexes;
+            // A stored record may hold fewer flags than the pickup names; it is kept as stored.
+            if ((uint)pickup.Index < (uint)flags.Length) flags[pickup.Index] = true;
+            else Engine.Log.Write($"The saved record has no part flag {pickup.Index}; the pickup unlocks nothing");
+            Destroy(entered);
+        }
+
+        var bomb = entered.GetComponent<global::Bomb>();
+        if (bomb != null && !immunity && bomb.Active)
+        {
+            bomb.Active = false;
+            bomb.StartRoutine(bomb.Exp());
+            StartRoutine(Bomb());
+        }
+
+        if (entered.GetComponent<BoxGlover>() != null && !immunity)
+        {
+            setImmunity();
+            StartRoutine(Bomb());
+        }
+
+        var coin = entered.GetComponent<Coin>();
+        if (coin != null) coin.DestroyCoin();
+    }
+}

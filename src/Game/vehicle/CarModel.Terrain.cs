@@ -1,0 +1,138 @@
+using System.Numerics;
+using TinkerRally.Platform;
+
+/// <summary>What lies below the vehicle: the terrain's speed offsets, bobbing in water, shaking on rock.</summary>
+public sealed partial class CarModel
+{
+    /// <summary>How far below the pivot a surface still counts as under the vehicle.</summary>
+    public const float TerrainReach = 2f;
+
+    /// <summary>Height of the shake on rock, and how fast it runs.</summary>
+    public const float RockShake = 0.4f;
+    public const float RockShakeRate = 20f;
+
+    /// <summary>The bobbing amplitude in water after a stay ends, and with water parts fitted.</summary>
+    public const float DryInert = 2f;
+    public const float FloatInert = 0.5f;
+
+    /// <summary>How fast the bobbing dies down, per second.</summary>
+    public const float InertDecay = 0.3f;
+
+    /// <summary>How fast the model returns to its rest height after water or rock, in units a second.</summary>
+    public const float SettleSpeed = 10f;
+
+    private int waterMask;
+    private int rockMask;
+    private int deathMask;
+
+    /// <summary>Four short rays down, one per layer: water, ground, rock and death zones.</summary>
+    private void CheckUnderPlatform()
+    {
+        if (player == null) return;
+        var physics = Engine.Physics;
+        var from = Transform.Position;
+        var down = Down;
+
+        if (physics.Raycast(from, down, out _, TerrainReach, waterMask))
+        {
+            player.speedOffsetWater = player.speedOnWater + speedOffsetWater;
+            swim = true;
+        }
+        else
+        {
+            swim = false;
+            player.speedOffsetWater = 0f;
+        }
+
+        player.speedOffsetGround = physics.Raycast(from, down, out _, TerrainReach, groundMask) ? speedOffsetGround : 0f;
+
+        if (physics.Raycast(from, down, out _, TerrainReach, rockMask))
+        {
+            dirt = true;
+            player.speedOffsetRock = player.speedOnRock;
+        }
+        else
+        {
+            dirt = false;
+            player.speedOffsetRock = 0f;
+        }
+
+        if (physics.Raycast(from, down, out _, TerrainReach, deathMask)) Engine.Log.Write("GAME OVER");
+    }
+
+    /// <summary>In water: the splash once per stay, and the model bobs, less and less. Out of it: back to rest.</summary>
+    private void Swimming()
+    {
+        if (!waterPoof && swim)
+        {
+            Engine.Log.Write("WATER POOF");
+            if (water != null) water.Play();
+            if (water2 != null) water2.Play();
+            waterPoof = true;
+        }
+
+        if (rotator == null) return;
+        float dt = Engine.Time.DeltaTime;
+        if (swim)
+        {
+            if (speedOffsetWater > 0f)
+            {
+                dives = 0f;
+                inert = FloatInert;
+            }
+            inert += (0f - inert) * MathF.Min(1f, InertDecay * dt);
+            float bob = PingPong(Engine.Time.TimeAsDouble * inert, inert);
+            deep = dives - bob;
+            SetRotatorHeight(yOffsetPosition + deep);
+        }
+        else
+        {
+            if (water != null) water.Stop();
+            if (water2 != null) water2.Stop();
+            waterPoof = false;
+            var r = rotator.LocalPosition;
+            rotator.LocalPosition = Steps.MoveTowards(r, new Vector3(r.X, yOffsetPosition, r.Z), SettleSpeed * dt);
+            dives = 0f;
+            deep = 0f;
+            inert = DryInert;
+        }
+    }
+
+    /// <summary>On rock the wheels throw dust and the model shakes; off it the dust stops.</summary>
+    private void RunOnDirt()
+    {
+        if (dirt)
+        {
+            for (int i = 0; i < wheelsParticles.Count; i++)
+            {
+                var dust = wheelsParticles[i];
+                if (dust != null) dust.Play();
+            }
+            if (rotator != null) SetRotatorHeight(PingPong(Engine.Time.TimeAsDouble * RockShakeRate, RockShake));
+        }
+        else
+        {
+            for (int i = 0; i < wheelsParticles.Count; i++)
+            {
+                var dust = wheelsParticles[i];
+                if (dust != null && dust.IsPlaying) dust.Stop();
+            }
+        }
+    }
+
+    private void SetRotatorHeight(float height)
+    {
+        var r = rotator!.LocalPosition;
+        rotator.LocalPosition = new Vector3(r.X, height, r.Z);
+    }
+
+    /// <summary>Rises from 0 to <paramref name="length"/> and falls back, over and over; flat at 0 for a length of 0.</summary>
+    public static float PingPong(double t, float length)
+    {
+        if (length <= 0f) return 0f;
+        double period = 2.0 * length;
+        double m = t % period;
+        if (m < 0) m += period;
+        return (float)(length - Math.Abs(m - length));
+    }
+}
