@@ -23,7 +23,8 @@ public sealed class RaceSoundTests
         game.StepUntil(() => race.StartGame);
         Assert.Equal([SoundCues.CountdownBeep, SoundCues.CountdownBeep, SoundCues.CountdownBeep, SoundCues.Go], Race(game));
         game.Step(120);
-        Assert.Equal(4, Race(game).Length);
+        // The car is racing by now (and may take a coin); the countdown has no more to say.
+        Assert.Equal(4, Race(game).Count(c => c == SoundCues.CountdownBeep || c == SoundCues.Go));
     }
 
     [Fact]
