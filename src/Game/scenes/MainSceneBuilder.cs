@@ -50,6 +50,7 @@ public static class MainSceneBuilder
 
         var raceScreen = RaceScreenLayout.Build(root);
         var gameUI = raceScreen.Form;
+        StandingsScreenLayout.BuildPlace(gameUI.Transform);
         var levelText = ScreenWidgets.Text("LevelText", root, new Vector2(Middle.X, 675f), new Vector2(420f, 60f), "", 44f, Color.White);
         levelText.Outline = true;
         levelText.EffectColor = ScreenWidgets.Ink;
@@ -60,6 +61,7 @@ public static class MainSceneBuilder
         var pauseUI = PauseOverlayBuilder.Build(root);
 
         menu.winUI = winUI;
+        menu.Perfect = StandingsScreenLayout.BuildPerfect(winUI.Transform, new Vector2(Middle.X, 250f));
         menu.loseUI = loseUI;
         menu.GameUI = gameUI;
         menu.ActiveSplash = splash;

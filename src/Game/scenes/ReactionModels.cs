@@ -51,8 +51,11 @@ public static class ReactionModels
     public static GameObject LeaderRing(Transform? parent)
     {
         var root = GameObject.Create("Circle", parent);
-        var ring = Part(root.Transform, "Ring", MeshShape.Torus, Vector3.Zero, new Vector3(1.8f, 1.8f, 1.8f), Gold);
-        ring.GetComponent<MeshRenderer>()!.Emissive = new Color(0.35f, 0.25f, 0f);
+        // Wide and flat, so the hole reads from the camera's low angle.
+        var ring = Part(root.Transform, "Ring", MeshShape.Torus, Vector3.Zero, new Vector3(2.4f, 1.1f, 2.4f), Gold);
+        var mesh = ring.GetComponent<MeshRenderer>()!;
+        mesh.Unlit = false;
+        mesh.Emissive = new Color(0.2f, 0.14f, 0f);
         ring.AddComponent<RingFloat>();
         return root;
     }

@@ -18,14 +18,28 @@ public sealed class WinUI : UIForm
         level!.Text = "LEVEL " + SLS.Data.Game.Level.Value.ToString(CultureInfo.InvariantCulture);
         finishCoins!.Text = MenuUI.Instance!.FinishCoin.ToString(CultureInfo.InvariantCulture);
         Engine.Audio.Play(SoundCues.Fanfare);
-        // Every win earns the full three stars; they pop in one after another.
-        StartRoutine(StarShow(stars.Length));
+        // Stars for the place the player finished in; they pop in one after another.
+        var standing = GameC.Instance?.Game?.GetComponent<PlayerStanding>();
+        int place = standing != null ? standing.Place : 1;
+        StartRoutine(StarShow(Math.Min(PlayerStanding.StarsFor(place), stars.Length)));
+        var perfect = MenuUI.Instance!.Perfect;
+        if (perfect != null && place == 1 && standing != null && !standing.WasStunned)
+        {
+            perfect.GameObject.SetActive(true);
+            perfect.Play();
+        }
     }
 
     protected internal override void HideInternal()
     {
         base.HideInternal();
         for (int i = 0; i < stars.Length; i++) stars[i].Transform.LocalScale = System.Numerics.Vector3.Zero;
+        var perfect = MenuUI.Instance?.Perfect;
+        if (perfect != null)
+        {
+            perfect.FinishAnim();
+            perfect.GameObject.SetActive(false);
+        }
     }
 
     /// <summary>Goes on: hides this screen, shows the splash and ends the level with a win.</summary>

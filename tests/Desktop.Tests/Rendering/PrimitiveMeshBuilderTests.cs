@@ -43,4 +43,22 @@ public class PrimitiveMeshBuilderTests
         for (int i = 0; i < sphere.Positions.Length; i++)
             Assert.True(Vector3.Dot(sphere.Positions[i], sphere.Normals[i]) > 0.49f);
     }
+
+    [Fact]
+    public void TheTorusLeavesItsMiddleOpen()
+    {
+        var torus = PrimitiveMeshBuilder.Torus();
+        float inner = 0.5f - 2f * PrimitiveMeshBuilder.TorusTubeRadius;
+        foreach (var p in torus.Positions)
+        {
+            float across = MathF.Sqrt(p.X * p.X + p.Z * p.Z);
+            Assert.InRange(across, inner - 1e-4f, 0.5001f);
+        }
+        // No triangle spans the hole: each one's corners lie close together on the ring.
+        for (int i = 0; i < torus.Indices.Length; i += 3)
+        {
+            Vector3 a = torus.Positions[torus.Indices[i]], b = torus.Positions[torus.Indices[i + 1]], c = torus.Positions[torus.Indices[i + 2]];
+            Assert.True(Vector3.Distance(a, b) < 0.2f && Vector3.Distance(b, c) < 0.2f && Vector3.Distance(a, c) < 0.2f, $"triangle {i / 3} spans the ring");
+        }
+    }
 }
