@@ -21,6 +21,6 @@ public sealed class LevelBuildContext
     /// <summary>The constructor board's root object, linked as <see cref="Game.Constructor"/>; built empty and inactive.</summary>
     public required GameObject ConstructorBoard { get; init; }
 
-    /// <summary>The camera that shows the track from behind its start.</summary>
+    /// <summary>The race camera, under the rig that rides the track behind the player.</summary>
     public required Camera LevelCamera { get; init; }
 }

@@ -4,7 +4,7 @@ using TinkerRally.Platform;
 /// <summary>
 /// Builds the scene "Level_N" from a level file: the race manager, the track path, its surfaces
 /// as box colliders on the surface layers with visible meshes, the finish volume tagged "Finish"
-/// under an arch, the track's objects, a camera behind the start and the sun.
+/// under an arch, the track's objects, the race camera's rig at the start and the sun.
 /// </summary>
 /// <remarks>
 /// Each kind of track object has its builder with the subsystem that gives it behaviour (see
@@ -65,7 +65,7 @@ public static class LevelBuilder
         board.SetActive(false);
         game.Constructor = board;
 
-        var camera = BuildCamera(engine, level);
+        var camera = CameraRigBuilder.Build(engine, level, track);
         BuildLight(engine);
 
         var context = new LevelBuildContext
@@ -86,6 +86,7 @@ public static class LevelBuilder
         var follower = PlayerBuilder.BuildFollower(context);
         var built = BoardLayout.Build(board, PlayerBuilder.Ride(follower), Vector3.Zero);
         PlayerBuilder.Equip(context, follower, built.Vehicle);
+        RaceHudBuilder.Build(context, follower, built.Box);
     }
 
     private static void BuildSurfaces(Transform track, LevelData level)
@@ -162,22 +163,6 @@ public static class LevelBuilder
         floor.Transform.LocalScale = new Vector3(max.X - min.X + 400f, 1f, max.Z - min.Z + 400f);
         floor.AddComponent<MeshRenderer>().Shape = MeshShape.Plane;
         floor.GetComponent<MeshRenderer>()!.Color = ValleyFloor;
-    }
-
-    private static Camera BuildCamera(Engine engine, LevelData level)
-    {
-        var path = level.Path;
-        float start = level.Player.StartDistance;
-        var (position, rotation) = TrackPlacement.PoseAt(path, start);
-        Vector3 forward = Vector3.Transform(Rotations.Forward, rotation);
-        Vector3 ahead = path.GetPointAtDistance(start + 14f, EndOfPathMode.Stop);
-        var cameraObject = new GameObject(engine, "Level Camera");
-        cameraObject.Transform.Position = position - forward * 9f + Rotations.Up * 5f;
-        cameraObject.Transform.LookAt(ahead + Rotations.Up * 0.5f);
-        var camera = cameraObject.AddComponent<Camera>();
-        // Drawn over the main scene's camera for as long as the level is loaded.
-        camera.Priority = 1;
-        return camera;
     }
 
     private static void BuildLight(Engine engine)

@@ -12,7 +12,7 @@ public static class RaceScreenLayout
     public static readonly Vector2 JoystickCentre = new(170f, 150f);
     public static readonly Vector2 BoostCentre = new(1110f, 150f);
     public const float BoostSize = 170f;
-    public static readonly Vector2 CountdownCentre = new(640f, 400f);
+    public static readonly Vector2 CountdownCentre = new(640f, 370f);
     public static readonly Vector2 ProgressCentre = new(640f, 624f);
     public static readonly Vector2 ProgressSize = new(620f, 22f);
 

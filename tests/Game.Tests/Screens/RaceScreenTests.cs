@@ -24,9 +24,11 @@ public sealed class RaceScreenTests
     public void The_countdown_shows_3_2_1_a_second_each_then_GO_for_a_second_starting_the_race_and_hiding_the_hint()
     {
         var game = TestGame.Start();
+        game.StepUntil(() => game.Controller.Game?.Constructor?.GetComponent<Constructor>() != null);
+        var hint = game.Controller.Game!.Constructor!.GetComponent<ConstructorUIBox>()!.raceHint!;
+        Assert.False(hint.ActiveSelf);
         var race = game.BuildCarAndRace(withTurbo: false);
-        var hint = new GameObject(game.Engine, "Hint");
-        hint.AddComponent<Tutor>();
+        Assert.True(hint.ActiveSelf);
         var countdown = Countdown(game);
 
         Assert.Equal("3", CountText(game));
@@ -199,5 +201,26 @@ public sealed class RaceScreenTests
         float before = fill.FillAmount;
         game.Step(FramesPerSecond);
         Assert.Equal(0.07f, fill.FillAmount - before, 0.001f);
+    }
+
+    [Fact]
+    public void The_progress_bar_shows_the_share_of_the_way_from_the_start_to_the_finish()
+    {
+        var game = TestGame.Start();
+        var race = game.BuildCarAndRace(withTurbo: false);
+        var level = TinkerRallyGame.Levels[0];
+        var fill = game.Menu.ProgressBar!.Progress!;
+        game.Step();
+        Assert.Equal(0f, fill.FillAmount);
+
+        game.StepUntil(() => race.StartGame, 5 * 60);
+        game.Step(2 * 60);
+        float start = level.Player.StartDistance, finish = level.FinishDistance;
+        Assert.True(race.Player!.distance > start + 5f);
+        Assert.Equal((race.Player.distance - start) / (finish - start), fill.FillAmount, 4);
+
+        race.Player.distance = finish + 10f;
+        game.Step();
+        Assert.Equal(1f, fill.FillAmount);
     }
 }
