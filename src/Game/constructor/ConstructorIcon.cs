@@ -26,6 +26,17 @@ public sealed class ConstructorIcon : Behaviour
     /// <summary>The part that occupies the cell, or none.</summary>
     public MoveImage? MoveImage;
 
+    /// <summary>The driver's mark, shown while the cell is the seat; not one of the overlays.</summary>
+    public Image? seatMark;
+
+    /// <summary>The seat moves with the body the driver sits in; the mark follows it.</summary>
+    protected override void LateUpdate()
+    {
+        if (seatMark == null) return;
+        bool seat = curPlace == Place.player && Full;
+        if (seatMark.Enabled != seat) seatMark.Enabled = seat;
+    }
+
     /// <summary>Switches image <paramref name="i"/> on; the others and the flags stay as they are.</summary>
     public void Set(int i) => images[i].Enabled = true;
 

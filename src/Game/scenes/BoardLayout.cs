@@ -33,6 +33,9 @@ public static class BoardLayout
     public static readonly Color AcceptLook = new(0.25f, 0.9f, 0.35f, 0.8f);
     public static readonly Color RefuseLook = new(0.95f, 0.2f, 0.2f, 0.6f);
 
+    /// <summary>The driver's helmet that marks the seat cell.</summary>
+    public static readonly Color SeatLook = new(1f, 0.85f, 0.15f);
+
     private static readonly Color PanelInk = new(0.08f, 0.12f, 0.22f, 0.6f);
     private static readonly Color TrayInk = new(0.1f, 0.12f, 0.2f, 0.8f);
     private static readonly Color ButtonFace = new(0.95f, 0.95f, 0.92f, 0.95f);
@@ -122,6 +125,10 @@ public static class BoardLayout
             ];
             cell.images[ConstructorIcon.AcceptLook].Enabled = false;
             cell.images[ConstructorIcon.RefuseLook].Enabled = false;
+            cell.seatMark = UiElements.Create("Seat", cellObject.Transform, CellCentre(i), new Vector2(CellSize * 0.7f, CellSize * 0.7f))
+                .AddImage(SeatLook, 0f, raycastTarget: false);
+            cell.seatMark.IconName = "helmet";
+            cell.seatMark.Enabled = false;
             cell.curPlace = FirstPlaceOfRow(PartGrid.RowOf(i));
             board.data.Add(cell);
         }
@@ -174,8 +181,11 @@ public static class BoardLayout
         board.StartButton = button;
 
         var hint = UiElements.Create("Hint", panel, StartButtonCentre + new Vector2(0f, 62f), new Vector2(300f, 30f));
-        hint.AddLabel("Needs a body and two wheels", 18f, Color.White).Shadow = true;
+        var hintText = hint.AddLabel(StartButtonLook.NeedsBodyAndWheels, 18f, Color.White);
+        hintText.Shadow = true;
         look.hint = hint;
+        look.hintText = hintText;
+        look.board = board;
     }
 
     /// <summary>The tray's backdrop and its two scroll rows; the buttons come once the drag layer exists.</summary>
@@ -265,8 +275,10 @@ public static class BoardLayout
         }
         image.reyPoints = rayPoints;
 
-        var halfExtent = new Vector2(((maxX - minX) * CellPitch + CellSize) / 2f, ((maxY - minY) * CellPitch + CellSize) / 2f);
-        var deleteAt = image.pictureOffset + halfExtent - new Vector2(12f, 12f);
+        // On the picture itself: the top right corner of the rightmost cell of the part's top row
+        // (a part's bounding box may have empty corners, as the racer shell's does).
+        int cornerX = part.Cells.Where(c => c.Y == minY).Max(c => c.X);
+        var deleteAt = new Vector2(cornerX * CellPitch, -minY * CellPitch) + new Vector2(CellSize / 2f - 12f, CellSize / 2f - 12f);
         var delete = UiElements.Create("Delete", imageObject.Transform, Vector2.Zero, new Vector2(28f, 28f));
         delete.Transform.LocalPosition = new Vector3(deleteAt.X, deleteAt.Y, 0f);
         delete.AddImage(new Color(0.9f, 0.2f, 0.2f), 14f, raycastTarget: true).IconName = "cross";

@@ -85,6 +85,7 @@ public static class VehicleLayout
         arrowMesh.Color = new Color(1f, 0.85f, 0.1f);
         arrowMesh.Emissive = new Color(0.3f, 0.25f, 0f);
         car.arrow = arrow;
+        arrow.AddComponent<HintArrow>().car = car;
 
         var t = root.Transform;
         car.poof = SceneShapes.Particles(t, "Poof", new Vector3(0f, 1f, 0f), Poof);

@@ -10,8 +10,8 @@ public class IconRegistryTests
         var seen = new HashSet<string>();
         foreach (var part in PartCatalogue.All)
             if (seen.Add(part.IconName)) names.Add(part.IconName);
-        // The screens' coin and stars, the delete button's cross, and the board's totals.
-        foreach (var name in new[] { "coin", "star", "cross", "wheel", "float", "wing" })
+        // The screens' coin and stars, the delete button's cross, the board's totals and its seat mark.
+        foreach (var name in new[] { "coin", "star", "cross", "wheel", "float", "wing", "helmet" })
             if (seen.Add(name)) names.Add(name);
         return names;
     }

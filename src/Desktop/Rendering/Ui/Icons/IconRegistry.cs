@@ -43,5 +43,6 @@ public static class IconRegistry
         ["lock"] = SymbolIcons.Lock,
         ["check"] = SymbolIcons.Check,
         ["cross"] = SymbolIcons.Cross,
+        ["helmet"] = SymbolIcons.Helmet,
     };
 }

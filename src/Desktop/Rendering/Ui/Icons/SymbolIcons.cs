@@ -1,6 +1,6 @@
 namespace TinkerRally.Desktop.Rendering.Ui.Icons;
 
-/// <summary>The coin and star of the screens and the small symbols: heart, arrows, lock, tick and cross.</summary>
+/// <summary>The coin and star of the screens and the small symbols: heart, arrows, lock, tick, cross and the driver's helmet.</summary>
 public static class SymbolIcons
 {
     public static void Coin(in IconCanvas canvas)
@@ -64,5 +64,15 @@ public static class SymbolIcons
         var color = canvas.Palette.Base;
         canvas.Line(-0.65f, -0.65f, 0.65f, 0.65f, 0.28f, color);
         canvas.Line(-0.65f, 0.65f, 0.65f, -0.65f, 0.28f, color);
+    }
+
+    /// <summary>The driver's helmet, facing right, with its visor: the seat mark on the board.</summary>
+    public static void Helmet(in IconCanvas canvas)
+    {
+        var palette = canvas.Palette;
+        canvas.Arc(0f, 0.15f, 0f, 0.85f, 180f, 360f, palette.Base);
+        canvas.FillBox(-0.85f, 0.15f, 0.85f, 0.6f, palette.Base);
+        canvas.Rounded(0.05f, -0.2f, 0.95f, 0.3f, 0.5f, palette.Dark);
+        canvas.Arc(0f, 0.15f, 0.6f, 0.72f, 200f, 250f, palette.Light);
     }
 }
