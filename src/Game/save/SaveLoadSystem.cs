@@ -7,6 +7,13 @@ using TinkerRally.Platform;
 /// <see cref="saveDelay"/> seconds of game time; requests during the cool-down fold into one
 /// write at its end.
 /// </summary>
+/// <remarks>
+/// A save that waits for its cool-down is written at once when the game is paused (the pause
+/// freezes the cool-down, and a paused game may be closed or killed) and when the window loses
+/// the focus. A write that fails (a full disk, a folder that cannot be written) does not stop the
+/// game: it says so once, in the log and through <see cref="SaveFailed"/>, keeps the save
+/// waiting, and tries again every <see cref="RetrySeconds"/> of real time until a write works.
+/// </remarks>
 public sealed class SaveLoadSystem : Behaviour
 {
     /// <summary>Length of the cool-down after each write, in seconds; set in the scene.</summary>
@@ -14,6 +21,12 @@ public sealed class SaveLoadSystem : Behaviour
 
     private float delay;
     private bool needSave;
+
+    /// <summary>Real seconds between two tries while writes fail.</summary>
+    public const float RetrySeconds = 1f;
+
+    private bool cannotSave;
+    private double nextRetry;
 
     /// <summary>The save service of the game on the current engine.</summary>
     public static SaveLoadSystem? Instance => Engine.Current?.Services.Get<SaveLoadSystem>();
@@ -29,6 +42,15 @@ public sealed class SaveLoadSystem : Behaviour
     /// <summary>Seconds of cool-down left; 0 when idle.</summary>
     public float CooldownLeft => delay;
 
+    /// <summary>The last write failed; the record waits for the next try.</summary>
+    public bool CannotSave => cannotSave;
+
+    /// <summary>Raised once when writes start failing, with the reason.</summary>
+    public event Action<string>? SaveFailed;
+
+    /// <summary>Raised when a write works again after failing.</summary>
+    public event Action? SaveRecovered;
+
     protected override void Awake()
     {
         Engine.Services.TrySet(this);
@@ -36,10 +58,27 @@ public sealed class SaveLoadSystem : Behaviour
         Data = text.Length == 0 ? new SaveLoadData() : ReadStoredText(text);
     }
 
+    protected override void OnEnable() => Engine.Input.FocusChanged += OnFocusChanged;
+
+    protected override void OnDisable() => Engine.Input.FocusChanged -= OnFocusChanged;
+
+    protected override void Update()
+    {
+        if (!needSave) return;
+        if (cannotSave)
+        {
+            if (Engine.Time.UnscaledTime >= nextRetry) SaveData();
+        }
+        else if (Engine.Time.TimeScale == 0f)
+        {
+            SaveData();
+        }
+    }
+
     /// <summary>The throttled save request that every change of a stored value makes.</summary>
     public void Save()
     {
-        if (delay > 0f)
+        if (delay > 0f || cannotSave)
         {
             needSave = true;
             return;
@@ -51,9 +90,44 @@ public sealed class SaveLoadSystem : Behaviour
     public void SaveData()
     {
         if (Data is null) return;
-        Engine.Store.SetString(DataKey, SaveText.Write(Data));
+        if (!TryWrite(SaveText.Write(Data)))
+        {
+            needSave = true;
+            nextRetry = Engine.Time.UnscaledTime + RetrySeconds;
+            return;
+        }
         needSave = false;
         StartRoutine(SaveTimer());
+    }
+
+    private bool TryWrite(string text)
+    {
+        try
+        {
+            Engine.Store.SetString(DataKey, text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!cannotSave)
+            {
+                cannotSave = true;
+                Engine.Log.Write($"Cannot save the game: {e.Message} The game goes on and tries again every {RetrySeconds:0} s.");
+                SaveFailed?.Invoke(e.Message);
+            }
+            return false;
+        }
+        if (cannotSave)
+        {
+            cannotSave = false;
+            Engine.Log.Write("The game saves again.");
+            SaveRecovered?.Invoke();
+        }
+        return true;
+    }
+
+    private void OnFocusChanged(bool focused)
+    {
+        if (!focused) FlushPendingSave();
     }
 
     /// <summary>
@@ -74,7 +148,8 @@ public sealed class SaveLoadSystem : Behaviour
             delay -= Engine.Time.DeltaTime;
         }
         delay = 0f;
-        if (needSave) SaveData();
+        // While writes fail, the retries run on their own clock (Update).
+        if (needSave && !cannotSave) SaveData();
     }
 
     /// <summary>

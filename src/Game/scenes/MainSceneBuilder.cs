@@ -59,6 +59,7 @@ public static class MainSceneBuilder
         var loseUI = BuildLoseScreen(root);
         var splash = BuildSplash(root);
         var pauseUI = PauseOverlayBuilder.Build(root);
+        SaveNotice.Build(root).Watch(save);
 
         menu.winUI = winUI;
         menu.Perfect = StandingsScreenLayout.BuildPerfect(winUI.Transform, new Vector2(Middle.X, 250f));

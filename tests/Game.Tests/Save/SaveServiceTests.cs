@@ -84,24 +84,46 @@ public sealed class SaveServiceTests
     }
 
     [Fact]
-    public void A_change_while_paused_waits_until_the_game_resumes_and_the_cool_down_ends()
+    public void A_save_waiting_for_its_cool_down_is_written_when_the_game_pauses_and_changes_while_paused_at_once()
     {
         var game = TestGame.Start();
         int settled = game.Settle();
         var coins = SLS.Data.Game.Coins;
         coins.Value = 1;
         game.Step(30);
-        game.Controller.PauseGame();
         coins.Value = 2;
-
-        game.Step(600);
         Assert.Equal(settled + 1, game.WriteCount);
+
+        // The pause freezes the cool-down; a kill while paused must not lose the change.
+        game.Controller.PauseGame();
+        game.Step();
+        Assert.Equal(settled + 2, game.WriteCount);
+        Assert.Contains("\"Coins\":{\"Value\":2}", game.StoredText);
+
+        // A switch flipped on the pause overlay is kept at once as well.
+        SLS.Data.Settings.SoundEnabled.Value = false;
+        game.Step();
+        Assert.Equal(settled + 3, game.WriteCount);
+        game.Step(600);
+        Assert.Equal(settled + 3, game.WriteCount);
         Assert.Equal(0f, game.Engine.Time.TimeScale);
 
+        // Back in the game, nothing is left to write.
         game.Controller.PauseGame();
-        game.Step(29);
-        Assert.Equal(settled + 1, game.WriteCount);
-        game.Step(2);
+        game.Step(120);
+        Assert.Equal(settled + 3, game.WriteCount);
+    }
+
+    [Fact]
+    public void A_save_waiting_for_its_cool_down_is_written_when_the_window_loses_the_focus()
+    {
+        var game = TestGame.Start();
+        int settled = game.Settle();
+        SLS.Data.Game.Coins.Value = 1;
+        SLS.Data.Game.Coins.Value = 2;
+
+        game.Engine.Input.SetFocus(false);
+
         Assert.Equal(settled + 2, game.WriteCount);
         Assert.Contains("\"Coins\":{\"Value\":2}", game.StoredText);
     }

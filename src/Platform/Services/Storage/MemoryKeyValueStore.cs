@@ -60,10 +60,14 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
         return _backups.GetValueOrDefault(key);
     }
 
+    /// <summary>When set, writes throw an <see cref="IOException"/>, as a full disk would, and change nothing.</summary>
+    public bool FailWrites { get; set; }
+
     public void SetString(string key, string value)
     {
         StoreKeys.Validate(key, nameof(key));
         ArgumentNullException.ThrowIfNull(value);
+        if (FailWrites) throw new IOException($"Could not write key \"{key}\" to the memory store: writes are set to fail.");
         if (_values.TryGetValue(key, out string? old))
         {
             _backups[key] = old;
