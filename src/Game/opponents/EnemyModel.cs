@@ -92,7 +92,10 @@ public sealed partial class EnemyModel : Behaviour
         data.Add(bottom);
     }
 
-    protected override void Update()
+    protected override void Update() => FrameStep();
+
+    /// <summary>The vehicle's whole work of one frame, in its order.</summary>
+    internal void FrameStep()
     {
         var game = GameC.Instance!.Game!;
         bool boardShown = game.Constructor != null && game.Constructor.ActiveSelf;
