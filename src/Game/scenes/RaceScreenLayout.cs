@@ -53,9 +53,7 @@ public static class RaceScreenLayout
         var button = dial.GameObject.AddComponent<Button>();
         button.TargetImage = fill;
         ScreenWidgets.Icon("Picture", dial.Transform, BoostCentre + new Vector2(0f, 12f), new Vector2(96f, 96f), "turbo", Color.White);
-        var key = ScreenWidgets.Text("Key", dial.Transform, BoostCentre + new Vector2(0f, -52f), new Vector2(140f, 30f), "SPACE", 22f, Color.White);
-        key.Outline = true;
-        key.EffectColor = ScreenWidgets.Ink;
+        ScreenWidgets.OutlinedText("Key", dial.Transform, BoostCentre + new Vector2(0f, -52f), new Vector2(140f, 30f), "SPACE", 22f, Color.White);
         return button;
     }
 
@@ -74,9 +72,7 @@ public static class RaceScreenLayout
 
     private static CD BuildCountdown(Transform screen)
     {
-        var text = ScreenWidgets.Text("Countdown", screen, CountdownCentre, new Vector2(520f, 320f), "", 230f, Color.White);
-        text.Outline = true;
-        text.EffectColor = ScreenWidgets.Ink;
+        var text = ScreenWidgets.OutlinedText("Countdown", screen, CountdownCentre, new Vector2(520f, 320f), "", 230f, Color.White);
         var countdown = text.GameObject.AddComponent<CD>();
         countdown.Text = text;
         return countdown;

@@ -47,6 +47,15 @@ public static class ScreenWidgets
         return UiElements.Create(name, parent, center, size).AddLabel(text, fontSize, color, alignment);
     }
 
+    /// <summary>A label drawn with an ink outline, so it reads over the moving scene.</summary>
+    public static Label OutlinedText(string name, Transform parent, Vector2 center, Vector2 size, string text, float fontSize, Color color)
+    {
+        var label = Text(name, parent, center, size, text, fontSize, color);
+        label.Outline = true;
+        label.EffectColor = Ink;
+        return label;
+    }
+
     /// <summary>A rounded button with a caption; <paramref name="onClick"/> is its one listener.</summary>
     public static Button TextButton(string name, Transform parent, Vector2 center, Vector2 size, string caption, Color color, Action onClick)
     {

@@ -135,6 +135,9 @@ public sealed class RaceScreenTests
         game.PressKey(Key.Space);
         int since = 3 + 2;
         Assert.Equal(1, BoostLines(game));
+        // The button's own gate held: the vehicle was asked once, and its boost runs.
+        Assert.Single(game.Log.Lines, l => l.StartsWith("BOOST! ", StringComparison.Ordinal));
+        Assert.Equal(1.5f, game.Controller.Game!.Player!.speedOffsetTurbo);
         Assert.InRange(fill.FillAmount, 0f, 0.01f);
 
         float before = fill.FillAmount;
