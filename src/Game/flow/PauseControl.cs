@@ -1,7 +1,7 @@
 using TinkerRally.Platform;
 
 /// <summary>
-/// Binds the pause toggle to Esc and P, pauses when the window loses the focus, and shows the
+/// Binds the pause toggle to Esc, P and the pad's Start, pauses when the window loses the focus, and shows the
 /// pause overlay while the game's time scale is 0.
 /// </summary>
 public sealed class PauseControl : Behaviour
@@ -15,7 +15,7 @@ public sealed class PauseControl : Behaviour
     protected override void Update()
     {
         var input = Engine.Input;
-        if (input.IsKeyPressed(Key.Escape) || input.IsKeyPressed(Key.P)) GameC.Instance!.PauseGame();
+        if (input.IsKeyPressed(Key.Escape) || input.IsKeyPressed(Key.P) || input.IsKeyPressed(Key.PadStart)) GameC.Instance!.PauseGame();
         FollowTimeScale();
     }
 

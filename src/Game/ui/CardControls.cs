@@ -2,8 +2,8 @@ using TinkerRally.Platform;
 
 /// <summary>
 /// Drives a card (the pause overlay, the win and the lose card) without the mouse. One of its
-/// buttons has the focus and looks hovered; Up and Down (Left and Right too) move the focus over
-/// the buttons that can be pressed now, and Enter presses it. When the card shows, its default
+/// buttons has the focus and looks hovered; Up and Down (Left and Right too, and the pad's d-pad)
+/// move the focus over the buttons that can be pressed now, and Enter (or the pad's A) presses it. When the card shows, its default
 /// button (Resume, Next, Retry) takes the focus. While a card of a higher layer is up (the pause
 /// overlay over the win card), the cards under it do not listen.
 /// </summary>
@@ -42,9 +42,9 @@ public sealed class CardControls : Behaviour
         if (!CanPress(focused)) SetFocus(CanPress(defaultButton) ? defaultButton : Step(-1, +1));
 
         var input = Engine.Input;
-        if (input.IsKeyPressed(Key.Up) || input.IsKeyPressed(Key.Left)) SetFocus(Step(Index(focused), -1));
-        if (input.IsKeyPressed(Key.Down) || input.IsKeyPressed(Key.Right)) SetFocus(Step(Index(focused), +1));
-        if (input.IsKeyPressed(Key.Enter) && CanPress(focused)) focused!.PerformClick();
+        if (Pressed(input, Key.Up, Key.Left, Key.PadUp, Key.PadLeft)) SetFocus(Step(Index(focused), -1));
+        if (Pressed(input, Key.Down, Key.Right, Key.PadDown, Key.PadRight)) SetFocus(Step(Index(focused), +1));
+        if ((input.IsKeyPressed(Key.Enter) || input.IsKeyPressed(Key.PadA)) && CanPress(focused)) focused!.PerformClick();
     }
 
     /// <summary>The next button that can be pressed from position <paramref name="from"/> in direction <paramref name="direction"/>, wrapping round; the focused one when no other can.</summary>
@@ -58,6 +58,9 @@ public sealed class CardControls : Behaviour
         }
         return CanPress(focused) ? focused : null;
     }
+
+    private static bool Pressed(InputState input, Key a, Key b, Key c, Key d) =>
+        input.IsKeyPressed(a) || input.IsKeyPressed(b) || input.IsKeyPressed(c) || input.IsKeyPressed(d);
 
     private int Index(Button? button) => button == null ? -1 : buttons.IndexOf(button);
 

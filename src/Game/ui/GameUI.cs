@@ -4,7 +4,7 @@ using UI;
 
 /// <summary>
 /// The race screen. Its control of its own is the boost button, offered only when the vehicle
-/// carries a turbo part: a click (or Space) fires the vehicle's boost, empties the button's
+/// carries a turbo part: a click (or Space, or the pad's right trigger or A) fires the vehicle's boost, empties the button's
 /// fill image, and the button ignores clicks until the fill has come back to full.
 /// </summary>
 public sealed class GameUI : UIForm
@@ -44,10 +44,22 @@ public sealed class GameUI : UIForm
         base.HideInternal();
     }
 
-    /// <summary>Space fires the boost as the button does, through the same gate; not while the game is paused.</summary>
+    /// <summary>
+    /// Space and the pad's right trigger fire the boost as the button does, through the same gate;
+    /// the pad's A does too while the race runs (on the cards it presses buttons). Not while the
+    /// game is paused.
+    /// </summary>
     protected override void Update()
     {
-        if (Engine.Input.IsKeyPressed(Key.Space) && Engine.Time.TimeScale > 0f) boostAction();
+        var input = Engine.Input;
+        if (Engine.Time.TimeScale <= 0f) return;
+        if (input.IsKeyPressed(Key.Space) || input.IsKeyPressed(Key.PadRightTrigger) || (input.IsKeyPressed(Key.PadA) && RaceRunning())) boostAction();
+    }
+
+    private static bool RaceRunning()
+    {
+        var game = GameC.Instance != null ? GameC.Instance.Game : null;
+        return game != null && game.StartGame && !game.FinishGame;
     }
 
     private void BoostAction()

@@ -28,11 +28,20 @@ public sealed class InputState
     /// <summary>The pointer went up this frame.</summary>
     public bool PointerEnded { get; private set; }
 
-    /// <summary>Steering from the keyboard in [-1, 1]; 0 when no steering key is held.</summary>
+    /// <summary>Steering from the keys (arrows, A / D, the pad's d-pad) in [-1, 1]; 0 when none is held.</summary>
     public float KeyboardSteer { get; private set; }
 
-    /// <summary>A touch is held: the pointer, or a steering key.</summary>
-    public bool TouchHeld => pointerDown || KeyboardSteer != 0f;
+    /// <summary>The game pad's left stick across, -1 (left) to 1 (right), 0 inside its dead zone.</summary>
+    public float PadStick { get; private set; }
+
+    /// <summary>
+    /// Steering without the pointer, in [-1, 1]: the steering keys and the pad's d-pad when one is
+    /// held, else the pad's stick (which may steer part way).
+    /// </summary>
+    public float Steer => KeyboardSteer != 0f ? KeyboardSteer : PadStick;
+
+    /// <summary>A touch is held: the pointer, a steering key, the d-pad or the stick.</summary>
+    public bool TouchHeld => pointerDown || Steer != 0f;
 
     /// <summary>Mouse wheel notches turned this frame: positive away from the player, negative towards. Cleared after each frame.</summary>
     public float ScrollDelta { get; private set; }
@@ -65,9 +74,16 @@ public sealed class InputState
         if (down && !held[i]) pressed[i] = true;
         held[i] = down;
         float steer = 0f;
-        if (held[(int)Key.Left] || held[(int)Key.A]) steer -= 1f;
-        if (held[(int)Key.Right] || held[(int)Key.D]) steer += 1f;
+        if (held[(int)Key.Left] || held[(int)Key.A] || held[(int)Key.PadLeft]) steer -= 1f;
+        if (held[(int)Key.Right] || held[(int)Key.D] || held[(int)Key.PadRight]) steer += 1f;
         KeyboardSteer = steer;
+    }
+
+    /// <summary>Sets the pad's stick across, clamped to [-1, 1].</summary>
+    public void SetPadStick(float x)
+    {
+        if (!float.IsFinite(x)) throw new ArgumentOutOfRangeException(nameof(x), x, "The stick's position must be finite.");
+        PadStick = Math.Clamp(x, -1f, 1f);
     }
 
     public void SetFocus(bool focused)

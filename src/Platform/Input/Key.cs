@@ -1,6 +1,6 @@
 namespace TinkerRally.Platform;
 
-/// <summary>The keys the game listens to.</summary>
+/// <summary>The keys the game listens to, and the game pad's buttons, which arrive the same way.</summary>
 public enum Key
 {
     None = 0,
@@ -15,4 +15,14 @@ public enum Key
     Space,
     Enter,
     F3,
+
+    // A game pad (the first one found): the face button A (bottom), Start, the d-pad, and the
+    // right trigger held past half way.
+    PadA,
+    PadStart,
+    PadUp,
+    PadDown,
+    PadLeft,
+    PadRight,
+    PadRightTrigger,
 }

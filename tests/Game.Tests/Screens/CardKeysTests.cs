@@ -22,28 +22,30 @@ public sealed class CardKeysTests
         Assert.False(next.Focused);
     }
 
-    [Fact]
-    public void On_the_pause_overlay_the_arrows_walk_the_buttons_round_and_Enter_presses_the_one_in_focus()
+    [Theory]
+    [InlineData(Key.Escape, Key.Up, Key.Left, Key.Down, Key.Right, Key.Enter)]
+    [InlineData(Key.PadStart, Key.PadUp, Key.PadLeft, Key.PadDown, Key.PadRight, Key.PadA)]
+    public void On_the_pause_overlay_the_arrows_walk_the_buttons_round_and_Enter_presses_the_one_in_focus(Key pause, Key up, Key left, Key down, Key right, Key press)
     {
         var game = TestGame.Start();
         game.Settle();
-        game.PressKey(Key.Escape);
+        game.PressKey(pause);
         Button At(string name) => game.FindButton("PauseUI/Menu/" + name);
         Assert.True(At("Resume").Focused);
 
-        game.PressKey(Key.Up); // round to the last button shown
+        game.PressKey(up); // round to the last button shown
         Assert.True(At("Shake").Focused);
         Assert.False(At("Resume").Focused);
-        game.PressKey(Key.Left);
+        game.PressKey(left);
         Assert.True(At("Sound").Focused);
-        game.PressKey(Key.Enter);
+        game.PressKey(press);
         Assert.False(SLS.Data.Settings.SoundEnabled.Value);
         Assert.True(At("Sound").Focused);
 
-        game.PressKey(Key.Down);
-        game.PressKey(Key.Right);
+        game.PressKey(down);
+        game.PressKey(right);
         Assert.True(At("Resume").Focused);
-        game.PressKey(Key.Enter);
+        game.PressKey(press);
         Assert.False(game.Controller.Pause);
         Assert.Equal(1f, game.Engine.Time.TimeScale);
     }

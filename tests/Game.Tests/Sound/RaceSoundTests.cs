@@ -27,16 +27,37 @@ public sealed class RaceSoundTests
         Assert.Equal(4, Race(game).Count(c => c == SoundCues.CountdownBeep || c == SoundCues.Go));
     }
 
-    [Fact]
-    public void A_boost_sounds_once_and_a_press_while_it_refills_is_silent()
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.PadRightTrigger)]
+    [InlineData(Key.PadA)]
+    public void A_boost_sounds_once_and_a_press_while_it_refills_is_silent(Key key)
     {
         var game = TestGame.Start();
-        game.BuildCarAndRace(withTurbo: true);
+        var race = game.BuildCarAndRace(withTurbo: true);
+        game.StepUntil(() => race.StartGame, 300);
         game.Audio.Clear();
 
-        game.PressKey(Key.Space);
-        game.PressKey(Key.Space);
+        game.PressKey(key);
+        game.PressKey(key);
 
         Assert.Equal([SoundCues.Boost], game.Audio.Played.Where(c => c == SoundCues.Boost));
+    }
+
+    [Fact]
+    public void The_pads_A_boosts_only_while_the_race_runs_so_on_the_win_card_it_only_presses_Next()
+    {
+        var game = TestGame.Start();
+        var race = game.BuildCarAndRace(withTurbo: true);
+        game.PressKey(Key.PadA); // the countdown still runs
+        Assert.DoesNotContain(SoundCues.Boost, game.Audio.Played);
+
+        game.StepUntil(() => race.StartGame, 300);
+        race.Finish();
+        game.Step();
+        game.PressKey(Key.PadA);
+
+        Assert.DoesNotContain(SoundCues.Boost, game.Audio.Played);
+        Assert.IsType<EndOfGame>(State.CurState);
     }
 }
