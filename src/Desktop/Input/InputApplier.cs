@@ -28,6 +28,7 @@ public sealed class InputApplier
                 case InputEventKind.Wheel: input.SetScroll(e.Y); break;
                 case InputEventKind.Size: SizeRequested?.Invoke((int)e.X, (int)e.Y); break;
                 case InputEventKind.Focus: input.SetFocus(e.X > 0.5f); break;
+                case InputEventKind.PadStick: input.SetPadStick(e.X); break;
             }
         }
     }

@@ -18,6 +18,8 @@ public enum InputEventKind
     Size,
     /// <summary>The window gained (X = 1) or lost (X = 0) the focus.</summary>
     Focus,
+    /// <summary>The game pad's left stick is at X across (-1 left to 1 right, 0 in its dead zone).</summary>
+    PadStick,
 }
 
 /// <summary>

@@ -16,11 +16,15 @@ namespace TinkerRally.Desktop.Input;
 /// 80 key-up Left
 /// 90 wheel -1
 /// 95 focus 0
+/// 120 key-down PadA
+/// 121 key-up PadA
+/// 130 pad-stick -0.75
 /// </code>
 /// The first line names the format and its version. Every other line is a frame number (1 or
 /// more, never decreasing), an event name and its arguments: positions in canvas units (origin
-/// bottom left, Y up), key names as the engine spells them, wheel notches, window size in pixels,
-/// focus 1 or 0. Numbers use a dot for decimals.
+/// bottom left, Y up), key names as the engine spells them (the game pad's buttons are keys too:
+/// PadA, PadStart, PadUp, PadDown, PadLeft, PadRight, PadRightTrigger), wheel notches, window size
+/// in pixels, focus 1 or 0, the pad's left stick across from -1 to 1. Numbers use a dot for decimals.
 /// </summary>
 public static class InputRecordingFormat
 {
@@ -39,6 +43,7 @@ public static class InputRecordingFormat
             InputEventKind.Wheel => string.Format(c, "{0} wheel {1:0.###}", e.Frame, e.Y),
             InputEventKind.Size => string.Format(c, "{0} size {1} {2}", e.Frame, (int)e.X, (int)e.Y),
             InputEventKind.Focus => string.Format(c, "{0} focus {1}", e.Frame, e.X > 0.5f ? 1 : 0),
+            InputEventKind.PadStick => string.Format(c, "{0} pad-stick {1:0.###}", e.Frame, e.X),
             _ => throw new ArgumentOutOfRangeException(nameof(e), e.Kind, "unknown input event"),
         };
         writer.WriteLine(line);
@@ -97,6 +102,7 @@ public static class InputRecordingFormat
             "wheel" => Arity(1, new InputEvent(frame, InputEventKind.Wheel, 0f, Number(2))),
             "size" => Arity(2, new InputEvent(frame, InputEventKind.Size, PositiveInt(2), PositiveInt(3))),
             "focus" => Arity(1, new InputEvent(frame, InputEventKind.Focus, Flag(2))),
+            "pad-stick" => Arity(1, new InputEvent(frame, InputEventKind.PadStick, StickPosition(2))),
             _ => throw new InputRecordingException($"{where}: unknown event '{name}'"),
         };
 
@@ -131,6 +137,13 @@ public static class InputRecordingFormat
             if (index >= parts.Length) return 0f;
             if (!int.TryParse(parts[index], NumberStyles.None, CultureInfo.InvariantCulture, out int value) || value < 1)
                 throw new InputRecordingException($"{where}: '{parts[index]}' is not a size in pixels (1 or more)");
+            return value;
+        }
+
+        float StickPosition(int index)
+        {
+            float value = Number(index);
+            if (value < -1f || value > 1f) throw new InputRecordingException($"{where}: the stick's position is from -1 to 1, not '{parts[index]}'");
             return value;
         }
 

@@ -7,7 +7,8 @@ namespace TinkerRally.Desktop.Input;
 /// <summary>
 /// Turns raylib's polled state into input events: the left mouse button and the mouse position
 /// are the primary pointer (in canvas units, origin bottom left, Y up), the keys the game knows,
-/// the wheel, the focus and the window size. Only changes become events. This is the one place
+/// the wheel, the focus, the window size and the first game pad (buttons as keys, the left stick
+/// across). Only changes become events. This is the one place
 /// where the devices' raw state becomes the engine's input events; what it tracks here is the
 /// devices' last state, to see changes, not the game's input (that is the engine's input state).
 /// </summary>
@@ -23,7 +24,19 @@ public sealed class WindowInputSource : IInputSource
         (KeyboardKey.F3, Key.F3),
     };
 
+    private static readonly (GamepadButton Raylib, Key Engine)[] PadMap =
+    {
+        (GamepadButton.RightFaceDown, Key.PadA), (GamepadButton.MiddleRight, Key.PadStart),
+        (GamepadButton.LeftFaceUp, Key.PadUp), (GamepadButton.LeftFaceDown, Key.PadDown),
+        (GamepadButton.LeftFaceLeft, Key.PadLeft), (GamepadButton.LeftFaceRight, Key.PadRight),
+    };
+
+    private const int PadsLookedAt = 4;
+
     private readonly bool[] _keyDown = new bool[KeyMap.Length];
+    private readonly bool[] _padDown = new bool[PadMap.Length];
+    private bool _triggerDown;
+    private float _stick;
     private readonly Vector2 _reference;
     private bool _pointerDown;
     private Vector2 _pointer = new(float.NaN, float.NaN);
@@ -40,6 +53,38 @@ public sealed class WindowInputSource : IInputSource
         PollWindow(frame, events);
         PollMouse(frame, events);
         PollKeyboard(frame, events);
+        PollGamePad(frame, events);
+    }
+
+    /// <summary>The first game pad found: its buttons as keys, the right trigger as a key past half way, the left stick across.</summary>
+    private void PollGamePad(int frame, List<InputEvent> events)
+    {
+        int pad = -1;
+        for (int i = 0; i < PadsLookedAt && pad < 0; i++)
+        {
+            if (Raylib.IsGamepadAvailable(i)) pad = i;
+        }
+        // A pad unplugged lets go of everything it held.
+        for (int i = 0; i < PadMap.Length; i++)
+        {
+            bool down = pad >= 0 && Raylib.IsGamepadButtonDown(pad, PadMap[i].Raylib);
+            if (down == _padDown[i]) continue;
+            _padDown[i] = down;
+            events.Add(new InputEvent(frame, down ? InputEventKind.KeyDown : InputEventKind.KeyUp, Key: PadMap[i].Engine));
+        }
+        bool trigger = pad >= 0 && (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightTrigger2)
+            || GamePadReading.TriggerHeld(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger)));
+        if (trigger != _triggerDown)
+        {
+            _triggerDown = trigger;
+            events.Add(new InputEvent(frame, trigger ? InputEventKind.KeyDown : InputEventKind.KeyUp, Key: Key.PadRightTrigger));
+        }
+        float stick = pad >= 0 ? GamePadReading.StickAcross(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX)) : 0f;
+        if (stick != _stick)
+        {
+            _stick = stick;
+            events.Add(new InputEvent(frame, InputEventKind.PadStick, stick));
+        }
     }
 
     private void PollWindow(int frame, List<InputEvent> events)

@@ -5,7 +5,7 @@ namespace TinkerRally.Platform;
 /// <summary>
 /// An on-screen stick. Pressing its area grabs the knob, which follows the pointer within
 /// <see cref="Radius"/> of the centre and springs back when the pointer is released. While the
-/// knob is not held, the keyboard's steering (<see cref="InputState.KeyboardSteer"/>) pushes it
+/// knob is not held, the keyboard's and the game pad's steering (<see cref="InputState.Steer"/>) pushes it
 /// fully left or right, so keyboard players steer exactly as pointer players do. The knob follows
 /// the pointer positions of the stick's own events: it takes the drag from the first move, so
 /// no threshold holds it still and no view behind it scrolls.
@@ -90,7 +90,7 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IPointerUpHandler
         }
     }
 
-    private float KeyboardSteer => UseKeyboard && IsActiveAndEnabled ? Math.Clamp(Engine.Input.KeyboardSteer, -1f, 1f) : 0f;
+    private float KeyboardSteer => UseKeyboard && IsActiveAndEnabled ? Math.Clamp(Engine.Input.Steer, -1f, 1f) : 0f;
 
     void IPointerDownHandler.OnPointerDown(PointerEventData eventData)
     {

@@ -19,6 +19,10 @@ public class InputRecordingFormatTests
             new InputEvent(12, InputEventKind.KeyUp, Key: Key.F3),
             new InputEvent(12, InputEventKind.Wheel, 0f, -1.5f),
             new InputEvent(13, InputEventKind.Focus, 1f),
+            new InputEvent(14, InputEventKind.KeyDown, Key: Key.PadA),
+            new InputEvent(14, InputEventKind.KeyUp, Key: Key.PadRightTrigger),
+            new InputEvent(15, InputEventKind.PadStick, -0.75f),
+            new InputEvent(16, InputEventKind.PadStick, 0f),
         };
         var writer = new StringWriter();
         writer.WriteLine(InputRecordingFormat.Header);
@@ -51,6 +55,8 @@ public class InputRecordingFormatTests
     [InlineData("tinker-rally-input 1\n2 size 0 600\n", "run.tri:2: '0' is not a size in pixels")]
     [InlineData("tinker-rally-input 1\n2 focus yes\n", "run.tri:2: focus is 1 or 0, not 'yes'")]
     [InlineData("tinker-rally-input 1\n7\n", "run.tri:2: expected a frame number and an event")]
+    [InlineData("tinker-rally-input 1\n2 pad-stick 1.5\n", "run.tri:2: the stick's position is from -1 to 1, not '1.5'")]
+    [InlineData("tinker-rally-input 1\n2 pad-stick\n", "run.tri:2: 'pad-stick' takes 1 argument, got 0")]
     public void ADamagedRecordingNamesTheFileAndLine(string text, string messageStart)
     {
         var error = Assert.Throws<InputRecordingException>(() => InputRecordingFormat.Read(new StringReader(text), "run.tri"));

@@ -53,6 +53,18 @@ public class JoystickTests
         Assert.Equal(expected * 100f, stick.KnobOffset.X);
     }
 
+    [Theory]
+    [InlineData(0.3f, 0.3f)]
+    [InlineData(-1f, -1f)]
+    public void The_pads_stick_pushes_the_knob_part_way_as_it_is_tilted(float stick, float expected)
+    {
+        var (ui, joystick) = Stick();
+        ui.Engine.Input.SetPadStick(stick);
+        ui.Engine.Step();
+        Assert.Equal(expected, joystick.Horizontal);
+        Assert.Equal(expected * 100f, joystick.KnobOffset.X, 3);
+    }
+
     [Fact]
     public void The_pointer_wins_over_the_keys_while_it_holds_the_knob()
     {
