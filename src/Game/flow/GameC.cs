@@ -75,7 +75,8 @@ public sealed class GameC : Behaviour
     protected override void Start()
     {
         var storedLevel = SLS.Data.Game.Level;
-        if (storedLevel.Value == 0) storedLevel.Value = 1;
+        // Levels count from 1; a stored 0 or less (a damaged or edited save) starts again at the first.
+        if (storedLevel.Value < 1) storedLevel.Value = 1;
         if (LevelGame != 0) storedLevel.Value = LevelGame;
         AnalyticsHelper.Init();
         Engine.Time.TargetFrameRate = 60;

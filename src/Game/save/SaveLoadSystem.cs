@@ -54,7 +54,17 @@ public sealed class SaveLoadSystem : Behaviour
     protected override void Awake()
     {
         Engine.Services.TrySet(this);
-        string text = Engine.Store.GetString(DataKey);
+        string text;
+        try
+        {
+            text = Engine.Store.GetString(DataKey);
+        }
+        catch (UnreadableValueException unreadable)
+        {
+            // Too large or not text at all: moved aside unread, so not a byte of it is lost or loaded.
+            Data = Recover(unreadable.Message, Engine.Store.SetAside(DataKey, DateTime.UtcNow));
+            return;
+        }
         Data = text.Length == 0 ? new SaveLoadData() : ReadStoredText(text);
     }
 
@@ -164,24 +174,26 @@ public sealed class SaveLoadSystem : Behaviour
         }
         catch (SaveTextException damage)
         {
-            string copy = Engine.Store.KeepDamagedCopy(DataKey, text, DateTime.UtcNow);
-            string? backup = Engine.Store.GetBackup(DataKey);
-            SaveLoadData? fromBackup = null;
-            string backupProblem = "there is no backup";
-            if (!string.IsNullOrEmpty(backup))
-            {
-                try
-                {
-                    fromBackup = SaveText.Read(backup);
-                }
-                catch (SaveTextException backupDamage)
-                {
-                    backupProblem = "the backup is damaged too (" + backupDamage.Message + ")";
-                }
-            }
-            string outcome = fromBackup is not null ? "loaded the backup instead" : backupProblem + ", so the game starts from a fresh record";
-            Engine.Log.Write($"Saved data \"{DataKey}\" is damaged: {damage.Message}. Kept the damaged text as {copy}; {outcome}.");
-            return fromBackup ?? new SaveLoadData();
+            return Recover(damage.Message, Engine.Store.KeepDamagedCopy(DataKey, text, DateTime.UtcNow));
         }
+    }
+
+    /// <summary>Goes on with the store's backup when that reads cleanly, else a fresh record, and says which in one line.</summary>
+    private SaveLoadData Recover(string problem, string copy)
+    {
+        SaveLoadData? fromBackup = null;
+        string backupProblem = "there is no backup";
+        try
+        {
+            string? backup = Engine.Store.GetBackup(DataKey);
+            if (!string.IsNullOrEmpty(backup)) fromBackup = SaveText.Read(backup);
+        }
+        catch (Exception backupDamage) when (backupDamage is SaveTextException or UnreadableValueException)
+        {
+            backupProblem = "the backup is damaged too (" + backupDamage.Message + ")";
+        }
+        string outcome = fromBackup is not null ? "loaded the backup instead" : backupProblem + ", so the game starts from a fresh record";
+        Engine.Log.Write($"Saved data \"{DataKey}\" is damaged: {problem}. Kept the damaged text as {copy}; {outcome}.");
+        return fromBackup ?? new SaveLoadData();
     }
 }

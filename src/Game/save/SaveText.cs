@@ -65,10 +65,13 @@ public static class SaveText
         if (game.TryGetProperty("Indexes", out JsonElement indexes))
         {
             if (indexes.ValueKind != JsonValueKind.Array) throw WrongType("Game.Indexes", "an array of true/false", indexes);
-            var flags = new bool[indexes.GetArrayLength()];
+            // Always the game's own number of flags: a short array leaves the rest unset (so the
+            // board's first parts can still be offered), flags past the last one are not taken in.
+            var flags = new bool[GameData.FlagCount];
             int i = 0;
             foreach (JsonElement flag in indexes.EnumerateArray())
             {
+                if (i == flags.Length) break;
                 flags[i] = flag.ValueKind switch
                 {
                     JsonValueKind.True => true,

@@ -9,7 +9,8 @@ public sealed class CoinUI : Behaviour
     public void PlusCoin(int i)
     {
         var coins = SLS.Data.Game.Coins;
-        coins.Value = coins.Value + i;
+        // Held at the ends of the range rather than wrapping round to a debt or a fortune.
+        coins.Value = (int)Math.Clamp((long)coins.Value + i, int.MinValue, int.MaxValue);
         coinText!.Text = coins.Value.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -38,7 +38,7 @@ public sealed class SaveTextTests
         Assert.Equal(7, data.Game.Level.Value);
         Assert.Equal(2, data.Game.Details.Value);
         Assert.Equal(55, data.Game.Coins.Value);
-        Assert.Equal([true, true], data.Game.Indexes);
+        Assert.Equal([true, true, .. new bool[GameData.FlagCount - 2]], data.Game.Indexes);
         Assert.False(data.Settings.SoundEnabled.Value);
         Assert.True(data.Settings.VibrationEnabled.Value);
     }
@@ -64,7 +64,7 @@ public sealed class SaveTextTests
     [InlineData(60)]
     [InlineData(3)]
     [InlineData(0)]
-    public void Stored_flags_of_any_length_load_as_stored_and_are_written_back_whole(int length)
+    public void Stored_flags_of_any_length_load_as_the_games_fifty_the_first_ones_as_stored(int length)
     {
         var flags = Enumerable.Range(0, length).Select(i => i % 3 == 0).ToArray();
         var original = new SaveLoadData();
@@ -72,21 +72,19 @@ public sealed class SaveTextTests
 
         var read = SaveText.Read(SaveText.Write(original));
 
-        Assert.Equal(flags, read.Game.Indexes);
-        Assert.Equal(SaveText.Write(original), SaveText.Write(read));
+        Assert.Equal(GameData.FlagCount, read.Game.Indexes.Length);
+        for (int i = 0; i < GameData.FlagCount; i++) Assert.Equal(i < length && flags[i], read.Game.Indexes[i]);
     }
 
     [Fact]
-    public void Flags_outside_a_short_array_are_neither_read_nor_written()
+    public void Flags_past_the_fiftieth_are_not_taken_in_whatever_they_hold()
     {
-        var data = SaveText.Read("{\"Game\":{\"Indexes\":[true,false,true]}}");
+        var data = SaveText.Read("{\"Game\":{\"Indexes\":[" + string.Join(",", Enumerable.Repeat("true", 50)) + ",1,\"x\",{}]}}");
 
-        Assert.True(data.HasFlag(2));
-        Assert.False(data.HasFlag(3));
-        Assert.False(data.HasFlag(-1));
-        Assert.False(data.TrySetFlag(49, true));
-        Assert.True(data.TrySetFlag(1, true));
-        Assert.Equal([true, true, true], data.Game.Indexes);
+        Assert.Equal(GameData.FlagCount, data.Game.Indexes.Length);
+        Assert.All(data.Game.Indexes, Assert.True);
+        Assert.False(data.HasFlag(50));
+        Assert.False(data.TrySetFlag(50, true));
     }
 
     [Theory]

@@ -18,7 +18,15 @@ namespace TinkerRally.Platform;
 /// </summary>
 public sealed class FileKeyValueStore : IKeyValueStore
 {
+    /// <summary>The largest value the store reads by default: far beyond any game record, far below a hostile file.</summary>
+    public const int DefaultMaxValueBytes = 1024 * 1024;
+
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+
+    // Reading refuses bytes that are not UTF-8 rather than quietly replacing them.
+    private static readonly byte[] ByteOrderMark = [0xEF, 0xBB, 0xBF];
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     public FileKeyValueStore(string folder)
     {
@@ -36,6 +44,9 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     /// <summary>The full path of the data folder.</summary>
     public string Folder { get; }
+
+    /// <summary>A value file larger than this is not read (<see cref="UnreadableValueException"/>).</summary>
+    public int MaxValueBytes { get; init; } = DefaultMaxValueBytes;
 
     /// <summary>The full path of the file that holds <paramref name="key"/>'s text.</summary>
     public string PathOf(string key)
@@ -114,6 +125,30 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
     }
 
+    public string SetAside(string key, DateTime foundAtUtc)
+    {
+        string path = PathOf(key);
+        for (int attempt = 1; ; attempt++)
+        {
+            string name = StoreKeys.DamagedCopyName(key, foundAtUtc, attempt);
+            string target = Path.Combine(Folder, name);
+            if (File.Exists(target)) continue;
+            try
+            {
+                File.Move(path, target, overwrite: false);
+                return name;
+            }
+            catch (IOException) when (File.Exists(target) && File.Exists(path))
+            {
+                continue; // Taken meanwhile: try the next suffix.
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new IOException($"Could not set aside the value of key \"{key}\" as '{target}': {e.Message}", e);
+            }
+        }
+    }
+
     private static void WriteFlushed(FileStream stream, string text)
     {
         stream.Write(Utf8NoBom.GetBytes(text));
@@ -121,12 +156,33 @@ public sealed class FileKeyValueStore : IKeyValueStore
     }
 
     /// <summary>The file's text, or null when it does not exist. Any other failure is an error the player must hear about.</summary>
-    private static string? ReadIfPresent(string path)
+    private string? ReadIfPresent(string path)
     {
         try
         {
-            // Reading tolerates a byte order mark, in case someone saved the file by hand.
-            return File.ReadAllText(path, Utf8NoBom);
+            byte[] bytes;
+            using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
+            {
+                // Checked before a byte is read, so a huge file costs nothing.
+                if (stream.Length > MaxValueBytes)
+                    throw new UnreadableValueException($"The store file '{path}' holds {stream.Length} bytes, more than the {MaxValueBytes} the store reads.");
+                bytes = new byte[stream.Length];
+                stream.ReadExactly(bytes);
+            }
+            // A byte order mark is skipped, in case someone saved the file by hand.
+            int start = bytes.AsSpan().StartsWith(ByteOrderMark) ? ByteOrderMark.Length : 0;
+            try
+            {
+                return StrictUtf8.GetString(bytes, start, bytes.Length - start);
+            }
+            catch (DecoderFallbackException e)
+            {
+                throw new UnreadableValueException($"The store file '{path}' is not UTF-8 text.", e);
+            }
+        }
+        catch (UnreadableValueException)
+        {
+            throw;
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {

@@ -9,7 +9,10 @@ namespace TinkerRally.Platform;
 /// </summary>
 public interface IKeyValueStore
 {
-    /// <summary>The text under <paramref name="key"/>, or "" when the key is missing.</summary>
+    /// <summary>
+    /// The text under <paramref name="key"/>, or "" when the key is missing. A value the store
+    /// cannot take in as text (too large, not UTF-8) throws <see cref="UnreadableValueException"/>.
+    /// </summary>
     string GetString(string key);
 
     /// <summary>Replaces the text under <paramref name="key"/>; the text it replaces becomes the key's backup.</summary>
@@ -29,4 +32,12 @@ public interface IKeyValueStore
     /// copy in the same second gets "-2", then "-3", and so on. Returns the name of the copy.
     /// </summary>
     string KeepDamagedCopy(string key, string text, DateTime foundAtUtc);
+
+    /// <summary>
+    /// Moves the current value of <paramref name="key"/>, unread and byte for byte, to a damaged
+    /// copy named as <see cref="KeepDamagedCopy"/> names them, leaving the key without a value
+    /// (its backup stays). For a value that could not be read at all
+    /// (<see cref="UnreadableValueException"/>). Returns the name of the copy.
+    /// </summary>
+    string SetAside(string key, DateTime foundAtUtc);
 }

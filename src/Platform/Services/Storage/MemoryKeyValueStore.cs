@@ -92,6 +92,14 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
         return name;
     }
 
+    /// <summary>Moves the value to the damaged copies under "memory:" and the file store's name.</summary>
+    public string SetAside(string key, DateTime foundAtUtc)
+    {
+        StoreKeys.Validate(key, nameof(key));
+        if (!_values.Remove(key, out string? value)) throw new IOException($"Key \"{key}\" has no value to set aside.");
+        return KeepDamagedCopy(key, value, foundAtUtc);
+    }
+
     private void ThrowIfReadsFail(string key)
     {
         if (FailReads)

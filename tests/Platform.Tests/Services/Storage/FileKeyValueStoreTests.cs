@@ -94,4 +94,33 @@ public sealed class FileKeyValueStoreTests : KeyValueStoreContract, IDisposable
         Assert.Equal("{broken", File.ReadAllText(Path.Combine(_temp.DataFolder, first)));
         Assert.Equal("{broken again", File.ReadAllText(Path.Combine(_temp.DataFolder, second)));
     }
+
+    [Theory]
+    [InlineData("too large")]
+    [InlineData("not utf-8")]
+    public void AValueThatCannotBeTakenInAsTextIsRefusedUnreadAndCanBeSetAsideWhole(string problem)
+    {
+        var store = new FileKeyValueStore(_temp.DataFolder) { MaxValueBytes = 64 };
+        _store.SetString("Data", "old");
+        _store.SetString("Data", "new");
+        string path = store.PathOf("Data");
+        byte[] bytes = problem == "too large" ? Encoding.UTF8.GetBytes(new string('x', 65)) : [0x7B, 0xFF, 0xFE, 0x7D];
+        File.WriteAllBytes(path, bytes);
+
+        var error = Assert.Throws<UnreadableValueException>(() => store.GetString("Data"));
+        Assert.Contains(path, error.Message);
+
+        string name = store.SetAside("Data", new DateTime(2026, 12, 23, 2, 15, 0, DateTimeKind.Utc));
+        Assert.Equal("Data.damaged-20261223T021500Z.txt", name);
+        Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(_temp.DataFolder, name)));
+        Assert.Equal("", store.GetString("Data"));
+        Assert.Equal("old", store.GetBackup("Data"));
+    }
+
+    [Fact]
+    public void AByteOrderMarkAddedByHandIsSkipped()
+    {
+        File.WriteAllBytes(_store.PathOf("Data"), [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{}")]);
+        Assert.Equal("{}", _store.GetString("Data"));
+    }
 }
