@@ -29,6 +29,7 @@ public static class CameraRigBuilder
         view.Transform.LocalRotation = Rotations.LookRotation(LookAt - CameraOffset, Rotations.Up);
         var camera = view.AddComponent<Camera>();
         camera.Priority = Priority;
+        view.AddComponent<CameraShake>();
         return camera;
     }
 }

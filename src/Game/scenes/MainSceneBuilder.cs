@@ -77,7 +77,9 @@ public static class MainSceneBuilder
         controller.InputManager = new GameObject(engine, "InputManager").AddComponent<InputManager>();
         controller.emojiManager = emoji;
 
-        new GameObject(engine, "SoundSettings").AddComponent<SoundSettings>();
+        var sound = new GameObject(engine, "Sound");
+        sound.AddComponent<SoundSettings>();
+        sound.AddComponent<EngineHum>();
 
         var pause = new GameObject(engine, "Pause").AddComponent<PauseControl>();
         pause.overlay = pauseUI;

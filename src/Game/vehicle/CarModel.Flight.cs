@@ -51,6 +51,7 @@ public sealed partial class CarModel
             {
                 Engine.Log.Write("TRAMPLIN!" + powerFly.ToString(CultureInfo.InvariantCulture));
                 isFly = true;
+                Engine.Audio.Play(SoundCues.Springboard);
             }
         }
         if (JumpAndFly == null && isFly) JumpAndFly = StartRoutine(flyJump());
@@ -105,14 +106,17 @@ public sealed partial class CarModel
             if (Engine.Physics.LayerToName(hit.GameObject.Layer) == GameLayers.DeathZone)
             {
                 if (boom != null) boom.Play();
+                Engine.Audio.Play(SoundCues.Explosion);
                 DropDown = StartRoutine(drop());
                 DebugVarno.Massage("dead");
                 if (player != null) player.speedOffsetAir = 0f;
                 ReturnOnRoad();
             }
-            else if (player != null)
+            else
             {
-                player.speedOffsetAir = 0f;
+                if (player != null) player.speedOffsetAir = 0f;
+                Engine.Audio.Play(SoundCues.Landing);
+                CameraShake.Shake(Engine, CameraShake.Landing);
             }
         }
         JumpAndFly = null;

@@ -54,6 +54,7 @@ public sealed partial class CarModel
     private IEnumerator Bomb()
     {
         if (stun != null) stun.Play();
+        Engine.Audio.Play(SoundCues.Stun);
         run = false;
         if (player != null) player.run = false;
         yield return StunWait;
@@ -87,6 +88,7 @@ public sealed partial class CarModel
         if (pickup != null)
         {
             if (pickItem != null) pickItem.Play();
+            Engine.Audio.Play(SoundCues.Pickup);
             var flags = SLS.Data.Game.Indexes;
             // A stored record may hold fewer flags than the pickup names; it is kept as stored.
             if ((uint)pickup.Index < (uint)flags.Length) flags[pickup.Index] = true;
@@ -99,11 +101,15 @@ public sealed partial class CarModel
         {
             bomb.Active = false;
             bomb.StartRoutine(bomb.Exp());
+            Engine.Audio.Play(SoundCues.Explosion);
+            CameraShake.Shake(Engine, CameraShake.Bomb);
             StartRoutine(Bomb());
         }
 
         if (entered.GetComponent<BoxGlover>() != null && !immunity)
         {
+            Engine.Audio.Play(SoundCues.GlovePunch);
+            CameraShake.Shake(Engine, CameraShake.Glove);
             setImmunity();
             StartRoutine(Bomb());
         }

@@ -48,6 +48,7 @@ public sealed partial class CarModel
 
         if (physics.Raycast(from, down, out _, TerrainReach, rockMask))
         {
+            if (!dirt) Engine.Audio.Play(SoundCues.RockRumble);
             dirt = true;
             player.speedOffsetRock = player.speedOnRock;
         }
@@ -66,6 +67,7 @@ public sealed partial class CarModel
         if (!waterPoof && swim)
         {
             Engine.Log.Write("WATER POOF");
+            Engine.Audio.Play(SoundCues.Splash);
             if (water != null) water.Play();
             if (water2 != null) water2.Play();
             waterPoof = true;
