@@ -1,0 +1,35 @@
+using System.Globalization;
+using TinkerRally.Platform;
+
+// A small stand-in for the game that does nothing but save, as fast as the real save path lets
+// it: the game's own save service over the real file store in the data folder given as the only
+// argument. The fault tests kill it at random moments and check what it left behind.
+//
+// It prints "loaded N" with the coins the stored record held at start, then "saved N" each time
+// a record of N coins is on disk (written at once or at the end of a cool-down), one line each,
+// flushed at once.
+if (args.Length != 1)
+{
+    Console.Error.WriteLine("usage: TinkerRally.SaveKillHost DATA_FOLDER");
+    return 2;
+}
+
+var engine = new Engine(new EngineOptions { Store = new FileKeyValueStore(args[0]), Log = new MemoryLog() });
+var save = new GameObject(engine, "SaveLoadSystem").AddComponent<SaveLoadSystem>();
+var output = Console.Out;
+var game = SLS.Data.Game;
+int coins = game.Coins.Value;
+output.WriteLine("loaded " + coins.ToString(CultureInfo.InvariantCulture));
+output.Flush();
+while (true)
+{
+    coins++;
+    // The level changes length now and then, so records differ in size as well as in content.
+    if (coins % 7 == 0) game.Level.Value = game.Level.Value * 10 % 999_983 + 1;
+    game.Coins.Value = coins;
+    // A second of game time: a change that waited for the cool-down is written as it runs out.
+    engine.Step(1f);
+    if (save.HasPendingSave) throw new InvalidOperationException("a save is still waiting after its cool-down");
+    output.WriteLine("saved " + coins.ToString(CultureInfo.InvariantCulture));
+    output.Flush();
+}
