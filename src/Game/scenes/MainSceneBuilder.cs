@@ -62,7 +62,7 @@ public static class MainSceneBuilder
         SaveNotice.Build(root).Watch(save);
 
         menu.winUI = winUI;
-        menu.Perfect = StandingsScreenLayout.BuildPerfect(winUI.Transform, new Vector2(Middle.X, 250f));
+        menu.Perfect = StandingsScreenLayout.BuildPerfect(winUI.Transform, new Vector2(Middle.X + 175f, 318f));
         menu.loseUI = loseUI;
         menu.GameUI = gameUI;
         menu.ActiveSplash = splash;

@@ -12,7 +12,7 @@ public static class ReactionModels
     private static readonly Color Ink = new(0.12f, 0.08f, 0.05f);
     private static readonly Color Gold = new(1f, 0.78f, 0.1f);
 
-    private const float FaceSize = 1.3f;
+    private const float FaceSize = 1.6f;
     private const int MouthDots = 7;
 
     public static Template Happy() => new("HappySmile", () => Face("HappySmile", happy: true));
@@ -27,23 +27,23 @@ public static class ReactionModels
         var t = root.Transform;
         var disc = Part(t, "Face", MeshShape.Cylinder, Vector3.Zero, new Vector3(FaceSize, 0.1f, FaceSize), happy ? FaceYellow : Color.Lerp(FaceYellow, SadBlue, 0.35f));
         disc.Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
-        Part(t, "Rim", MeshShape.Torus, Vector3.Zero, new Vector3(FaceSize * 1.04f, FaceSize * 0.5f, FaceSize * 1.04f), Ink).Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
+        Part(t, "Rim", MeshShape.Torus, Vector3.Zero, new Vector3(FaceSize * 1.02f, 0.4f, FaceSize * 1.02f), Ink).Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
 
         float front = 0.07f;
-        Part(t, "LeftEye", MeshShape.Sphere, new Vector3(-0.22f, 0.16f, front), new Vector3(0.16f, 0.22f, 0.06f), Ink);
-        Part(t, "RightEye", MeshShape.Sphere, new Vector3(0.22f, 0.16f, front), new Vector3(0.16f, 0.22f, 0.06f), Ink);
+        Part(t, "LeftEye", MeshShape.Sphere, new Vector3(-0.27f, 0.2f, front), new Vector3(0.2f, 0.28f, 0.06f), Ink);
+        Part(t, "RightEye", MeshShape.Sphere, new Vector3(0.27f, 0.2f, front), new Vector3(0.2f, 0.28f, 0.06f), Ink);
 
         for (int i = 0; i < MouthDots; i++)
         {
             // A U for the smile, an upside-down U for the frown.
             float angle = (-55f + 110f * i / (MouthDots - 1)) * Rotations.DegToRad;
-            float x = 0.3f * MathF.Sin(angle);
-            float y = happy ? -0.02f - 0.3f * MathF.Cos(angle) : -0.5f + 0.22f * MathF.Cos(angle);
-            Part(t, "Mouth " + i, MeshShape.Sphere, new Vector3(x, y, front), new Vector3(0.09f, 0.09f, 0.05f), Ink);
+            float x = 0.38f * MathF.Sin(angle);
+            float y = happy ? -0.02f - 0.38f * MathF.Cos(angle) : -0.62f + 0.28f * MathF.Cos(angle);
+            Part(t, "Mouth " + i, MeshShape.Sphere, new Vector3(x, y, front), new Vector3(0.13f, 0.13f, 0.05f), Ink);
         }
 
         if (!happy)
-            Part(t, "Tear", MeshShape.Sphere, new Vector3(0.3f, -0.04f, front + 0.01f), new Vector3(0.1f, 0.16f, 0.05f), new Color(0.3f, 0.6f, 1f));
+            Part(t, "Tear", MeshShape.Sphere, new Vector3(0.36f, -0.08f, front + 0.01f), new Vector3(0.13f, 0.2f, 0.05f), new Color(0.3f, 0.6f, 1f));
         return root;
     }
 
@@ -52,7 +52,7 @@ public static class ReactionModels
     {
         var root = GameObject.Create("Circle", parent);
         // Wide and flat, so the hole reads from the camera's low angle.
-        var ring = Part(root.Transform, "Ring", MeshShape.Torus, Vector3.Zero, new Vector3(2.4f, 1.1f, 2.4f), Gold);
+        var ring = Part(root.Transform, "Ring", MeshShape.Torus, Vector3.Zero, new Vector3(2f, 0.9f, 2f), Gold);
         var mesh = ring.GetComponent<MeshRenderer>()!;
         mesh.Unlit = false;
         mesh.Emissive = new Color(0.2f, 0.14f, 0f);
