@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using System.Text.Json;
 using TinkerRally.Platform;
 
@@ -11,6 +12,11 @@ using TinkerRally.Platform;
 public sealed class LevelFileReader
 {
     public const int FlagCount = GameData.FlagCount;
+
+    /// <summary>The largest level file read: many times the biggest real level, far below a hostile file.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private static readonly string[] RootFields = ["name", "track", "surfaces", "player", "finish", "springboards", "bombs", "boxGloves", "coins", "pickups", "opponents", "movers", "rotators", "drifters"];
     private static readonly string[] TrackFields = ["points", "width", "closed"];
@@ -38,13 +44,27 @@ public sealed class LevelFileReader
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            byte[] bytes;
+            using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
+            {
+                // Checked before reading, so a huge file costs nothing.
+                if (stream.Length > MaxFileBytes)
+                    throw new LevelFileException(name, "(file)", $"holds {stream.Length} bytes, larger than the {MaxFileBytes} a level file may hold");
+                bytes = new byte[stream.Length];
+                stream.ReadExactly(bytes);
+            }
+            text = StrictUtf8.GetString(bytes);
+        }
+        catch (DecoderFallbackException e)
+        {
+            throw new LevelFileException(name, "(file)", "is not UTF-8 text", e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new LevelFileException(name, "(file)", "cannot be read: " + e.Message, e);
         }
-        return Read(text, name, number);
+        // A byte order mark left by an editor is not part of the JSON.
+        return Read(text.TrimStart('\uFEFF'), name, number);
     }
 
     /// <summary>Reads a level from its text; <paramref name="fileName"/> names it in messages.</summary>
