@@ -53,15 +53,13 @@ public sealed class WindowRunner : IFrameHost
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        // Raylib crashes rather than fail when it finds no display, so look first.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new WindowUnavailableException("cannot open the window: no display (DISPLAY is unset); --headless runs without one");
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) && !X11DisplayProbe.DisplayAnswers())
-            throw new WindowUnavailableException($"cannot open the window: display '{Environment.GetEnvironmentVariable("DISPLAY")}' does not answer; --headless runs without one");
+        // Raylib crashes rather than fail on a display it cannot use, so look first (Program looks
+        // before anything is written; this covers any other caller).
+        if (DisplayCheck.Problem() is { } problem) throw new WindowUnavailableException(problem);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException($"cannot open the window on display '{Environment.GetEnvironmentVariable("DISPLAY")}'; --headless runs without one");
+        FitAndCentre();
         Raylib.SetExitKey(KeyboardKey.Null);
         // The pacer waits instead of raylib, so the frame's work can be timed apart from the wait.
         Raylib.SetTargetFPS(0);
@@ -95,6 +93,29 @@ public sealed class WindowRunner : IFrameHost
             Raylib.CloseWindow();
         }
         return _screenshotWritten;
+    }
+
+    /// <summary>
+    /// Centres the window on its monitor, first shrinking it (same shape) when the monitor is
+    /// smaller than the window, and writes where it went in the log.
+    /// </summary>
+    private void FitAndCentre()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int screenWidth = Raylib.GetMonitorWidth(monitor), screenHeight = Raylib.GetMonitorHeight(monitor);
+        if (screenWidth <= 0 || screenHeight <= 0) return;
+        int width = DefaultWidth, height = DefaultHeight;
+        if (width > screenWidth || height > screenHeight)
+        {
+            float scale = Math.Min((float)screenWidth / width, (float)screenHeight / height);
+            width = Math.Max(1, (int)(width * scale));
+            height = Math.Max(1, (int)(height * scale));
+            Raylib.SetWindowSize(width, height);
+        }
+        var origin = Raylib.GetMonitorPosition(monitor);
+        int x = (int)origin.X + (screenWidth - width) / 2, y = (int)origin.Y + (screenHeight - height) / 2;
+        Raylib.SetWindowPosition(x, y);
+        _engine.Log.Write($"Window {width}x{height} at {x},{y} on a {screenWidth}x{screenHeight} screen");
     }
 
     public float FrameTime(int frame, long startTimestamp)
@@ -141,12 +162,13 @@ public sealed class WindowRunner : IFrameHost
         // Rounded to whole numbers, so the text only changes (and allocates) a few times a second.
         int fps = Raylib.GetFPS();
         string text = FrameRateText.For(fps, _smoothedFrameMs);
-        float size = 22f;
+        float size = 16f;
         var measured = font.Measure(text, size);
-        // Top centre, clear of the corners where game screens keep their buttons and counters.
-        int left = (int)((Raylib.GetScreenWidth() - measured.X) / 2f) - 8;
-        Raylib.DrawRectangle(left, 6, (int)measured.X + 16, (int)measured.Y + 8, new Raylib_cs.Color(0, 0, 0, 150));
-        font.Draw(text, new Vector2(left + 8, 10), size, new Raylib_cs.Color(255, 255, 255, 255));
+        // The window's top left corner: the level caption holds the top centre, and every screen
+        // keeps that corner clear (the board's title starts well to its right).
+        const int left = 4, top = 4;
+        Raylib.DrawRectangle(left, top, (int)measured.X + 12, (int)measured.Y + 6, new Raylib_cs.Color(0, 0, 0, 150));
+        font.Draw(text, new Vector2(left + 6, top + 3), size, new Raylib_cs.Color(255, 255, 255, 255));
         _drawCalls.Add(2);
     }
 

@@ -83,6 +83,36 @@ public class WindowTests
         Assert.InRange(best, expectedShift - 2, expectedShift + 2);
     }
 
+    [DisplayFact]
+    public void TheFrameRateLabelSitsInTheTopLeftCornerClearOfTheLevelCaption()
+    {
+        string folder = DesktopProcess.TempFolder();
+        string quiet = Path.Combine(folder, "quiet.tri"), f3 = Path.Combine(folder, "f3.tri");
+        File.WriteAllText(quiet, "tinker-rally-input 1\n2 pointer-move 1270 10\n");
+        File.WriteAllText(f3, "tinker-rally-input 1\n2 pointer-move 1270 10\n3 key-down F3\n4 key-up F3\n");
+        var without = CaptureGame(Path.Combine(folder, "without.png"), quiet);
+        var with = CaptureGame(Path.Combine(folder, "with.png"), f3);
+
+        int changedInCorner = 0, changedElsewhere = 0;
+        for (int y = 0; y < 120; y++)
+            for (int x = 0; x < with.Width; x++)
+            {
+                Color a = with[x, y], b = without[x, y];
+                if (a.R == b.R && a.G == b.G && a.B == b.B) continue;
+                if (x < 200 && y < 40) changedInCorner++;
+                else changedElsewhere++;
+            }
+        Assert.True(changedInCorner > 500, $"only {changedInCorner} pixels of the corner changed with F3");
+        Assert.Equal(0, changedElsewhere);
+    }
+
+    private static Screenshot CaptureGame(string path, string replay)
+    {
+        var result = DesktopProcess.Run(Timeout, "--frames", "20", "--data-dir", DesktopProcess.TempFolder(), "--screenshot", path, "--replay", replay);
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Error}");
+        return Screenshot.Load(path);
+    }
+
     private static Screenshot Capture(string file, params string[] args)
     {
         string path = Path.IsPathRooted(file) ? file : Path.Combine(DesktopProcess.TempFolder(), file);
