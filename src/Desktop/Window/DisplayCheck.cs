@@ -22,6 +22,13 @@ internal static unsafe partial class DisplayCheck
     private static int s_xErrors;
 
     /// <summary>
+    /// The connection of the last check that passed, kept open for the life of the process: an X
+    /// server resets when its last client leaves, and one that resets between this check and
+    /// raylib's own connection refuses that connection, which raylib answers with a crash.
+    /// </summary>
+    private static nint s_heldConnection;
+
+    /// <summary>
     /// Null when the window can open, else the line to show. <paramref name="environment"/> reads
     /// DISPLAY and WAYLAND_DISPLAY. Off Linux, and on Wayland without X, raylib is left to report.
     /// </summary>
@@ -37,14 +44,15 @@ internal static unsafe partial class DisplayCheck
 
         nint connection = XOpenDisplay(display);
         if (connection == 0) return $"cannot open the window: display '{display}' does not answer; {HeadlessHint}";
-        try
-        {
-            return GlProblem(connection, display);
-        }
-        finally
+        string? problem = GlProblem(connection, display);
+        if (problem is not null)
         {
             XCloseDisplay(connection);
+            return problem;
         }
+        if (s_heldConnection != 0) XCloseDisplay(s_heldConnection);
+        s_heldConnection = connection;
+        return null;
     }
 
     /// <summary>The same check for the process's own environment.</summary>

@@ -18,32 +18,28 @@ public sealed class PrivateXServer : IDisposable
 
     public static bool XvfbInstalled => FindOnPath("Xvfb") is not null;
 
-    /// <summary>Starts Xvfb on a free display number with <paramref name="arguments"/> and waits until it listens.</summary>
+    /// <summary>Starts Xvfb on a display number it picks itself (so parallel tests never share one) and waits until it listens.</summary>
     public static PrivateXServer Start(params string[] arguments)
     {
         string xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed");
-        for (int number = 600 + Environment.ProcessId % 200; number < 1000; number += 7)
+        var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        // -displayfd 1: the server takes the first free number and writes it to its standard output once it is ready.
+        start.ArgumentList.Add("-displayfd");
+        start.ArgumentList.Add("1");
+        start.ArgumentList.Add("-nolisten");
+        start.ArgumentList.Add("tcp");
+        foreach (string a in arguments) start.ArgumentList.Add(a);
+        var process = Process.Start(start)!;
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        var line = process.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(10)) || !int.TryParse(line.Result, out int number))
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
-            var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            start.ArgumentList.Add($":{number}");
-            start.ArgumentList.Add("-nolisten");
-            start.ArgumentList.Add("tcp");
-            foreach (string a in arguments) start.ArgumentList.Add(a);
-            var process = Process.Start(start)!;
-            process.ErrorDataReceived += (_, _) => { };
-            process.BeginErrorReadLine();
-            process.BeginOutputReadLine();
-            var deadline = Stopwatch.StartNew();
-            while (deadline.Elapsed < TimeSpan.FromSeconds(10) && !process.HasExited)
-            {
-                if (File.Exists($"/tmp/.X11-unix/X{number}")) return new PrivateXServer(process, $":{number}");
-                Thread.Sleep(20);
-            }
             if (!process.HasExited) process.Kill();
             process.Dispose();
+            throw new InvalidOperationException("Xvfb did not report a display number within 10 s");
         }
-        throw new InvalidOperationException("could not start Xvfb on any display from :600 to :999");
+        return new PrivateXServer(process, $":{number}");
     }
 
     public void Dispose()

@@ -22,7 +22,7 @@ public class WindowPlacementTests
 
             var result = DesktopProcess.Run(Timeout, environment, "--demo", "0", "--frames", "3", "--data-dir", data, "--screenshot", shot);
 
-            Assert.True(result.ExitCode == 0, result.Error);
+            Assert.True(result.ExitCode == 0, $"screen {screen}: exit code {result.ExitCode}\n{result.Error}");
             Assert.Contains($"Window {window} at {at} on a {screen} screen", File.ReadAllText(Path.Combine(data, "tinker-rally.log")));
             var picture = Screenshot.Load(shot);
             Assert.Equal(window, $"{picture.Width}x{picture.Height}");
