@@ -44,11 +44,11 @@ public sealed class HostileSaveTests
     [MemberData(nameof(Unusable))]
     public void An_unusable_save_is_kept_aside_byte_for_byte_and_the_game_starts_on_a_fresh_record(string name)
     {
-        using var folder = new DataFolder();
+        using var folder = new TempFolder();
         byte[] hostile = Text(name);
         File.WriteAllBytes(folder.DataFile, hostile);
 
-        var (engine, log) = folder.Start();
+        var (engine, _, log) = folder.StartGame();
 
         Assert.StartsWith("Level_", engine.Scenes.ActiveScene?.Name);
         Assert.Equal(1, SLS.Data.Game.Level.Value);
@@ -67,10 +67,10 @@ public sealed class HostileSaveTests
     [InlineData(int.MaxValue, int.MaxValue)]
     public void A_level_out_of_the_games_range_starts_a_level_the_game_has(int stored, int expected)
     {
-        using var folder = new DataFolder();
+        using var folder = new TempFolder();
         File.WriteAllText(folder.DataFile, "{\"Game\":{\"Level\":{\"Value\":" + stored + "}}}");
 
-        var (engine, _) = folder.Start();
+        var (engine, _, _) = folder.StartGame();
 
         Assert.StartsWith("Level_", engine.Scenes.ActiveScene?.Name);
         Assert.Equal(expected, SLS.Data.Game.Level.Value);
@@ -82,11 +82,11 @@ public sealed class HostileSaveTests
     [InlineData(10_000)]
     public void Any_number_of_flags_starts_the_board_and_the_game_uses_only_its_own(int count)
     {
-        using var folder = new DataFolder();
+        using var folder = new TempFolder();
         string flags = string.Join(",", Enumerable.Repeat("true", count));
         File.WriteAllText(folder.DataFile, "{\"Game\":{\"Indexes\":[" + flags + "]}}");
 
-        var (engine, _) = folder.Start();
+        var (engine, _, _) = folder.StartGame();
 
         Assert.StartsWith("Level_", engine.Scenes.ActiveScene?.Name);
         Assert.Equal(GameData.FlagCount, SLS.Data.Game.Indexes.Length);
@@ -98,9 +98,9 @@ public sealed class HostileSaveTests
     [Fact]
     public void Coins_at_the_largest_number_stay_there_when_more_are_won()
     {
-        using var folder = new DataFolder();
+        using var folder = new TempFolder();
         File.WriteAllText(folder.DataFile, "{\"Game\":{\"Coins\":{\"Value\":" + int.MaxValue + "}}}");
-        folder.Start();
+        folder.StartGame();
 
         MenuUI.Instance!.CoinUI!.PlusCoin(10);
 
@@ -108,28 +108,4 @@ public sealed class HostileSaveTests
     }
 
     private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
-
-    private sealed class DataFolder : IDisposable
-    {
-        public DataFolder()
-        {
-            Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "tinker-rally-tests", Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(Path);
-        }
-
-        public string Path { get; }
-
-        public string DataFile => System.IO.Path.Combine(Path, "Data.txt");
-
-        public (Engine Engine, MemoryLog Log) Start()
-        {
-            var log = new MemoryLog();
-            var engine = new Engine(new EngineOptions { Store = new FileKeyValueStore(Path), Log = log });
-            TinkerRallyGame.Start(engine, new GameLaunchOptions { LevelsDirectory = TestGame.LevelsDirectory });
-            for (int i = 0; i < 150; i++) engine.Step();
-            return (engine, log);
-        }
-
-        public void Dispose() => Directory.Delete(Path, recursive: true);
-    }
 }

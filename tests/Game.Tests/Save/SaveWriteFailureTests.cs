@@ -86,12 +86,8 @@ public sealed class SaveWriteFailureTests
     public void A_full_disk_leaves_the_last_save_whole_and_the_next_try_writes()
     {
         if (!File.Exists("/dev/full")) return; // the kernel's always-full device is how a full disk is made here
-        string folder = TempFolder();
-        var store = new FileKeyValueStore(folder);
-        var log = new MemoryLog();
-        var engine = new Engine(new EngineOptions { Store = store, Log = log });
-        TinkerRallyGame.Start(engine, new GameLaunchOptions { LevelsDirectory = TestGame.LevelsDirectory });
-        for (int i = 0; i < 150; i++) engine.Step();
+        using var folder = new TempFolder();
+        var (engine, store, log) = folder.StartGame();
 
         // Every byte of the next save goes to a device that is always full.
         string temporary = store.PathOf(SaveLoadSystem.DataKey) + ".tmp";
@@ -109,18 +105,13 @@ public sealed class SaveWriteFailureTests
         string after = File.ReadAllText(store.PathOf(SaveLoadSystem.DataKey));
         Assert.Contains("\"Coins\":{\"Value\":42}", after);
         Assert.Equal(level, SaveText.Read(after).Game.Level.Value);
-        Directory.Delete(folder, recursive: true);
     }
 
     [Fact]
     public void A_data_folder_that_cannot_be_written_stops_no_frame_and_is_written_once_it_can_be()
     {
-        string folder = TempFolder();
-        var store = new FileKeyValueStore(folder);
-        var log = new MemoryLog();
-        var engine = new Engine(new EngineOptions { Store = store, Log = log });
-        TinkerRallyGame.Start(engine, new GameLaunchOptions { LevelsDirectory = TestGame.LevelsDirectory });
-        for (int i = 0; i < 150; i++) engine.Step();
+        using var folder = new TempFolder();
+        var (engine, store, log) = folder.StartGame();
 
         // A folder where the temporary file must go cannot be opened for writing, whoever runs the test.
         string temporary = store.PathOf(SaveLoadSystem.DataKey) + ".tmp";
@@ -137,13 +128,5 @@ public sealed class SaveWriteFailureTests
         Directory.Delete(temporary);
         for (int i = 0; i < 61; i++) engine.Step();
         Assert.Contains("\"Coins\":{\"Value\":8}", File.ReadAllText(store.PathOf(SaveLoadSystem.DataKey)));
-        Directory.Delete(folder, recursive: true);
-    }
-
-    private static string TempFolder()
-    {
-        string folder = Path.Combine(Path.GetTempPath(), "tinker-rally-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        return folder;
     }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using TinkerRally.Game.Tests.Support;
 using TinkerRally.Platform;
 using Xunit.Abstractions;
 
@@ -81,8 +82,8 @@ public sealed class HostileLevelFileTests(ITestOutputHelper output)
     [MemberData(nameof(Refused))]
     public void A_hostile_level_file_is_refused_with_a_message_naming_the_file_and_the_field(string name, string field, string reason)
     {
-        using var folder = new LevelsFolder();
-        folder.Write(1, Hostile(name));
+        using var folder = new TempFolder();
+        File.WriteAllBytes(folder.File("Level_1.json"), Hostile(name));
 
         var error = Assert.Throws<LevelFileException>(() => LevelCatalog.LoadAll(folder.Path));
 
@@ -112,8 +113,8 @@ public sealed class HostileLevelFileTests(ITestOutputHelper output)
                 level[kind] = new JsonArray([.. Enumerable.Range(0, Count).Select(i => JsonNode.Parse($"{{\"distance\":{5 + i * 0.01:0.##},\"offset\":{i % 7 - 3}}}"))]);
                 break;
         }
-        using var folder = new LevelsFolder();
-        folder.Write(1, Edit(level.ToJsonString()));
+        using var folder = new TempFolder();
+        File.WriteAllBytes(folder.File("Level_1.json"), Edit(level.ToJsonString()));
 
         var clock = Stopwatch.StartNew();
         var engine = new Engine(new EngineOptions { Store = new MemoryKeyValueStore(), Log = new MemoryLog() });
@@ -124,20 +125,5 @@ public sealed class HostileLevelFileTests(ITestOutputHelper output)
         game.StartGame = true;
         for (int i = 0; i < 60; i++) engine.Step();
         output.WriteLine($"{Count} {kind}: built and 65 frames run in {clock.ElapsedMilliseconds} ms");
-    }
-
-    private sealed class LevelsFolder : IDisposable
-    {
-        public LevelsFolder()
-        {
-            Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "tinker-rally-tests", Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(Path);
-        }
-
-        public string Path { get; }
-
-        public void Write(int number, byte[] bytes) => File.WriteAllBytes(System.IO.Path.Combine(Path, $"Level_{number}.json"), bytes);
-
-        public void Dispose() => Directory.Delete(Path, recursive: true);
     }
 }
