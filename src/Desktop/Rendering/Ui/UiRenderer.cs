@@ -112,6 +112,14 @@ public sealed class UiRenderer
         {
             FillShapes.DrawRoundedOutline(rect, radius, MathF.Max(2f, 2.5f * scale), new RayColor(255, 255, 255, 200));
             _drawCalls.Add();
+            if (button!.Focused)
+            {
+                // The keys' focus also gets a dark ring just outside, so it shows on the light cards too.
+                float gap = MathF.Max(3f, 4f * scale);
+                var outer = new Rectangle(rect.X - gap, rect.Y - gap, rect.Width + 2f * gap, rect.Height + 2f * gap);
+                FillShapes.DrawRoundedOutline(outer, radius + gap, MathF.Max(2f, 3f * scale), new RayColor(30, 30, 40, 220));
+                _drawCalls.Add();
+            }
         }
         else if (state == ButtonVisualState.Pressed)
         {
