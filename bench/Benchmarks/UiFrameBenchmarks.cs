@@ -103,5 +103,5 @@ public class UiFrameBenchmarks
     }
 
     /// <summary>What the desktop's UI renderer asks of the engine before it draws.</summary>
-    private IReadOnlyList<UiDrawItem> DrawListForRenderer() => _engine.Ui.UpdateLayout();
+    private IReadOnlyList<UiDrawItem> DrawListForRenderer() => _engine.Ui.DrawList;
 }

@@ -78,7 +78,7 @@ internal static class Program
             // Headless runs and replays repeat exactly; a played run gets fresh randomness.
             RandomSeed = options.Headless || replay ? RandomSource.FixedSeed : Environment.TickCount,
         });
-        engine.Input.ScreenSize = CanvasMapping.DefaultReference;
+        engine.Ui.ScreenSize = CanvasMapping.DefaultReference;
 
         var settings = new RunSettings
         {

@@ -166,7 +166,7 @@ public sealed class MoveImage : Behaviour, IBeginDragHandler, IDragHandler, IEnd
             float dy = pointer.Y - startMovePos.Y;
             if (MathF.Abs(dx) > MathF.Abs(dy))
             {
-                float position = Math.Clamp(startScrol - dx / Engine.Input.ScreenSize.X, 0f, 1f);
+                float position = Math.Clamp(startScrol - dx / Engine.Ui.ScreenSize.X, 0f, 1f);
                 if (board.ScrollRectTop != null) board.ScrollRectTop.NormalizedPosition = position;
                 if (board.ScrollRectBottom != null) board.ScrollRectBottom.NormalizedPosition = position;
             }

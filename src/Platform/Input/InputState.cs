@@ -14,9 +14,6 @@ public sealed class InputState
     private readonly bool[] pressed = new bool[Enum.GetValues<Key>().Length];
     private bool pointerDown;
 
-    /// <summary>Screen size in canvas units (the reference canvas, 1280 x 720 unless the desktop says otherwise).</summary>
-    public Vector2 ScreenSize { get; set; } = new(1280f, 720f);
-
     public Vector2 PointerPosition { get; private set; }
 
     /// <summary>The pointer went down this frame.</summary>
@@ -97,9 +94,6 @@ public sealed class InputState
 
     /// <summary>The key went down this frame.</summary>
     public bool IsKeyPressed(Key key) => pressed[(int)key];
-
-    /// <summary>Converts a screen position to the viewport: (0, 0) bottom left, (1, 1) top right.</summary>
-    public Vector2 ScreenToViewport(Vector2 screen) => new(screen.X / ScreenSize.X, screen.Y / ScreenSize.Y);
 
     internal void EndFrame()
     {

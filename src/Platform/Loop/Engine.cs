@@ -3,8 +3,9 @@ namespace TinkerRally.Platform;
 /// <summary>
 /// The engine: objects, scenes, time, routines, physics, UI, input and services. One frame
 /// (<see cref="Step"/>): finished scene loads and unloads in request order; Awake and OnEnable of
-/// the loaded objects; Start; UI input events; Update; trigger entries; routines; LateUpdate;
-/// destruction asked for during the frame. The desktop draws after the step.
+/// the loaded objects; Start; UI layout; UI input events; Update; trigger entries; routines;
+/// LateUpdate; destruction asked for during the frame; UI layout again. The desktop draws after
+/// the step, reading only what the step left.
 /// </summary>
 public sealed class Engine
 {
@@ -90,12 +91,15 @@ public sealed class Engine
         Time.BeginFrame(unscaledDeltaTime);
         Scenes.ApplyPending();
         Lifecycle.RunStarts();
+        Ui.UpdateLayout();
         Ui.DispatchInput();
         Lifecycle.RunUpdates();
         Physics.DispatchTriggerEntries();
         Routines.ResumeDue();
         Lifecycle.RunLateUpdates();
         ProcessDestroyQueue();
+        // Laid out again for the renderer: what handlers, routines and LateUpdate made or moved shows this frame.
+        Ui.UpdateLayout();
         Input.EndFrame();
     }
 

@@ -34,5 +34,8 @@ public abstract class Component : EngineObject
     /// <summary>Called when the object's active-in-hierarchy state or the component's enabled state changes.</summary>
     internal virtual void OnActivationChanged() { }
 
+    /// <summary>Called after the object moved under another parent.</summary>
+    internal virtual void OnParentChanged() { }
+
     public override string ToString() => gameObject is null ? GetType().Name : $"{gameObject.Name} ({GetType().Name})";
 }

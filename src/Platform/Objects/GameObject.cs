@@ -164,6 +164,7 @@ public sealed class GameObject : EngineObject
         else Scene.RemoveRoot(this);
         if (!ReferenceEquals(newScene, Scene)) SetSceneRecursive(newScene);
         RefreshActiveInHierarchy();
+        for (int i = 0; i < components.Count; i++) components[i].OnParentChanged();
     }
 
     internal void SetSceneRecursive(Scene scene)

@@ -15,7 +15,7 @@ public enum ButtonVisualState
 /// <see cref="Interactable"/>. Its <see cref="TargetImage"/> (by default the image on its own
 /// object) is tinted by the colour of the current visual state.
 /// </summary>
-public sealed class Button : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+public sealed class Button : UiWidget, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
     private Image? targetImage;
     private bool targetChosen;
@@ -79,8 +79,6 @@ public sealed class Button : Behaviour, IPointerEnterHandler, IPointerExitHandle
         _ => NormalColor,
     };
 
-    public UiRect UiRect { get; private set; } = null!;
-
     /// <summary>Clicks the button from code, as the pointer would: nothing happens unless it is interactable and active.</summary>
     public void PerformClick()
     {
@@ -105,16 +103,8 @@ public sealed class Button : Behaviour, IPointerEnterHandler, IPointerExitHandle
         pointerInside = false;
     }
 
-    internal override void OnAttached()
-    {
-        UiRect = UiRect.Of(GameObject);
-        UiRect.Button ??= this;
-        base.OnAttached();
-    }
-
     internal override void OnDetached()
     {
-        if (ReferenceEquals(UiRect.Button, this)) UiRect.Button = null;
         if (targetImage is not null && ReferenceEquals(targetImage.TintingButton, this)) targetImage.TintingButton = null;
         base.OnDetached();
     }

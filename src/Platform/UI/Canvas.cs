@@ -11,7 +11,19 @@ namespace TinkerRally.Platform;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    public Vector2 ReferenceSize { get; set; } = new(1280f, 720f);
+    private Vector2 referenceSize = new(1280f, 720f);
+
+    public Vector2 ReferenceSize
+    {
+        get => referenceSize;
+        set
+        {
+            if (value == referenceSize) return;
+            referenceSize = value;
+            // The rects that fill the canvas are laid out again.
+            UiRect.MarkChildRectsDirty(Transform);
+        }
+    }
 
     /// <summary>Canvases are drawn in increasing order; higher is on top. Ties keep the order they were enabled in.</summary>
     public int SortOrder { get; set; }

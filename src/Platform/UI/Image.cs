@@ -69,7 +69,7 @@ public sealed class Image : Component
         get
         {
             // A button tints the image on its own object unless it was given another one.
-            var button = TintingButton ?? UiRect.Button;
+            var button = TintingButton ?? UiRect.GetWidget<Button>();
             var tint = button is not null && !button.IsDestroyed && ReferenceEquals(button.TargetImage, this) ? button.CurrentColor : Color.White;
             return new Color(Color.R * tint.R, Color.G * tint.G, Color.B * tint.B, Color.A * tint.A);
         }

@@ -10,7 +10,7 @@ namespace TinkerRally.Platform;
 /// the pointer positions of the stick's own events: it takes the drag from the first move, so
 /// no threshold holds it still and no view behind it scrolls.
 /// </summary>
-public sealed class Joystick : Behaviour, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class Joystick : UiWidget, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     private float radius;
     private bool held;
@@ -35,8 +35,6 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     /// <summary>The pointer is holding the knob.</summary>
     public bool IsHeld => held && IsActiveAndEnabled;
-
-    public UiRect UiRect { get; private set; } = null!;
 
     public Vector2 Center => UiRect.Rect.Center;
 
@@ -112,17 +110,4 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IPointerUpHandler
     void IEndDragHandler.OnEndDrag(PointerEventData eventData) { }
 
     protected override void OnDisable() => held = false;
-
-    internal override void OnAttached()
-    {
-        UiRect = UiRect.Of(GameObject);
-        UiRect.Joystick ??= this;
-        base.OnAttached();
-    }
-
-    internal override void OnDetached()
-    {
-        if (ReferenceEquals(UiRect.Joystick, this)) UiRect.Joystick = null;
-        base.OnDetached();
-    }
 }

@@ -9,7 +9,7 @@ namespace TinkerRally.Platform;
 /// the mouse wheel turns over it. The content's vertical position is left to its owner, and the
 /// content must not be in fill mode (the view places it).
 /// </summary>
-public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
+public sealed class ScrollView : UiWidget, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     private const float MoveTolerance = 1e-4f;
 
@@ -53,8 +53,6 @@ public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEn
     /// <summary>Whether dragging the background scrolls the view.</summary>
     public bool Draggable { get; set; } = true;
 
-    public UiRect UiRect { get; private set; } = null!;
-
     /// <summary>The visible window; children are clipped to it.</summary>
     public CanvasRect ViewportRect => UiRect.Rect;
 
@@ -64,7 +62,10 @@ public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEn
     /// <summary>How far the content is moved to the left of the viewport's left edge, in canvas units.</summary>
     public float ContentOffset => normalizedPosition * ScrollableWidth;
 
-    /// <summary>Puts the content where the position says; the UI system also does this at every layout.</summary>
+    /// <summary>The viewport clips the content.</summary>
+    public override bool ClipsChildren => true;
+
+    /// <summary>Puts the content where the position says; the layout step also does this every time it runs.</summary>
     public void ApplyContentOffset()
     {
         if (Content is not { } content || content.IsDestroyed) return;
@@ -97,16 +98,5 @@ public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEn
         NormalizedPosition -= eventData.ScrollDelta * scrollSensitivity / range;
     }
 
-    internal override void OnAttached()
-    {
-        UiRect = UiRect.Of(GameObject);
-        UiRect.ScrollView ??= this;
-        base.OnAttached();
-    }
-
-    internal override void OnDetached()
-    {
-        if (ReferenceEquals(UiRect.ScrollView, this)) UiRect.ScrollView = null;
-        base.OnDetached();
-    }
+    protected internal override void LayOutChildren() => ApplyContentOffset();
 }

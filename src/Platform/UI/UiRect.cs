@@ -13,8 +13,15 @@ namespace TinkerRally.Platform;
 /// negative <see cref="OffsetMax"/> insets the top right), and keeps the element's position at
 /// the pivot point of that rect so its children follow. The fill binds to the parent the element
 /// has at its first layout after the fill was set; moving it under another parent later ends the
-/// fill: it keeps the size it had and from then on follows its own position, as a part image
-/// lifted out of its tray button does. Setting <see cref="Size"/> also ends the fill.
+/// fill at once: it keeps the size it had and from then on follows its own position, as a part
+/// image lifted out of its tray button does. Setting <see cref="Size"/> also ends the fill.
+/// </para>
+/// <para>
+/// Layout is a step of the frame (<see cref="UiSystem.UpdateLayout"/>), not a side effect of
+/// reading: the getters are plain reads of what the last layout produced (and of the transform).
+/// A change to the size, pivot, offsets or fill, a new parent, a move of the element, or a
+/// resize of the rect it fills marks it for the next layout; the layout step visits the rects
+/// under active canvases and works out only those marked.
 /// </para>
 /// Added on its own by every UI component that needs one.
 /// </summary>
@@ -28,20 +35,18 @@ public sealed class UiRect : Component
     private Vector2 offsetMax;
     private bool fill;
     private Transform? fillBoundTo;
-    private Vector2 lastFilledSize;
+    private bool layoutDirty = true;
+    private int laidOutWorldVersion = -1;
+    private readonly List<UiWidget> widgets = new(1);
 
-    /// <summary>Unscaled size. In fill mode it is the filled size, read from the parent.</summary>
+    /// <summary>Unscaled size. In fill mode it is the filled size of the last layout.</summary>
     public Vector2 Size
     {
-        get
-        {
-            if (!IsFilling()) return size;
-            FillLayout(out var filledSize, out _);
-            return filledSize;
-        }
+        get => size;
         set
         {
             RequireFinite(value, nameof(Size));
+            if (value != size || fill) layoutDirty = true;
             size = value;
             fill = false;
             fillBoundTo = null;
@@ -55,6 +60,7 @@ public sealed class UiRect : Component
         set
         {
             RequireFinite(value, nameof(Pivot));
+            if (value != pivot) layoutDirty = true;
             pivot = value;
         }
     }
@@ -62,11 +68,11 @@ public sealed class UiRect : Component
     /// <summary>Fill the parent's rect (moved in by the offsets). See the class notes for when the fill ends.</summary>
     public bool FillParent
     {
-        get => IsFilling();
+        get => fill;
         set
         {
             if (value) StartFill();
-            else if (IsFilling()) EndFill();
+            else if (fill) EndFill();
         }
     }
 
@@ -79,6 +85,7 @@ public sealed class UiRect : Component
             RequireFinite(value, nameof(OffsetMin));
             offsetMin = value;
             StartFill();
+            layoutDirty = true;
         }
     }
 
@@ -91,21 +98,15 @@ public sealed class UiRect : Component
             RequireFinite(value, nameof(OffsetMax));
             offsetMax = value;
             StartFill();
+            layoutDirty = true;
         }
     }
 
-    /// <summary>The element's rect on the canvas, in canvas units.</summary>
+    /// <summary>The element's rect on the canvas, in canvas units, from its position and its size of the last layout.</summary>
     public CanvasRect Rect
     {
         get
         {
-            if (IsFilling())
-            {
-                FillLayout(out var filledSize, out var pivotPoint);
-                var own = Transform.LocalScale;
-                var parentScale = ParentScale();
-                return RectAround(pivotPoint, filledSize * new Vector2(parentScale.X * own.X, parentScale.Y * own.Y));
-            }
             var p = Transform.Position;
             var s = Transform.LossyScale;
             return RectAround(new Vector2(p.X, p.Y), size * new Vector2(s.X, s.Y));
@@ -119,19 +120,33 @@ public sealed class UiRect : Component
 
     public Label? Label { get; internal set; }
 
-    public Button? Button { get; internal set; }
+    /// <summary>The widgets on this element (buttons, scroll views, sticks), in the order they were added.</summary>
+    public IReadOnlyList<UiWidget> Widgets => widgets;
 
-    public ScrollView? ScrollView { get; internal set; }
+    /// <summary>The first widget of type <typeparamref name="T"/> on this element, or null.</summary>
+    public T? GetWidget<T>() where T : UiWidget
+    {
+        for (int i = 0; i < widgets.Count; i++)
+        {
+            if (widgets[i] is T widget) return widget;
+        }
+        return null;
+    }
 
-    public Joystick? Joystick { get; internal set; }
-
-    /// <summary>Whether the pointer can hit this element: a raycast-target image or label, or an active button, scroll view or joystick.</summary>
-    public bool IsRaycastTarget =>
-        Image is { } image && image.Enabled && image.RaycastTarget && !image.IsDestroyed
-        || Label is { } label && label.Enabled && label.RaycastTarget && !label.IsDestroyed
-        || Button is { } button && button.IsActiveAndEnabled
-        || ScrollView is { } scroll && scroll.IsActiveAndEnabled
-        || Joystick is { } joystick && joystick.IsActiveAndEnabled;
+    /// <summary>Whether the pointer can hit this element: a raycast-target image or label, or a widget that takes the pointer.</summary>
+    public bool IsRaycastTarget
+    {
+        get
+        {
+            if (Image is { } image && image.Enabled && image.RaycastTarget && !image.IsDestroyed) return true;
+            if (Label is { } label && label.Enabled && label.RaycastTarget && !label.IsDestroyed) return true;
+            for (int i = 0; i < widgets.Count; i++)
+            {
+                if (widgets[i].IsRaycastTarget) return true;
+            }
+            return false;
+        }
+    }
 
     /// <summary>Moves the element so that its rect's bottom-left corner is at <paramref name="min"/> (fill mode ignores this).</summary>
     public void SetRectMin(Vector2 min) => MoveBy(min - Rect.Min);
@@ -154,6 +169,62 @@ public sealed class UiRect : Component
     /// <summary>Finds the element's UiRect or adds one; UI components call this when they are attached.</summary>
     internal static UiRect Of(GameObject gameObject) => gameObject.GetComponent<UiRect>() ?? gameObject.AddComponent<UiRect>();
 
+    internal void AddWidget(UiWidget widget) => widgets.Add(widget);
+
+    internal void RemoveWidget(UiWidget widget) => widgets.Remove(widget);
+
+    /// <summary>
+    /// Lays this element out if it is marked or was moved since its last layout: binds a new
+    /// fill to its parent, works out the filled size and keeps the position on the pivot point.
+    /// True when its size or pivot changed, so the rects that fill it are marked in turn.
+    /// </summary>
+    internal bool LayOut()
+    {
+        bool resized = layoutDirty;
+        if (fill)
+        {
+            if (fillBoundTo is null)
+            {
+                fillBoundTo = Transform.Parent;
+                resized = true;
+            }
+            if (resized || laidOutWorldVersion != Transform.WorldVersion)
+            {
+                var before = size;
+                size = FilledSizeUnder(Transform.Parent, out var pivotPoint);
+                var p = Transform.Position;
+                if (MathF.Abs(p.X - pivotPoint.X) > SnapTolerance || MathF.Abs(p.Y - pivotPoint.Y) > SnapTolerance)
+                    MoveBy(new Vector2(pivotPoint.X - p.X, pivotPoint.Y - p.Y));
+                resized |= size != before;
+            }
+        }
+        layoutDirty = false;
+        // Reading the position brings the transform up to date, so any later move of it or of a
+        // parent shows in its version.
+        _ = Transform.Position;
+        laidOutWorldVersion = Transform.WorldVersion;
+        return resized;
+    }
+
+    /// <summary>Marks the nearest rects below <paramref name="node"/> (through objects without one) for the next layout.</summary>
+    internal static void MarkChildRectsDirty(Transform node)
+    {
+        var children = node.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.GameObject.GetComponent<UiRect>() is { } rect) rect.layoutDirty = true;
+            else MarkChildRectsDirty(child);
+        }
+    }
+
+    /// <summary>A new parent ends a fill bound to the old one; a fill not bound yet binds to the new parent at the next layout.</summary>
+    internal override void OnParentChanged()
+    {
+        layoutDirty = true;
+        if (fill && fillBoundTo is not null && !ReferenceEquals(fillBoundTo, Transform.Parent)) EndFill();
+    }
+
     private CanvasRect RectAround(Vector2 pivotPoint, Vector2 extent)
     {
         var min = pivotPoint - pivot * extent;
@@ -165,45 +236,16 @@ public sealed class UiRect : Component
         if (fill && ReferenceEquals(fillBoundTo, Transform.Parent)) return;
         fill = true;
         fillBoundTo = null; // binds at the next layout, so the element may still be moved under its parent
-    }
-
-    private bool IsFilling()
-    {
-        if (!fill) return false;
-        var parent = Transform.Parent;
-        if (fillBoundTo is null)
-        {
-            fillBoundTo = parent;
-            return true;
-        }
-        if (!ReferenceEquals(parent, fillBoundTo)) EndFill();
-        return fill;
+        layoutDirty = true;
     }
 
     /// <summary>Leaves fill mode keeping the size the element had under the parent it filled.</summary>
     private void EndFill()
     {
-        if (fillBoundTo is not null && !fillBoundTo.IsDestroyed)
-        {
-            var bound = fillBoundTo;
-            size = FilledSizeUnder(bound, out _);
-        }
-        else
-        {
-            size = lastFilledSize;
-        }
+        if (fillBoundTo is not null && !fillBoundTo.IsDestroyed) size = FilledSizeUnder(fillBoundTo, out _);
         fill = false;
         fillBoundTo = null;
-    }
-
-    /// <summary>Works out the filled size and pivot point, and keeps the element's position on that point.</summary>
-    private void FillLayout(out Vector2 filledSize, out Vector2 pivotPoint)
-    {
-        filledSize = FilledSizeUnder(Transform.Parent, out pivotPoint);
-        lastFilledSize = filledSize;
-        var p = Transform.Position;
-        if (MathF.Abs(p.X - pivotPoint.X) > SnapTolerance || MathF.Abs(p.Y - pivotPoint.Y) > SnapTolerance)
-            MoveBy(new Vector2(pivotPoint.X - p.X, pivotPoint.Y - p.Y));
+        layoutDirty = true;
     }
 
     /// <summary>The size (in the parent's units) and pivot point the element would have filling <paramref name="parent"/>.</summary>
@@ -241,7 +283,7 @@ public sealed class UiRect : Component
             var canvas = t.GameObject.GetComponent<Canvas>();
             if (canvas is not null) return canvas.Rect;
         }
-        return new CanvasRect(Vector2.Zero, Engine.Input.ScreenSize);
+        return new CanvasRect(Vector2.Zero, Engine.Ui.ScreenSize);
     }
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;

@@ -31,6 +31,7 @@ public sealed class UiSystem
     private readonly List<UiDrawItem> drawList = new(256);
     private readonly PointerEventData eventData = new();
     private long canvasEnableCounter;
+    private Vector2 screenSize = new(1280f, 720f);
     private float dragThreshold = DefaultDragThreshold;
 
     private bool pressActive;
@@ -60,12 +61,31 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>
+    /// The screen in canvas units: the reference canvas (1280 x 720 unless the window says
+    /// otherwise). Rects that fill no canvas or element fill this.
+    /// </summary>
+    public Vector2 ScreenSize
+    {
+        get => screenSize;
+        set
+        {
+            if (!(value.X > 0f) || !(value.Y > 0f) || !float.IsFinite(value.X) || !float.IsFinite(value.Y))
+                throw new ArgumentOutOfRangeException(nameof(ScreenSize), value, "Screen size must be positive and finite.");
+            screenSize = value;
+        }
+    }
+
+    /// <summary>Converts a screen position to the viewport: (0, 0) bottom left, (1, 1) top right.</summary>
+    public Vector2 ScreenToViewport(Vector2 screen) => new(screen.X / screenSize.X, screen.Y / screenSize.Y);
+
     /// <summary>Enabled canvases on active objects, in draw order (as of the last layout).</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
 
     /// <summary>
-    /// Every element to draw, in draw order, as of the last layout. Call <see cref="UpdateLayout"/>
-    /// first to see this frame's changes, and walk it by index (a foreach through the interface allocates).
+    /// Every element to draw, in draw order, with its clip, as the last layout left it. The frame
+    /// lays the UI out at its end, so after <see cref="Engine.Step"/> this holds everything made,
+    /// moved or destroyed during the step; walk it by index (a foreach through the interface allocates).
     /// </summary>
     public IReadOnlyList<UiDrawItem> DrawList => drawList;
 
@@ -79,9 +99,11 @@ public sealed class UiSystem
     public bool IsDragging => pressActive && dragging;
 
     /// <summary>
-    /// Lays the UI out again (filled rects, scroll view contents) and rebuilds the draw list.
-    /// The frame does this before sending pointer events; the renderer calls it before drawing,
-    /// so changes made during the frame show at once.
+    /// The layout step: walks the active canvases in draw order, lays out the rects that are
+    /// marked or were moved (see <see cref="UiRect"/>), lets widgets place their children (a scroll
+    /// view its content) and rebuilds the draw list with each element's clip. The frame runs it
+    /// before sending pointer events and again at its end, for the renderer; call it yourself only
+    /// to read rects in the middle of a frame (a test, or a builder that measures what it made).
     /// </summary>
     public IReadOnlyList<UiDrawItem> UpdateLayout()
     {
@@ -115,7 +137,6 @@ public sealed class UiSystem
     internal void DispatchInput()
     {
         var input = engine.Input;
-        UpdateLayout();
         var position = input.PointerPosition;
         var hit = HitTestCurrent(position);
         eventData.Position = position;
@@ -276,16 +297,19 @@ public sealed class UiSystem
         var element = go.GetComponent<UiRect>();
         if (element is not null)
         {
+            if (element.LayOut()) UiRect.MarkChildRectsDirty(node);
             drawList.Add(new UiDrawItem(element, canvas, clip, clipped));
-            if (element.ScrollView is { } scroll && scroll.IsActiveAndEnabled)
+            var widgets = element.Widgets;
+            for (int i = 0; i < widgets.Count; i++)
             {
-                scroll.ApplyContentOffset();
-                clip = clip.Intersect(element.Rect);
-                clipped = true;
-            }
-            else
-            {
-                _ = element.Rect; // lays out filled rects, so children placed under them follow
+                var widget = widgets[i];
+                if (!widget.IsActiveAndEnabled) continue;
+                widget.LayOutChildren();
+                if (widget.ClipsChildren)
+                {
+                    clip = clip.Intersect(element.Rect);
+                    clipped = true;
+                }
             }
         }
         var children = node.ChildList;

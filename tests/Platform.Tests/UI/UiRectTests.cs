@@ -39,6 +39,7 @@ public class UiRectTests
 
         rect.OffsetMin = new Vector2(4, 2);
         rect.OffsetMax = new Vector2(-4, -2);
+        ui.Engine.Step();
 
         Assert.Equal(new CanvasRect(new Vector2(164, 72), new Vector2(236, 128)), rect.Rect);
         Assert.Equal(new Vector2(72, 56), rect.Size);
@@ -46,6 +47,9 @@ public class UiRectTests
 
         button.Transform.Position = new Vector3(300, 100, 0);
         Assert.Equal(new CanvasRect(new Vector2(264, 72), new Vector2(336, 128)), rect.Rect);
+        button.GetComponent<UiRect>()!.Size = new Vector2(100, 60);
+        ui.Engine.Step();
+        Assert.Equal(new CanvasRect(new Vector2(254, 72), new Vector2(346, 128)), rect.Rect);
     }
 
     [Fact]
@@ -58,17 +62,19 @@ public class UiRectTests
         var rect = image.GetComponent<UiRect>()!;
         rect.OffsetMin = Vector2.Zero;
         rect.OffsetMax = Vector2.Zero;
-        _ = rect.Rect; // first layout binds the fill to the button
+        ui.Engine.Step(); // the first layout binds the fill to the button
 
         image.Transform.SetParent(panel.Transform);
         image.Transform.Position = new Vector3(500, 300, 0);
         Assert.False(rect.FillParent);
+        ui.Engine.Step();
         Assert.Equal(new CanvasRect(new Vector2(460, 270), new Vector2(540, 330)), rect.Rect);
 
         image.Transform.SetParent(button.Transform);
         image.Transform.Position = new Vector3(10, 10, 0);
         rect.OffsetMin = Vector2.Zero;
         rect.OffsetMax = Vector2.Zero;
+        ui.Engine.Step();
         Assert.Equal(button.GetComponent<UiRect>()!.Rect, rect.Rect);
     }
 
@@ -81,6 +87,7 @@ public class UiRectTests
         var rect = image.AddComponent<UiRect>();
         rect.FillParent = true;
         image.Transform.SetParent(button.Transform);
+        ui.Engine.Step();
 
         Assert.True(rect.FillParent);
         Assert.Equal(button.GetComponent<UiRect>()!.Rect, rect.Rect);
@@ -95,6 +102,7 @@ public class UiRectTests
         var picture = GameObject.Create("picture", part.Transform, new Vector3(7, 7, 0));
         var rect = picture.AddComponent<UiRect>();
         rect.FillParent = true;
+        ui.Engine.Step();
 
         Assert.Equal(new CanvasRect(new Vector2(160, 70), new Vector2(240, 130)), rect.Rect);
         Assert.Equal(new Vector3(200, 100, 0), picture.Transform.Position);
@@ -113,7 +121,8 @@ public class UiRectTests
         Assert.NotNull(rect);
         Assert.Same(rect, image.UiRect);
         Assert.Same(rect, label.UiRect);
-        Assert.Same(button, rect.Button);
+        Assert.Same(button, Assert.Single(rect.Widgets));
+        Assert.Same(button, rect.GetWidget<Button>());
         Assert.Same(image, rect.Image);
         Assert.Same(image, button.TargetImage);
     }

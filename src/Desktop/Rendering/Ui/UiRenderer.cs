@@ -35,7 +35,8 @@ public sealed class UiRenderer
 
     public void Draw(Engine engine)
     {
-        var items = engine.Ui.UpdateLayout();
+        // Laid out by the engine at the end of its step; drawing only reads it.
+        var items = engine.Ui.DrawList;
         if (_font.SolidPatch is { } patch) Raylib.SetShapesTexture(_font.Font.Texture, patch);
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         for (int i = 0; i < items.Count; i++)
@@ -50,8 +51,8 @@ public sealed class UiRenderer
             if (!SetClip(item, mapping)) continue;
             var rect = ToWindow(canvasRect, mapping);
             // Nor do images wholly off the window (slid or dragged out); text may overflow its rect, so labels check their own extent.
-            if (element.Image is { } image && image.Enabled && !image.IsDestroyed && OnWindow(rect, width, height)) DrawImage(image, element.Button, rect, mapping.Scale);
-            if (element.Joystick is { } joystick && joystick.IsActiveAndEnabled) DrawJoystick(joystick, mapping);
+            if (element.Image is { } image && image.Enabled && !image.IsDestroyed && OnWindow(rect, width, height)) DrawImage(image, element.GetWidget<Button>(), rect, mapping.Scale);
+            DrawWidgets(element.Widgets, mapping);
             if (element.Label is { } label && label.Enabled && !label.IsDestroyed && label.Text.Length > 0) DrawLabel(label, rect, mapping.Scale);
         }
         EndClip();
@@ -188,6 +189,18 @@ public sealed class UiRenderer
         public string? Text;
         public float Size;
         public Vector2 Extent;
+    }
+
+    /// <summary>Widgets with a look of their own over the element's image (a button's look is its image's tint).</summary>
+    private void DrawWidgets(IReadOnlyList<UiWidget> widgets, CanvasMapping mapping)
+    {
+        for (int i = 0; i < widgets.Count; i++)
+        {
+            switch (widgets[i])
+            {
+                case Joystick joystick when joystick.IsActiveAndEnabled: DrawJoystick(joystick, mapping); break;
+            }
+        }
     }
 
     private void DrawJoystick(Joystick joystick, CanvasMapping mapping)
