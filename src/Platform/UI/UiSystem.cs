@@ -63,7 +63,7 @@ public sealed class UiSystem
 
     /// <summary>
     /// The screen in canvas units: the reference canvas (1280 x 720 unless the window says
-    /// otherwise). Rects that fill no canvas or element fill this.
+    /// otherwise), for code that measures against the whole screen.
     /// </summary>
     public Vector2 ScreenSize
     {
