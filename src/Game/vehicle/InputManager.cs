@@ -21,11 +21,11 @@ public sealed class InputManager : Behaviour
         var input = Engine.Input;
         if (input.PointerStarted)
         {
-            var start = input.ScreenToViewport(input.PointerPosition);
+            var start = Engine.Ui.ScreenToViewport(input.PointerPosition);
             startSwipeX = start.X;
             startSwipeY = start.Y;
         }
-        if (input.PointerHeld) Horizontal = (input.ScreenToViewport(input.PointerPosition).X - startSwipeX) * 2f;
+        if (input.PointerHeld) Horizontal = (Engine.Ui.ScreenToViewport(input.PointerPosition).X - startSwipeX) * 2f;
         if (input.PointerEnded) Horizontal = 0f;
     }
 

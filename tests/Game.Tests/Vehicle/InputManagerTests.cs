@@ -10,7 +10,7 @@ public sealed class InputManagerTests
         var game = TestGame.Start();
         game.Step(3);
         var reader = game.Controller.InputManager!;
-        var size = game.Engine.Input.ScreenSize;
+        var size = game.Engine.Ui.ScreenSize;
 
         game.Engine.Input.SetPointer(true, new Vector2(0.25f * size.X, 300f));
         game.Step();
