@@ -1,5 +1,6 @@
 using System.Numerics;
 using TinkerRally.Desktop.Audio;
+using TinkerRally.Desktop.Autoplay;
 using TinkerRally.Desktop.CommandLine;
 using TinkerRally.Desktop.Demo;
 using TinkerRally.Desktop.Input;
@@ -58,10 +59,6 @@ internal static class Program
             : new TinkerRallyStartup(options.StartLevel, options.LevelsDirectory);
         if (!options.Headless && DisplayCheck.Problem() is { } displayProblem) throw new WindowUnavailableException(displayProblem);
 
-        IInputSource input;
-        if (replayed is not null) input = new ReplayInputSource(replayed);
-        else if (options.Headless) input = new ReplayInputSource(Array.Empty<InputEvent>());
-        else input = new WindowInputSource(CanvasMapping.DefaultReference);
         bool replay = replayed is not null;
 
         using var recorder = options.RecordFile is null ? null : new InputRecorder(options.RecordFile);
@@ -75,15 +72,22 @@ internal static class Program
             Log = log,
             Audio = audio,
             Store = new FileKeyValueStore(options.DataDirectory),
-            // Headless runs and replays repeat exactly; a played run gets fresh randomness.
-            RandomSeed = options.Headless || replay ? RandomSource.FixedSeed : Environment.TickCount,
+            // Headless runs, replays and autoplay repeat exactly; a played run gets fresh randomness.
+            RandomSeed = options.Headless || replay || options.Autoplay ? RandomSource.FixedSeed : Environment.TickCount,
         });
         engine.Ui.ScreenSize = CanvasMapping.DefaultReference;
+
+        IInputSource input;
+        if (replayed is not null) input = new ReplayInputSource(replayed);
+        else if (options.Autoplay) input = new AutoplayInputSource(engine);
+        else if (options.Headless) input = new ReplayInputSource(Array.Empty<InputEvent>());
+        else input = new WindowInputSource(CanvasMapping.DefaultReference);
 
         var settings = new RunSettings
         {
             Input = input,
             IsReplay = replay,
+            IsAutoplay = options.Autoplay,
             Recorder = recorder,
             Frames = options.Frames,
             ScreenshotFile = options.ScreenshotFile,

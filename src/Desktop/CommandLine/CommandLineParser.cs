@@ -15,7 +15,8 @@ public static class CommandLineParser
         """
         usage: tinker-rally [--headless] [--frames N] [--data-dir DIR] [--screenshot FILE]
                             [--start-level N] [--stats] [--record FILE] [--replay FILE]
-                            [--demo [MESHES]] [--levels-dir DIR] [--log-console] [--help]
+                            [--demo [MESHES]] [--levels-dir DIR] [--log-console] [--autoplay]
+                            [--help]
 
           --headless         run the frame loop without a window, as fast as it goes, 1/60 s a frame
           --frames N         quit after N frames (1 to 2147483647)
@@ -24,19 +25,21 @@ public static class CommandLineParser
           --screenshot FILE  write a PNG of the last drawn frame (needs the window: not with --headless)
           --start-level N    start at level N (1 to 2147483647; not with --demo)
           --stats            print frame times and draw calls at exit
-          --record FILE      record the input of a windowed run to FILE (not with --headless or --replay)
+          --record FILE      record the input of a windowed or autoplayed run to FILE (not with --replay)
           --replay FILE      use the input recorded in FILE as the only input
           --demo [MESHES]    show the renderer demo scene instead of the game (default 24 meshes)
           --levels-dir DIR   read Level_1.json, Level_2.json, ... from DIR (default: the
                              levels folder beside the executable)
           --log-console      also print the log to standard output (headless runs always do)
+          --autoplay         the game plays itself through the player's input: a demo in the window,
+                             level after level headless (not with --replay or --demo)
           --help             show this text
         """;
 
 
     public static ParseResult Parse(IReadOnlyList<string> args, Func<string, string?> environment)
     {
-        bool headless = false, stats = false, help = false, logConsole = false;
+        bool headless = false, stats = false, help = false, logConsole = false, autoplay = false;
         int? frames = null, startLevel = null, demo = null;
         string? dataDir = null, screenshot = null, record = null, replay = null, levelsDir = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -52,6 +55,7 @@ public static class CommandLineParser
                 case "--headless": headless = true; break;
                 case "--stats": stats = true; break;
                 case "--log-console": logConsole = true; break;
+                case "--autoplay": autoplay = true; break;
                 case "--help": case "-h": help = true; break;
                 case "--frames": error = TakeCount(args, ref i, arg, out frames); break;
                 case "--start-level": error = TakeCount(args, ref i, arg, out startLevel); break;
@@ -76,7 +80,9 @@ public static class CommandLineParser
         }
 
         if (headless && screenshot is not null) return Fail("--screenshot needs the window; it cannot be used with --headless");
-        if (headless && record is not null) return Fail("--record records a windowed run; it cannot be used with --headless");
+        if (headless && record is not null && !autoplay) return Fail("--record records a windowed or autoplayed run; it cannot be used with --headless alone");
+        if (autoplay && replay is not null) return Fail("--autoplay plays by itself; it cannot be used with --replay");
+        if (autoplay && demo is not null) return Fail("--autoplay plays the game; it cannot be used with --demo");
         if (record is not null && replay is not null) return Fail("--record and --replay cannot be used together");
         if (demo is not null && startLevel is not null) return Fail("--start-level starts the game; it cannot be used with --demo");
 
@@ -98,6 +104,7 @@ public static class CommandLineParser
             LevelsDirectory = levelsDir,
             ShowHelp = help,
             LogConsole = logConsole,
+            Autoplay = autoplay,
         }, null);
     }
 

@@ -21,4 +21,6 @@ public sealed record LaunchOptions
     public bool ShowHelp { get; init; }
     /// <summary>Also write the game's log lines to standard output (headless runs always do).</summary>
     public bool LogConsole { get; init; }
+    /// <summary>The autoplay driver plays instead of the person at the window.</summary>
+    public bool Autoplay { get; init; }
 }

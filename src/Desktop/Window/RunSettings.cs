@@ -11,6 +11,9 @@ public sealed class RunSettings
     /// <summary>Set when the input comes from a recording; such runs step a fixed 1/60 s per frame.</summary>
     public bool IsReplay { get; init; }
 
+    /// <summary>Set when the autoplay driver plays; such runs step a fixed 1/60 s per frame too, so a recording of them replays alike.</summary>
+    public bool IsAutoplay { get; init; }
+
     public InputRecorder? Recorder { get; init; }
 
     public int? Frames { get; init; }

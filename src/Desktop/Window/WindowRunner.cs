@@ -122,7 +122,7 @@ public sealed class WindowRunner : IFrameHost
     {
         float measured = (float)Math.Min(Stopwatch.GetElapsedTime(_previousStart, startTimestamp).TotalSeconds, 0.1);
         _previousStart = startTimestamp;
-        return _settings.IsReplay || frame == 1 ? GameTime.FixedFrameTime : measured;
+        return _settings.IsReplay || _settings.IsAutoplay || frame == 1 ? GameTime.FixedFrameTime : measured;
     }
 
     /// <summary>Only a windowed replay resizes the window; a played run's size events come from the window itself.</summary>

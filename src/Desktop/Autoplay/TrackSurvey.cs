@@ -1,0 +1,213 @@
+using System.Numerics;
+using TinkerRally.Platform;
+
+namespace TinkerRally.Desktop.Autoplay;
+
+/// <summary>What a thing on the track is to a driver: something to miss, something to take, or a springboard.</summary>
+public enum SpotKind
+{
+    Bomb,
+    Glove,
+    Mover,
+    Springboard,
+    Coin,
+    Pickup,
+}
+
+/// <summary>
+/// One thing on the track as the driver sees it now: how far along the track and how far across
+/// (+ right) it is, how wide and deep, and for a mover how it will move across the road.
+/// </summary>
+public struct TrackSpotView
+{
+    public SpotKind Kind;
+    public float Distance;
+    public float Offset;
+    public float HalfWidth;
+    public float HalfDepth;
+    public int Value;
+    /// <summary>A mover's two ends across the road, its travel time between them, where it is (0 to 1) and which way it goes.</summary>
+    public float FromOffset, ToOffset, CrossingTime, Along;
+    public bool Outward;
+}
+
+/// <summary>
+/// What the driver reads off a level scene: the road's surface under every unit of distance (by
+/// looking down at it), where the finish stands, and the things on the track. It reads only; the
+/// driver acts through its input.
+/// </summary>
+public sealed class TrackSurvey
+{
+    /// <summary>Metres of track per surface sample.</summary>
+    public const float SampleStep = 1f;
+
+    private readonly Engine engine;
+    private readonly Game race;
+    private readonly List<Bomb> bombs = new();
+    private readonly List<BoxGlover> gloves = new();
+    private readonly List<Tramplin> springboards = new();
+    private readonly List<Coin> coins = new();
+    private readonly List<PickUpObject> pickups = new();
+
+    private TrackSurvey(Engine engine, Game race, BezierPath path, float width, float finish, SurfaceKind[] surfaces)
+    {
+        this.engine = engine;
+        this.race = race;
+        Path = path;
+        Width = width;
+        FinishDistance = finish;
+        Surfaces = surfaces;
+    }
+
+    public BezierPath Path { get; }
+
+    public float Width { get; }
+
+    public float FinishDistance { get; }
+
+    /// <summary>The surface under the middle line at each whole unit of distance.</summary>
+    public SurfaceKind[] Surfaces { get; }
+
+    public Game Race => race;
+
+    public static TrackSurvey Read(Engine engine, Game race)
+    {
+        var track = race.path!;
+        var path = track.Path;
+        float finish = race.finish != null ? path.GetClosestDistanceAlongPath(race.finish.Transform.Position) : path.Length;
+        var physics = engine.Physics;
+        int mask = physics.GetMask(GameLayers.Ground, GameLayers.Water, GameLayers.Rock, GameLayers.DeathZone);
+        int samples = (int)MathF.Ceiling(path.Length / SampleStep) + 1;
+        var surfaces = new SurfaceKind[samples];
+        for (int i = 0; i < samples; i++)
+        {
+            var point = path.GetPointAtDistance(i * SampleStep, EndOfPathMode.Stop);
+            surfaces[i] = SurfaceKind.Gap;
+            if (physics.Raycast(point + new Vector3(0f, 3f, 0f), new Vector3(0f, -1f, 0f), out var hit, 6f, mask))
+                surfaces[i] = KindOfLayer(physics.LayerToName(hit.GameObject.Layer));
+        }
+        var survey = new TrackSurvey(engine, race, path, track.Width, finish, surfaces);
+        return survey;
+    }
+
+    private static SurfaceKind KindOfLayer(string layer) => layer switch
+    {
+        GameLayers.Water => SurfaceKind.Water,
+        GameLayers.Rock => SurfaceKind.Rock,
+        GameLayers.DeathZone => SurfaceKind.DeathZone,
+        _ => SurfaceKind.Ground,
+    };
+
+    public SurfaceKind SurfaceAt(float distance)
+    {
+        int i = (int)MathF.Round(distance / SampleStep);
+        return Surfaces[Math.Clamp(i, 0, Surfaces.Length - 1)];
+    }
+
+    /// <summary>How many units between two distances lie on a surface kind.</summary>
+    public float LengthOf(SurfaceKind kind, float from, float to)
+    {
+        float total = 0f;
+        for (float d = MathF.Max(0f, from); d < to; d += SampleStep)
+        {
+            if (SurfaceAt(d) == kind) total += SampleStep;
+        }
+        return total;
+    }
+
+    /// <summary>Distance along the track and offset across it (+ right) of a world point.</summary>
+    public (float Distance, float Offset) Locate(Vector3 world)
+    {
+        float d = Path.GetClosestDistanceAlongPath(world);
+        var point = Path.GetPointAtDistance(d, EndOfPathMode.Stop);
+        var forward = Path.GetDirectionAtDistance(d, EndOfPathMode.Stop);
+        var right = Vector3.Normalize(Vector3.Cross(Rotations.Up, forward));
+        return (d, Vector3.Dot(world - point, right));
+    }
+
+    /// <summary>Everything on the track that is still there, as seen now.</summary>
+    public void Look(List<TrackSpotView> spots)
+    {
+        spots.Clear();
+        var roots = race.GameObject.Scene.RootObjects;
+        bombs.Clear(); gloves.Clear(); springboards.Clear(); coins.Clear(); pickups.Clear();
+        foreach (var root in roots)
+        {
+            if (!root.ActiveSelf) continue;
+            root.GetComponentsInChildren(bombs);
+            root.GetComponentsInChildren(gloves);
+            root.GetComponentsInChildren(springboards);
+            root.GetComponentsInChildren(coins);
+            root.GetComponentsInChildren(pickups);
+        }
+        foreach (var bomb in bombs)
+        {
+            if (!bomb.Active) continue;
+            spots.Add(Spot(SpotKind.Bomb, bomb.Transform.Position, BombBuilder.VolumeSize));
+        }
+        foreach (var glove in gloves)
+        {
+            var mover = glove.GetComponent<Mover>();
+            if (mover == null) spots.Add(Spot(SpotKind.Glove, glove.Transform.Position, BoxGloveBuilder.VolumeSize));
+            else spots.Add(MoverSpot(mover));
+        }
+        foreach (var springboard in springboards) spots.Add(Spot(SpotKind.Springboard, springboard.Transform.Position, SpringboardBuilder.VolumeSize));
+        foreach (var coin in coins)
+        {
+            var spot = Spot(SpotKind.Coin, coin.Transform.Position, CoinBuilder.VolumeSize);
+            spot.Value = coin.CoinCost;
+            spots.Add(spot);
+        }
+        foreach (var pickup in pickups)
+        {
+            var spot = Spot(SpotKind.Pickup, pickup.Transform.Position, PickupBuilder.VolumeSize);
+            spot.Value = pickup.Index;
+            spots.Add(spot);
+        }
+    }
+
+    private TrackSpotView Spot(SpotKind kind, Vector3 world, Vector3 size)
+    {
+        var (d, o) = Locate(world);
+        return new TrackSpotView { Kind = kind, Distance = d, Offset = o, HalfWidth = size.X / 2f, HalfDepth = size.Z / 2f };
+    }
+
+    private TrackSpotView MoverSpot(Mover mover)
+    {
+        var spot = Spot(SpotKind.Mover, mover.Transform.Position, MoverBuilder.BlockSize + new Vector3(0.2f, 0.6f, 0.2f));
+        if (mover.StartPos == null || mover.EndPos == null) return spot;
+        var start = mover.StartPos.Position;
+        var end = mover.EndPos.Position;
+        spot.FromOffset = Locate(start).Offset;
+        spot.ToOffset = Locate(end).Offset;
+        float length = Vector3.Distance(start, end);
+        spot.CrossingTime = length > 0f && mover.speed > 0f ? length / mover.speed : float.PositiveInfinity;
+        // Where it is between its ends, 0 at the start marker; "right" means going from start to end.
+        spot.Along = length > 0f ? Math.Clamp(Vector3.Distance(start, mover.Transform.Position) / length, 0f, 1f) : 0f;
+        spot.Outward = mover.right;
+        return spot;
+    }
+
+    /// <summary>A mover's offset across the road <paramref name="seconds"/> from now.</summary>
+    public static float MoverOffsetIn(in TrackSpotView mover, float seconds)
+    {
+        if (float.IsInfinity(mover.CrossingTime) || mover.CrossingTime <= 0f) return mover.Offset;
+        float along = mover.Along;
+        bool outward = mover.Outward;
+        float left = seconds / mover.CrossingTime;
+        while (left > 0f)
+        {
+            float room = outward ? 1f - along : along;
+            if (left < room)
+            {
+                along += outward ? left : -left;
+                break;
+            }
+            left -= room;
+            along = outward ? 1f : 0f;
+            // At the end it starts again from that end, the other way.
+            outward = !outward;
+        }
+        return mover.FromOffset + (mover.ToOffset - mover.FromOffset) * along;
+    }
+}
