@@ -208,18 +208,6 @@ public sealed class AutoplayInputSource : IInputSource
         if (target > view.Offset + 0.05f) wanted = Key.Right;
         else if (target < view.Offset - 0.05f) wanted = Key.Left;
         Steer(frame, events, wanted);
-        if (Environment.GetEnvironmentVariable("AUTOPLAY_DEBUG") == "2")
-        {
-            foreach (var slot in car.data)
-            {
-                if (slot.SetObject == null) continue;
-                var box = slot.SetObject.GetComponent<BoxCollider>()!;
-                var c = Vector3.Transform(box.Center, slot.SetObject.Transform.LocalToWorld);
-                var (dd, oo) = survey.Locate(c);
-                report($"dbg2 {slot.SetObject.Name} centre offset {oo - view.Offset:0.00} size {box.Size}");
-            }
-        }
-        if (Environment.GetEnvironmentVariable("AUTOPLAY_DEBUG") == "1") report($"dbg d={view.Distance:0.0} x={view.Offset:0.00} t={target:0.00} v={view.Speed:0.0} reach={view.ReachLeft:0.0}..{view.ReachRight:0.0} spots={string.Join(" ", spots.Select(sp => $"{sp.Kind}@{sp.Distance:0}/{sp.Offset:0.0}"))} fly={view.Flying} L={view.Limit}");
 
         if (car.turbo && !car.cdTurbo && car.run && follower.run && !car.isFly && BoostReady()) hand.Tap(frame, Key.Space);
     }

@@ -73,4 +73,7 @@ public sealed class LevelData
     public IReadOnlyList<TrackSpot> Rotators { get; init; } = [];
 
     public IReadOnlyList<DrifterSpec> Drifters { get; init; } = [];
+
+    /// <summary>Seconds of game time from "GO" to the finish within which the autoplay driver must win the level; null when the file sets none.</summary>
+    public float? TimeLimit { get; init; }
 }

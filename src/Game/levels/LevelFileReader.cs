@@ -18,7 +18,7 @@ public sealed class LevelFileReader
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    private static readonly string[] RootFields = ["name", "track", "surfaces", "player", "finish", "springboards", "bombs", "boxGloves", "coins", "pickups", "opponents", "movers", "rotators", "drifters"];
+    private static readonly string[] RootFields = ["name", "track", "surfaces", "player", "finish", "springboards", "bombs", "boxGloves", "coins", "pickups", "opponents", "movers", "rotators", "drifters", "timeLimit"];
     private static readonly string[] TrackFields = ["points", "width", "closed"];
     private static readonly string[] SurfaceFields = ["kind", "from", "to"];
     private static readonly string[] PlayerFields = ["startDistance", "speed"];
@@ -126,8 +126,17 @@ public sealed class LevelFileReader
             if (finishDistance <= startDistance)
                 throw Fail("finish.distance", $"{Text(finishDistance)} must lie beyond the player's start at {Text(startDistance)}");
 
+            float? timeLimit = null;
+            if (Optional(root, "timeLimit", "timeLimit") is { } limitElement)
+            {
+                float limit = Number(limitElement, "timeLimit");
+                if (!(limit > 0f)) throw Fail("timeLimit", $"must be more than 0 seconds, found {Text(limit)}");
+                timeLimit = limit;
+            }
+
             return new LevelData
             {
+                TimeLimit = timeLimit,
                 FileName = file,
                 Number = number,
                 Name = name,

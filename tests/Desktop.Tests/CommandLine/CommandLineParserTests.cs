@@ -37,6 +37,12 @@ public class CommandLineParserTests
         Assert.Equal("shot.png", windowed.ScreenshotFile);
         Assert.Equal("out.tri", windowed.RecordFile);
         Assert.Equal(500, windowed.DemoMeshes);
+        Assert.False(windowed.Autoplay);
+
+        // An autoplayed run may be recorded headless: it is the driver's input that is written.
+        var autoplay = Parse("--headless", "--autoplay", "--record", "soak.tri").Options!;
+        Assert.True(autoplay.Autoplay);
+        Assert.Equal("soak.tri", autoplay.RecordFile);
     }
 
     [Theory]
@@ -64,7 +70,9 @@ public class CommandLineParserTests
     [InlineData(new[] { "--demo", "many" }, "--demo takes a mesh count (0 or more), not 'many'")]
     [InlineData(new[] { "--stats", "--stats" }, "--stats is given more than once")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs the window; it cannot be used with --headless")]
-    [InlineData(new[] { "--headless", "--record", "a.tri" }, "--record records a windowed run; it cannot be used with --headless")]
+    [InlineData(new[] { "--headless", "--record", "a.tri" }, "--record records a windowed or autoplayed run; it cannot be used with --headless alone")]
+    [InlineData(new[] { "--autoplay", "--replay", "b.tri" }, "--autoplay plays by itself; it cannot be used with --replay")]
+    [InlineData(new[] { "--autoplay", "--demo" }, "--autoplay plays the game; it cannot be used with --demo")]
     [InlineData(new[] { "--record", "a.tri", "--replay", "b.tri" }, "--record and --replay cannot be used together")]
     [InlineData(new[] { "--demo", "--start-level", "2" }, "--start-level starts the game; it cannot be used with --demo")]
     public void MistakesNameTheArgument(string[] args, string error)

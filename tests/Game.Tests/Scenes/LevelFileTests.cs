@@ -25,6 +25,7 @@ public sealed class LevelFileTests
     [InlineData("offset-off-track", "Level_1.json", "pickups[0].offset", "lies off the track")]
     [InlineData("numbering-gap", "Level_3.json", "(file name)", "Level_2.json is missing")]
     [InlineData("leading-zero", "Level_01.json", "(file name)", "without leading zeros")]
+    [InlineData("time-limit-zero", "Level_1.json", "timeLimit", "must be more than 0 seconds, found 0")]
     public void A_bad_level_file_stops_the_start_naming_the_file_the_field_and_the_reason(string folder, string file, string field, string reason)
     {
         var store = new MemoryKeyValueStore();
