@@ -88,11 +88,11 @@ public static class EnemyLayout
 
         Assemble(model, enemy, spec, index);
 
-        model.water = SceneShapes.Particles(v, "Water", Vector3.Zero, Splash, Rotations.Euler(-90f, 0f, 0f));
-        model.water2 = SceneShapes.Particles(v, "Water2", new Vector3(-0.9f, 0f, 0f), Splash with { Burst = 12 }, Rotations.Euler(-90f, 0f, 0f));
-        model.stun = SceneShapes.Particles(v, "Stun", new Vector3(0f, 2.6f, 0f), StunStars);
+        model.water = SceneShapes.Particles(v, "Water", Vector3.Zero, VehicleLayout.Splash, Rotations.Euler(-90f, 0f, 0f));
+        model.water2 = SceneShapes.Particles(v, "Water2", new Vector3(-0.9f, 0f, 0f), VehicleLayout.Spray, Rotations.Euler(-90f, 0f, 0f));
+        model.stun = SceneShapes.Particles(v, "Stun", new Vector3(0f, 2.6f, 0f), VehicleLayout.StunStars);
         // Behind the vehicle (its own -X), blowing backwards.
-        model.smoke = SceneShapes.Particles(v, "Smoke", new Vector3(-1.2f, 0.4f, 0f), Exhaust, Rotations.Euler(0f, -90f, 0f));
+        model.smoke = SceneShapes.Particles(v, "Smoke", new Vector3(-1.2f, 0.4f, 0f), VehicleLayout.Exhaust, Rotations.Euler(0f, -90f, 0f));
         if (spec.Turbo) model.boost = SceneShapes.Particles(v, "Boost", new Vector3(-1.4f, 1.5f, 0f), Flame, Rotations.Euler(0f, -90f, 0f));
 
         SetLayer(v, layer);
@@ -147,41 +147,8 @@ public static class EnemyLayout
         for (int i = 0; i < root.ChildCount; i++) SetLayer(root.GetChild(i), layer);
     }
 
-    private static readonly ParticleLook Splash = ParticleLook.OneShot(new Color(0.6f, 0.85f, 1f, 0.9f), 24) with
-    {
-        Shape = ParticleShape.Cone,
-        ConeAngle = 35f,
-        StartSpeed = 4.5f,
-        StartLifetime = 0.8f,
-        Gravity = new Vector3(0f, -9f, 0f),
-    };
-
-    private static readonly ParticleLook StunStars = ParticleLook.OneShot(new Color(1f, 0.95f, 0.3f), 6) with
-    {
-        Loop = true,
-        EmissionRate = 8f,
-        StartSpeed = 0.8f,
-        StartLifetime = 0.8f,
-        StartSize = 0.25f,
-        ShapeRadius = 0.6f,
-    };
-
-    private static readonly ParticleLook Exhaust = new()
-    {
-        Loop = true,
-        EmissionRate = 10f,
-        StartLifetime = 0.8f,
-        StartSpeed = 2f,
-        StartSize = 0.22f,
-        SizeOverLife = 2.5f,
-        StartColor = new Color(0.45f, 0.45f, 0.48f, 0.7f),
-        EndColor = new Color(0.45f, 0.45f, 0.48f, 0f),
-        Gravity = new Vector3(0f, 0.6f, 0f),
-        ConeAngle = 15f,
-        MaxParticles = 20,
-    };
-
-    private static readonly ParticleLook Flame = Exhaust with
+    /// <summary>The turbo's flame: the exhaust, fast, short and fiery.</summary>
+    private static readonly ParticleLook Flame = VehicleLayout.Exhaust with
     {
         EmissionRate = 30f,
         StartLifetime = 0.35f,

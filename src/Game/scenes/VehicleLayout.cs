@@ -101,7 +101,7 @@ public static class VehicleLayout
 
     private static readonly ParticleLook Poof = ParticleLook.OneShot(new Color(1f, 1f, 1f, 0.9f), 30) with { StartSize = 0.5f, SizeOverLife = 2f };
 
-    private static readonly ParticleLook Splash = ParticleLook.OneShot(new Color(0.6f, 0.85f, 1f, 0.9f), 30) with
+    internal static readonly ParticleLook Splash = ParticleLook.OneShot(new Color(0.6f, 0.85f, 1f, 0.9f), 30) with
     {
         Shape = ParticleShape.Cone,
         ConeAngle = 35f,
@@ -110,10 +110,10 @@ public static class VehicleLayout
         Gravity = new Vector3(0f, -9f, 0f),
     };
 
-    private static readonly ParticleLook Spray = Splash with { Burst = 16, StartSpeed = 3.5f, StartColor = new Color(0.85f, 0.95f, 1f, 0.8f) };
+    internal static readonly ParticleLook Spray = Splash with { Burst = 16, StartSpeed = 3.5f, StartColor = new Color(0.85f, 0.95f, 1f, 0.8f) };
 
     /// <summary>Yellow sparks circling over the head while the vehicle is stunned.</summary>
-    private static readonly ParticleLook StunStars = ParticleLook.OneShot(new Color(1f, 0.95f, 0.3f), 6) with
+    internal static readonly ParticleLook StunStars = ParticleLook.OneShot(new Color(1f, 0.95f, 0.3f), 6) with
     {
         Loop = true,
         EmissionRate = 8f,
@@ -125,7 +125,7 @@ public static class VehicleLayout
 
     private static readonly ParticleLook PickBurst = ParticleLook.OneShot(new Color(0.5f, 1f, 0.5f), 24) with { StartSpeed = 4f };
 
-    private static readonly ParticleLook Exhaust = new()
+    internal static readonly ParticleLook Exhaust = new()
     {
         Loop = true,
         EmissionRate = 14f,
