@@ -193,7 +193,7 @@ public sealed class SaveLoadSystem : Behaviour
             backupProblem = "the backup is damaged too (" + backupDamage.Message + ")";
         }
         string outcome = fromBackup is not null ? "loaded the backup instead" : backupProblem + ", so the game starts from a fresh record";
-        Engine.Log.Write($"Saved data \"{DataKey}\" is damaged: {problem}. Kept the damaged text as {copy}; {outcome}.");
+        Engine.Log.Write($"Saved data \"{DataKey}\" is damaged: {problem.TrimEnd('.')}. Kept the damaged text as {copy}; {outcome}.");
         return fromBackup ?? new SaveLoadData();
     }
 }

@@ -55,7 +55,8 @@ public sealed class HostileSaveTests
         Assert.Equal(GameData.FlagCount, SLS.Data.Game.Indexes.Length);
         string aside = Assert.Single(Directory.GetFiles(folder.Path, "Data.damaged-*"));
         Assert.Equal(hostile, File.ReadAllBytes(aside));
-        Assert.Single(log.Lines, l => l.StartsWith("Saved data \"Data\" is damaged"));
+        string said = Assert.Single(log.Lines, l => l.StartsWith("Saved data \"Data\" is damaged"));
+        Assert.DoesNotContain("..", said);
         // The game's own save replaced the bad one.
         Assert.Equal(SaveText.Write(SLS.Data), File.ReadAllText(folder.DataFile));
     }
