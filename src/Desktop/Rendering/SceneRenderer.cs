@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using TinkerRally.Desktop.Input;
 using TinkerRally.Desktop.Rendering.Gpu;
 using TinkerRally.Platform;
 using EngineColor = TinkerRally.Platform.Color;
@@ -64,14 +65,15 @@ public sealed class SceneRenderer : IDisposable
         var transform = camera.Transform;
         Vector3 eyeWorld = transform.Position;
         Vector3 eye = RenderSpace.FromWorld(eyeWorld);
-        float pixelsPerUnit = Raylib.GetRenderHeight() / (2f * MathF.Tan(camera.FieldOfView * 0.5f * Rotations.DegToRad));
+        float fieldOfView = CanvasFieldOfView.ForWindow(camera.FieldOfView, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), CanvasMapping.DefaultReference);
+        float pixelsPerUnit = Raylib.GetRenderHeight() / (2f * MathF.Tan(fieldOfView * 0.5f * Rotations.DegToRad));
         CollectMeshes(engine, camera, eyeWorld, pixelsPerUnit);
 
         var view = new Camera3D(
             eye,
             RenderSpace.FromWorld(eyeWorld + transform.Forward),
             RenderSpace.FromWorld(transform.Up),
-            camera.FieldOfView,
+            fieldOfView,
             CameraProjection.Perspective);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);

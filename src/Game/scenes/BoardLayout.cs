@@ -89,11 +89,29 @@ public static class BoardLayout
         orbit.view = camera;
         orbit.panel = panel;
         orbit.target = vehicle.Transform;
+        orbit.board = board;
+        orbit.car = vehicle;
+        orbit.freeArea = VehicleArea;
         orbit.Place(vehicle.Transform.Position);
 
         panel.SetActive(true);
         return new BuiltBoard(panel, board, box, vehicle, orbit);
     }
+
+    /// <summary>
+    /// The free part of the canvas where the build camera shows the vehicle: right of the totals,
+    /// left of the start button, above the tray and below the level caption.
+    /// </summary>
+    public static CanvasRect VehicleArea => new(
+        new Vector2(TotalsRight + 10f, TrayTop + 10f),
+        new Vector2(StartButtonCentre.X - StartButtonSize.X / 2f - 10f, 640f));
+
+    private const float TotalsWidth = 190f;
+    private static float TotalsLeft => FirstCellCentre.X + PartGrid.Columns * CellPitch + 40f;
+    // Each total's backdrop starts 10 left of its icon row.
+    private static float TotalsRight => TotalsLeft - 10f + TotalsWidth;
+    private const float TrayTop = 220f;
+    public static readonly Vector2 StartButtonSize = new(220f, 84f);
 
     /// <summary>Above the level's own camera, which takes over once the board closes.</summary>
     public const int BuildCameraPriority = 100;
@@ -143,7 +161,7 @@ public static class BoardLayout
 
     private static void BuildTotals(Transform panel, Constructor board)
     {
-        var origin = new Vector2(FirstCellCentre.X + PartGrid.Columns * CellPitch + 40f, 600f);
+        var origin = new Vector2(TotalsLeft, 600f);
         board.Speed = Total(panel, "Speed", "wheel", origin, new Color(0.95f, 0.75f, 0.2f));
         board.Swim = Total(panel, "Swim", "float", origin + new Vector2(0f, -70f), new Color(0.3f, 0.7f, 1f));
         board.Air = Total(panel, "Air", "wing", origin + new Vector2(0f, -140f), new Color(0.75f, 0.9f, 1f));
@@ -151,7 +169,7 @@ public static class BoardLayout
 
     private static Label Total(Transform panel, string name, string icon, Vector2 at, Color colour)
     {
-        var backdrop = UiElements.Create(name, panel, at + new Vector2(85f, 0f), new Vector2(190f, 58f));
+        var backdrop = UiElements.Create(name, panel, at + new Vector2(TotalsWidth / 2f - 10f, 0f), new Vector2(TotalsWidth, 58f));
         backdrop.AddImage(PanelInk, 12f, raycastTarget: false);
         var iconObject = UiElements.Create("Icon", backdrop.Transform, at + new Vector2(24f, 0f), new Vector2(40f, 40f));
         iconObject.AddImage(colour, 0f, raycastTarget: false).IconName = icon;
@@ -165,14 +183,14 @@ public static class BoardLayout
 
     private static void BuildStartButton(Transform panel, Constructor board, ConstructorUIBox box)
     {
-        var start = UiElements.Create("RaceButton", panel, StartButtonCentre, new Vector2(220f, 84f));
+        var start = UiElements.Create("RaceButton", panel, StartButtonCentre, StartButtonSize);
         start.AddImage(RaceGreen, 20f, raycastTarget: true);
         var button = start.AddComponent<Button>();
         button.Interactable = false;
         button.DisabledColor = new Color(0.55f, 0.55f, 0.55f, 0.7f);
         button.OnClick.AddListener(box.Close);
         start.AddComponent<ButtonSound>();
-        var captionObject = UiElements.Create("Caption", start.Transform, StartButtonCentre, new Vector2(220f, 84f));
+        var captionObject = UiElements.Create("Caption", start.Transform, StartButtonCentre, StartButtonSize);
         var caption = captionObject.AddLabel("RACE!", 40f, Color.White);
         caption.Shadow = true;
         var look = start.AddComponent<StartButtonLook>();
@@ -191,7 +209,7 @@ public static class BoardLayout
     /// <summary>The tray's backdrop and its two scroll rows; the buttons come once the drag layer exists.</summary>
     private static Transform BuildTray(Transform panel, Constructor board)
     {
-        var tray = UiElements.Create("Tray", panel, new Vector2(640f, 110f), new Vector2(1280f, 220f));
+        var tray = UiElements.Create("Tray", panel, new Vector2(640f, TrayTop / 2f), new Vector2(1280f, TrayTop));
         tray.AddImage(TrayInk, 0f, raycastTarget: false);
         board.ScrollRectTop = ScrollRow(tray.Transform, "TopRow", TopTrayCentre);
         board.ScrollRectBottom = ScrollRow(tray.Transform, "BottomRow", BottomTrayCentre);
