@@ -45,14 +45,17 @@ public static class EnemyLayout
 
     /// <summary>
     /// Builds opponent number <paramref name="index"/> (from 0) under <paramref name="parent"/>,
-    /// at the origin: its start step places it on the track.
+    /// standing at its start on <paramref name="track"/> as a level author places it (its start
+    /// step puts it on the track again before the first frame).
     /// </summary>
-    public static Enemy Build(Transform parent, OpponentSpec spec, int index)
+    public static Enemy Build(Transform parent, OpponentSpec spec, int index, BezierPath track)
     {
         var engine = parent.Engine;
         int layer = engine.Physics.DefineLayer(GameLayers.Enemy);
 
         var followerObject = GameObject.Create($"Enemy {index + 1}", parent);
+        var (start, heading) = TrackPlacement.PoseAt(track, spec.StartDistance);
+        followerObject.Transform.SetPositionAndRotation(start, heading);
         var enemy = followerObject.AddComponent<Enemy>();
         enemy.distance = spec.StartDistance;
         enemy.speed = spec.Speed;

@@ -17,6 +17,6 @@ public sealed class OpponentBuilder : ITrackObjectBuilder
         context.Game.circle = ReactionModels.LeaderRing(parent);
         context.Game.GameObject.AddComponent<PlayerStanding>().game = context.Game;
         var opponents = context.Level.Opponents;
-        for (int i = 0; i < opponents.Count; i++) EnemyLayout.Build(controllerObject.Transform, opponents[i], i);
+        for (int i = 0; i < opponents.Count; i++) EnemyLayout.Build(controllerObject.Transform, opponents[i], i, context.Level.Path);
     }
 }
