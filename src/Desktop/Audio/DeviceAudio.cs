@@ -29,24 +29,19 @@ public sealed unsafe class DeviceAudio : AudioOutput, IDisposable
     /// device. The device is opened on a worker thread, so a sound system that never answers
     /// cannot hang the game's start.
     /// </summary>
-    public bool Open(ILog log, TimeSpan? timeout = null)
+    public bool Open(ILog log) => Open(log, OpenTimeout, OpenRaylibDevice);
+
+    /// <summary>Opens through <paramref name="openDevice"/> (true when a device is ready), waiting at most <paramref name="timeout"/>.</summary>
+    internal bool Open(ILog log, TimeSpan timeout, Func<bool> openDevice)
     {
         if (open) return true;
-        var opening = Task.Run(() =>
-        {
-            AlsaMessages.Quieten();
-            // Raylib's own warning would say the same as the line below.
-            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            Raylib.InitAudioDevice();
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            return Raylib.IsAudioDeviceReady();
-        });
-        bool answered = opening.Wait(timeout ?? OpenTimeout);
+        var opening = Task.Run(openDevice);
+        bool answered = opening.Wait(timeout);
         if (!answered || !opening.Result)
         {
             log.Write(answered
                 ? "sound: no audio device, the game runs silent"
-                : $"sound: the audio device did not answer within {(timeout ?? OpenTimeout).TotalSeconds:0} s, the game runs silent");
+                : $"sound: the audio device did not answer within {timeout.TotalSeconds:0.#} s, the game runs silent");
             return false;
         }
         foreach (var sound in CueSounds.MakeAll())
@@ -65,6 +60,16 @@ public sealed unsafe class DeviceAudio : AudioOutput, IDisposable
             }
         }
         return true;
+    }
+
+    private static bool OpenRaylibDevice()
+    {
+        AlsaMessages.Quieten();
+        // Raylib's own warning would say the same as the game's line.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        return Raylib.IsAudioDeviceReady();
     }
 
     /// <summary>Feeds the playing loops; call once a frame.</summary>
