@@ -1,0 +1,51 @@
+using TinkerRally.Desktop.Tests.Support;
+
+namespace TinkerRally.Desktop.Tests.Window;
+
+/// <summary>
+/// Whole levels played in the window under Xvfb with xdotool and recorded (--record), replayed
+/// headless (--replay): the log lines and the save they leave are the proof.
+/// </summary>
+public sealed class RaceReplayTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+
+    private static string Recording(string name) => Path.Combine(AppContext.BaseDirectory, "Recordings", name);
+
+    private static string StoredText(string folder) => File.ReadAllText(Path.Combine(folder, "Data.txt"));
+
+    [Fact]
+    public void A_body_and_two_wheels_that_never_steer_win_level_1_and_Next_brings_level_2()
+    {
+        string recording = Recording("level1-starter-car-no-steering.tri");
+        // No key is pressed in the whole game: the pointer builds the car and presses the buttons.
+        Assert.DoesNotContain(File.ReadLines(recording), l => l.Contains(" key-", StringComparison.Ordinal));
+        string folder = DesktopProcess.TempFolder();
+        var result = DesktopProcess.Run(Timeout, "--headless", "--frames", "2100", "--data-dir", folder, "--replay", recording);
+
+        Assert.Equal(0, result.ExitCode);
+        var lines = result.Output.Split('\n').Select(l => l.TrimEnd('\r')).ToList();
+        int finish = lines.IndexOf("FINISH!");
+        int winCard = lines.IndexOf("<color=green>finish 1</color>");
+        int next = lines.IndexOf("Active Scene : Level_2");
+        Assert.True(finish >= 0, result.Output);
+        Assert.True(winCard > finish, "the win card comes after the finish");
+        Assert.True(next > winCard, "Next loads level 2");
+        Assert.Contains("\"Level\":{\"Value\":2}", StoredText(folder));
+    }
+
+    [Fact]
+    public void Steering_round_a_bomb_and_boosting_win_level_2()
+    {
+        string recording = Recording("level2-steer-and-boost.tri");
+        Assert.Contains(File.ReadLines(recording), l => l.EndsWith("key-down Left", StringComparison.Ordinal));
+        string folder = DesktopProcess.TempFolder();
+        var result = DesktopProcess.Run(Timeout, "--headless", "--start-level", "2", "--frames", "2600", "--data-dir", folder, "--replay", recording);
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Contains("BOOST! 3", result.Output);
+        Assert.Contains("FINISH!", result.Output);
+        Assert.Contains("<color=green>finish 2</color>", result.Output);
+        Assert.Contains("\"Level\":{\"Value\":3}", StoredText(folder));
+    }
+}
