@@ -92,6 +92,8 @@ public sealed class PhysicsWorld
         for (int i = 0; i < dynamic.Count; i++)
         {
             var c = dynamic[i];
+            // Moving colliders on other layers are skipped before their pose is brought up to date.
+            if ((layerMask & (1 << c.GameObject.Layer)) == 0) continue;
             c.RefreshWorldPose();
             if (c.InCanvas == inCanvas) ray.Test(c);
         }
