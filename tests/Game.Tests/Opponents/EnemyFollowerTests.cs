@@ -119,3 +119,38 @@ public sealed class EnemyFollowerTests
         Assert.Equal(0f, Rotations.Angle(wheelNow, wheel.Transform.LocalRotation), 3);
     }
 }
+
+/// <summary>The opponents' list and a follower set up without its vehicle.</summary>
+public sealed class EnemyControllerTests
+{
+    private readonly OpponentTrack track = new();
+
+    [Fact]
+    public void The_controller_lists_its_direct_children_with_a_follower_in_child_order()
+    {
+        var first = track.AddOpponent(distance: 10f);
+        var second = track.AddOpponent(distance: 20f);
+        // A follower one level further down, and a plain child, are not opponents of this race.
+        var box = GameObject.Create("Crate", track.Controller.Transform);
+        var nested = EnemyLayout.Build(box.Transform, new OpponentSpec(30f, 0f, 10f, false, false), 9, track.Game.path!.Path);
+
+        track.Engine.Step();
+
+        Assert.Equal([first, second], track.Controller.enemys);
+        Assert.DoesNotContain(nested, track.Controller.enemys);
+    }
+
+    [Fact]
+    public void A_follower_without_its_vehicle_says_so_once_and_still_follows_the_track()
+    {
+        track.Surface(GameLayers.Ground, 0f, OpponentTrack.Length);
+        var enemy = track.AddOpponent(distance: 10f);
+        OpponentTrack.Vehicle(enemy).GameObject.Name = "Body";
+        track.StartRace();
+        track.Seconds(1f);
+
+        Assert.Null(enemy.enemyModel);
+        Assert.Equal(1, ((MemoryLog)track.Engine.Log).Lines.Count(l => l == "No child with the name 'Gun' attached to the player"));
+        Assert.Equal(20f, enemy.distance, 0);
+    }
+}
