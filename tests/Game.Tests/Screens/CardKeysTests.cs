@@ -22,6 +22,21 @@ public sealed class CardKeysTests
         Assert.False(next.Focused);
     }
 
+    [Fact]
+    public void The_pads_A_on_the_lose_card_presses_Retry_which_keeps_the_level()
+    {
+        var game = TestGame.Start();
+        game.Step(3);
+        game.Menu.OnLevelEnd(false);
+        game.Step();
+        Assert.True(game.FindButton("LoseUI/Retry").Focused);
+
+        game.PressKey(Key.PadA);
+
+        Assert.Equal(EndParam.Lose, Assert.IsType<EndOfGame>(State.CurState).Ending);
+        Assert.Equal(1, SLS.Data.Game.Level.Value);
+    }
+
     [Theory]
     [InlineData(Key.Escape, Key.Up, Key.Left, Key.Down, Key.Right, Key.Enter)]
     [InlineData(Key.PadStart, Key.PadUp, Key.PadLeft, Key.PadDown, Key.PadRight, Key.PadA)]
