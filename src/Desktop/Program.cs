@@ -75,6 +75,7 @@ internal static class Program
             // Headless runs, replays and autoplay repeat exactly; a played run gets fresh randomness.
             RandomSeed = options.Headless || replay || options.Autoplay ? RandomSource.FixedSeed : Environment.TickCount,
         });
+        engine.Ui.ReferenceSize = CanvasMapping.DefaultReference;
         engine.Ui.ScreenSize = CanvasMapping.DefaultReference;
 
         IInputSource input;

@@ -22,6 +22,14 @@ public readonly record struct CanvasMapping(float Scale, float OffsetX, float Of
             windowHeight);
     }
 
+    /// <summary>The window's size in canvas units: larger than the canvas across the bands a window of another shape leaves.</summary>
+    public static Vector2 ScreenSizeFor(int windowWidth, int windowHeight, Vector2 reference)
+    {
+        var mapping = For(windowWidth, windowHeight, reference);
+        if (windowWidth <= 0 || windowHeight <= 0) return reference;
+        return new Vector2(windowWidth / mapping.Scale, windowHeight / mapping.Scale);
+    }
+
     public Vector2 WindowToCanvas(Vector2 window) =>
         new((window.X - OffsetX) / Scale, (WindowHeight - window.Y - OffsetY) / Scale);
 

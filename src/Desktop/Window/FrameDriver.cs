@@ -40,7 +40,12 @@ public sealed class FrameDriver
     /// <summary>Runs frames until the host's last frame, the host closing, or the game asking to quit.</summary>
     public void Run(IFrameHost host)
     {
-        _applier.SizeRequested = host.SizeRequested;
+        _applier.SizeRequested = (width, height) =>
+        {
+            // The UI's screen follows the window, so covers and backdrops reach its edges.
+            _engine.Ui.ScreenSize = CanvasMapping.ScreenSizeFor(width, height, _engine.Ui.ReferenceSize);
+            host.SizeRequested(width, height);
+        };
         long steadyBytes = 0;
         while (!host.IsClosing)
         {

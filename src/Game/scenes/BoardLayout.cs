@@ -211,6 +211,8 @@ public static class BoardLayout
     {
         var tray = UiElements.Create("Tray", panel, new Vector2(640f, TrayTop / 2f), new Vector2(1280f, TrayTop));
         tray.AddImage(TrayInk, 0f, raycastTarget: false);
+        // The tray's backdrop runs along the bottom of the whole window, bands included.
+        tray.GetComponent<UiRect>()!.ReachScreenEdges = true;
         board.ScrollRectTop = ScrollRow(tray.Transform, "TopRow", TopTrayCentre);
         board.ScrollRectBottom = ScrollRow(tray.Transform, "BottomRow", BottomTrayCentre);
         tray.AddComponent<TrayScrollLink>().Link(board.ScrollRectTop, board.ScrollRectBottom);

@@ -28,10 +28,16 @@ public static class ScreenWidgets
         return UiElements.Create(name, parent, center, size).AddImage(color, cornerRadius);
     }
 
-    /// <summary>A coloured rectangle that fills its parent; it must have no children of its own.</summary>
+    /// <summary>
+    /// A coloured rectangle that fills its parent and, where that lies on the canvas's edge, on to
+    /// the window's edge (a dimmed screen or the splash covers a window of any shape); it must
+    /// have no children of its own.
+    /// </summary>
     public static Image Cover(string name, Transform parent, Color color)
     {
-        return UiElements.CreateFilling(name, parent).AddImage(color);
+        var cover = UiElements.CreateFilling(name, parent);
+        cover.GetComponent<UiRect>()!.ReachScreenEdges = true;
+        return cover.AddImage(color);
     }
 
     public static Image Icon(string name, Transform parent, Vector2 center, Vector2 size, string icon, Color color)

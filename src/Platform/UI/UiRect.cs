@@ -37,6 +37,10 @@ public sealed class UiRect : Component
     private Transform? fillBoundTo;
     private bool layoutDirty = true;
     private int laidOutWorldVersion = -1;
+    private bool reachScreen;
+    private int laidOutScreenVersion = -1;
+    private Vector2 reachMin;
+    private Vector2 reachMax;
     private readonly List<UiWidget> widgets = new(1);
 
     /// <summary>Unscaled size. In fill mode it is the filled size of the last layout.</summary>
@@ -102,6 +106,24 @@ public sealed class UiRect : Component
         }
     }
 
+    /// <summary>
+    /// Each edge of this element that lies on its canvas's edge reaches on to the screen's edge,
+    /// so a cover, a backdrop or a bar along the bottom fills a window of another shape than the
+    /// canvas instead of stopping at the canvas (see <see cref="UiSystem.ScreenRect"/>). Only the
+    /// element's own rect grows: its position, and so its children, stay where they are.
+    /// </summary>
+    public bool ReachScreenEdges
+    {
+        get => reachScreen;
+        set
+        {
+            if (value == reachScreen) return;
+            reachScreen = value;
+            reachMin = reachMax = Vector2.Zero;
+            layoutDirty = true;
+        }
+    }
+
     /// <summary>The element's rect on the canvas, in canvas units, from its position and its size of the last layout.</summary>
     public CanvasRect Rect
     {
@@ -109,7 +131,8 @@ public sealed class UiRect : Component
         {
             var p = Transform.Position;
             var s = Transform.LossyScale;
-            return RectAround(new Vector2(p.X, p.Y), size * new Vector2(s.X, s.Y));
+            var rect = RectAround(new Vector2(p.X, p.Y), size * new Vector2(s.X, s.Y));
+            return reachScreen ? new CanvasRect(rect.Min + reachMin, rect.Max + reachMax) : rect;
         }
     }
 
@@ -198,12 +221,33 @@ public sealed class UiRect : Component
                 resized |= size != before;
             }
         }
+        if (reachScreen && (resized || laidOutWorldVersion != Transform.WorldVersion || laidOutScreenVersion != Engine.Ui.ScreenVersion))
+            resized |= ReachOut();
         layoutDirty = false;
         // Reading the position brings the transform up to date, so any later move of it or of a
         // parent shows in its version.
         _ = Transform.Position;
         laidOutWorldVersion = Transform.WorldVersion;
         return resized;
+    }
+
+    /// <summary>Works out how far each edge on the canvas's edge reaches past it to the screen's edge; true when that changed.</summary>
+    private bool ReachOut()
+    {
+        laidOutScreenVersion = Engine.Ui.ScreenVersion;
+        var canvas = Canvas;
+        var before = (reachMin, reachMax);
+        reachMin = reachMax = Vector2.Zero;
+        if (canvas is null) return before != (reachMin, reachMax);
+        var own = Rect;
+        var edge = canvas.Rect;
+        var screen = Engine.Ui.ScreenRect;
+        const float onEdge = 0.5f;
+        if (MathF.Abs(own.Min.X - edge.Min.X) < onEdge) reachMin.X = MathF.Min(0f, screen.Min.X - edge.Min.X);
+        if (MathF.Abs(own.Min.Y - edge.Min.Y) < onEdge) reachMin.Y = MathF.Min(0f, screen.Min.Y - edge.Min.Y);
+        if (MathF.Abs(own.Max.X - edge.Max.X) < onEdge) reachMax.X = MathF.Max(0f, screen.Max.X - edge.Max.X);
+        if (MathF.Abs(own.Max.Y - edge.Max.Y) < onEdge) reachMax.Y = MathF.Max(0f, screen.Max.Y - edge.Max.Y);
+        return before != (reachMin, reachMax);
     }
 
     /// <summary>Marks the nearest rects below <paramref name="node"/> (through objects without one) for the next layout.</summary>

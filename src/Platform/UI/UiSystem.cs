@@ -32,6 +32,7 @@ public sealed class UiSystem
     private readonly PointerEventData eventData = new();
     private long canvasEnableCounter;
     private Vector2 screenSize = new(1280f, 720f);
+    private Vector2 referenceSize = new(1280f, 720f);
     private float dragThreshold = DefaultDragThreshold;
 
     private bool pressActive;
@@ -62,8 +63,9 @@ public sealed class UiSystem
     }
 
     /// <summary>
-    /// The screen in canvas units: the reference canvas (1280 x 720 unless the window says
-    /// otherwise), for code that measures against the whole screen.
+    /// The screen in canvas units: the reference canvas (1280 x 720) unless the window says
+    /// otherwise. A window of another shape than the canvas, which the canvas fits and centres,
+    /// is larger than the canvas in one direction: 800 x 600 pixels are 1280 x 960 canvas units.
     /// </summary>
     public Vector2 ScreenSize
     {
@@ -72,12 +74,43 @@ public sealed class UiSystem
         {
             if (!(value.X > 0f) || !(value.Y > 0f) || !float.IsFinite(value.X) || !float.IsFinite(value.Y))
                 throw new ArgumentOutOfRangeException(nameof(ScreenSize), value, "Screen size must be positive and finite.");
+            if (value != screenSize) ScreenVersion++;
             screenSize = value;
         }
     }
 
-    /// <summary>Converts a screen position to the viewport: (0, 0) bottom left, (1, 1) top right.</summary>
-    public Vector2 ScreenToViewport(Vector2 screen) => new(screen.X / screenSize.X, screen.Y / screenSize.Y);
+    /// <summary>The canvas size that pointer positions and <see cref="ScreenSize"/> are measured in; the screen is centred on it.</summary>
+    public Vector2 ReferenceSize
+    {
+        get => referenceSize;
+        set
+        {
+            if (!(value.X > 0f) || !(value.Y > 0f) || !float.IsFinite(value.X) || !float.IsFinite(value.Y))
+                throw new ArgumentOutOfRangeException(nameof(ReferenceSize), value, "Reference size must be positive and finite.");
+            if (value != referenceSize) ScreenVersion++;
+            referenceSize = value;
+        }
+    }
+
+    /// <summary>The whole screen in canvas units: <see cref="ScreenSize"/> centred on the reference canvas, so it may reach below 0.</summary>
+    public CanvasRect ScreenRect
+    {
+        get
+        {
+            var min = (referenceSize - screenSize) * 0.5f;
+            return new CanvasRect(min, min + screenSize);
+        }
+    }
+
+    /// <summary>Grows each time the screen's size or reference changes, so rects that reach the screen's edges lay out again.</summary>
+    internal int ScreenVersion { get; private set; }
+
+    /// <summary>Converts a screen position (canvas units) to the viewport: (0, 0) bottom left of the screen, (1, 1) top right.</summary>
+    public Vector2 ScreenToViewport(Vector2 screen)
+    {
+        var min = (referenceSize - screenSize) * 0.5f;
+        return new((screen.X - min.X) / screenSize.X, (screen.Y - min.Y) / screenSize.Y);
+    }
 
     /// <summary>Enabled canvases on active objects, in draw order (as of the last layout).</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;

@@ -33,6 +33,9 @@ public sealed class UiRenderer
         _icons = new IconPainter(font, drawCalls);
     }
 
+    /// <summary>The least size, in window pixels, that a label's text is drawn at when the window is small.</summary>
+    public const float MinimumTextPixels = 14f;
+
     public void Draw(Engine engine)
     {
         // Laid out by the engine at the end of its step; drawing only reads it.
@@ -131,8 +134,10 @@ public sealed class UiRenderer
 
     private void DrawLabel(Label label, Rectangle rect, float scale)
     {
-        // Text grows and shrinks with its element, as a countdown number that shrinks away does.
-        float size = label.FontSize * scale * MathF.Abs(label.Transform.LossyScale.Y);
+        // A small window shrinks the canvas, but not its text below a readable size (or its own, if
+        // smaller); text still grows and shrinks with its element, as a countdown number that shrinks away does.
+        float onWindow = MathF.Max(label.FontSize * scale, MathF.Min(label.FontSize, MinimumTextPixels));
+        float size = onWindow * MathF.Abs(label.Transform.LossyScale.Y);
         if (size < 1f) return;
         string text = label.Text;
         var measured = Measure(label, text, size);
