@@ -39,6 +39,7 @@ public sealed class AutoplayInputSource : IInputSource
     private bool reported;
     private Key steering = Key.None;
     private float flightStarted = -1f;
+    private float boostStarted = -1f;
     private (PartDrop Drop, MoveImage Image)? lastDrop;
 
     public AutoplayInputSource(Engine engine, Action<string>? report = null)
@@ -113,6 +114,7 @@ public sealed class AutoplayInputSource : IInputSource
         raceStartTime = -1f;
         reported = false;
         flightStarted = -1f;
+        boostStarted = -1f;
     }
 
     // ---- the board ----
@@ -217,6 +219,8 @@ public sealed class AutoplayInputSource : IInputSource
         float dt = engine.Time.DeltaTime;
         float measured = dt > 0f ? (follower.distance - lastDistance) / dt : 0f;
         lastDistance = follower.distance;
+        if (car.cdTurbo && boostStarted < 0f) boostStarted = now;
+        if (!car.cdTurbo) boostStarted = -1f;
         if (car.isFly && flightStarted < 0f) flightStarted = now;
         if (!car.isFly) flightStarted = -1f;
         float flightSeconds = car.wings ? CarModel.WingedFlightSeconds : CarModel.FlightSeconds;
@@ -228,7 +232,8 @@ public sealed class AutoplayInputSource : IInputSource
             Speed = measured > 0.5f ? measured : ExpectedSpeed(car, follower),
             ReachLeft = left,
             ReachRight = right,
-            Limit = MathF.Max(0.3f, survey!.Width / 2f - 1.8f),
+            // The side test looks 0.5 beyond the sensor 1.2 from the pivot, and needs road under it.
+            Limit = MathF.Max(0.3f, survey!.Width / 2f - 1.75f),
             Flying = car.isFly,
             FlightLeft = car.isFly ? MathF.Max(0f, flightSeconds - (now - flightStarted)) : 0f,
         };
@@ -270,9 +275,16 @@ public sealed class AutoplayInputSource : IInputSource
         var follower = game.Player!;
         float seconds = car.wings ? CarModel.WingedFlightSeconds : CarModel.FlightSeconds;
         float air = follower.speed + 2f * car.speedOffsetAir;
-        float boost = follower.speedOffsetTurbo > 0f ? follower.speedOffsetTurbo : 1f;
         float start = spot.Distance - 4.5f;
-        float landing = start + air * boost * seconds;
+        // A boost under way may end before the springboard or during the flight.
+        float ground = follower.speed + car.speedOffsetGround;
+        float boostLeft = boostStarted >= 0f ? MathF.Max(0f, car.speedOffsetTurbo - (engine.Time.Time - boostStarted)) : 0f;
+        float toSpringboard = MathF.Max(0f, start - follower.distance);
+        float boostedRun = boostLeft * ground * CarModel.BoostFactor;
+        boostLeft = toSpringboard < boostedRun ? boostLeft - toSpringboard / (ground * CarModel.BoostFactor) : 0f;
+        float boostedFlight = MathF.Min(boostLeft, seconds);
+        float landing = start + air * (CarModel.BoostFactor * boostedFlight + (seconds - boostedFlight));
+        float boost = boostLeft > seconds / 2f ? CarModel.BoostFactor : 1f;
         if (start < survey.FinishDistance && landing > survey.FinishDistance - 3f) return false;
         for (float d = landing - 2f; d <= landing + 2f; d += 1f)
         {

@@ -34,6 +34,9 @@ public sealed class RaceLine
     private const float SteerStep = CarModel.SteerStep;
     private const float Margin = 0.25f;
 
+    /// <summary>Half the car's length along the track, about a cell and its wheels.</summary>
+    private const float BodyHalfLength = 0.7f;
+
     /// <summary>Springboards the driver means to take, by their distance along the track.</summary>
     public Func<TrackSpotView, bool> TakeSpringboard { get; set; } = _ => false;
 
@@ -63,24 +66,34 @@ public sealed class RaceLine
         float speed = MathF.Max(car.Speed, 4f);
         foreach (var spot in spots)
         {
-            float ahead = spot.Distance - car.Distance;
-            if (spot.Kind == SpotKind.Springboard) ahead -= 4.5f;
-            if (ahead < -spot.HalfDepth - 1f || ahead > LookAhead) continue;
-            float seconds = MathF.Max(0f, ahead) / speed;
+            // The stretch of the car's own distance over which it can meet the thing: a
+            // springboard is seen 3 units ahead of the pivot, anything else meets the body.
+            float from = spot.Kind == SpotKind.Springboard
+                ? spot.Distance - spot.HalfDepth - CarModel.SpringboardReach
+                : spot.Distance - spot.HalfDepth - BodyHalfLength;
+            float to = spot.Distance + spot.HalfDepth + BodyHalfLength;
+            if (to < car.Distance || from - car.Distance > LookAhead) continue;
+            float t0 = MathF.Max(0f, from - car.Distance) / speed;
+            float t1 = MathF.Max(0f, to - car.Distance) / speed;
             // High in a flight the car passes over everything on the road.
-            if (car.Flying && seconds < car.FlightLeft - 0.15f) continue;
-            float at = Toward(car.Offset, target, SideSpeed * seconds);
-            float urgency = 1f + 10f / (1f + MathF.Max(0f, ahead));
+            if (car.Flying && t1 < car.FlightLeft - 0.15f) continue;
+            // Where the pivot is while it could meet the thing: it moves monotonically towards the target.
+            float a = Toward(car.Offset, target, SideSpeed * t0);
+            float b = Toward(car.Offset, target, SideSpeed * t1);
+            float low = MathF.Min(a, b), high = MathF.Max(a, b);
+            float urgency = 1f + 10f / (1f + MathF.Max(0f, from - car.Distance));
             switch (spot.Kind)
             {
                 case SpotKind.Bomb:
                 case SpotKind.Glove:
-                    if (Overlaps(car, at, spot.Offset, spot.HalfWidth)) cost += 100f * urgency;
+                    if (Meets(car, low, high, spot.Offset, spot.HalfWidth, Margin)) cost += 100f * urgency;
                     break;
                 case SpotKind.Mover:
-                    for (float dt = -0.2f; dt <= 0.21f; dt += 0.1f)
+                    for (int k = 0; k <= 4; k++)
                     {
-                        if (Overlaps(car, at, TrackSurvey.MoverOffsetIn(spot, MathF.Max(0f, seconds + dt)), spot.HalfWidth))
+                        float t = t0 + (t1 - t0) * k / 4f;
+                        float at = Toward(car.Offset, target, SideSpeed * t);
+                        if (Meets(car, at, at, TrackSurvey.MoverOffsetIn(spot, t), spot.HalfWidth, Margin + 0.3f))
                         {
                             cost += 60f * urgency;
                             break;
@@ -89,27 +102,32 @@ public sealed class RaceLine
                     break;
                 case SpotKind.Springboard:
                     {
-                        // The springboard is seen by a ray from the pivot, so only the pivot counts.
-                        bool onIt = MathF.Abs(at - spot.Offset) < spot.HalfWidth + 0.3f;
+                        // Only the pivot's ray counts.
+                        bool reaches = high > spot.Offset - spot.HalfWidth - 0.15f && low < spot.Offset + spot.HalfWidth + 0.15f;
+                        bool squarely = high > spot.Offset - spot.HalfWidth + 0.5f && low < spot.Offset + spot.HalfWidth - 0.5f;
                         bool take = TakeSpringboard(spot);
-                        if (take && MathF.Abs(at - spot.Offset) > spot.HalfWidth - 0.5f) cost += 40f * urgency;
-                        if (!take && onIt) cost += 80f * urgency;
+                        if (take && !squarely) cost += 40f * urgency;
+                        if (!take && reaches) cost += 80f * urgency;
                         break;
                     }
                 case SpotKind.Coin:
-                    if (Overlaps(car, at, spot.Offset, spot.HalfWidth, -Margin)) cost -= 2f + spot.Value / 5f;
+                    if (Meets(car, low, high, spot.Offset, spot.HalfWidth, -Margin)) cost -= 2f + spot.Value / 5f;
                     break;
                 case SpotKind.Pickup:
-                    if (Overlaps(car, at, spot.Offset, spot.HalfWidth, -Margin)) cost -= 15f;
+                    if (Meets(car, low, high, spot.Offset, spot.HalfWidth, -Margin)) cost -= 15f;
                     break;
             }
         }
         return cost;
     }
 
-    /// <summary>Whether the body, widened by <paramref name="margin"/> either side, meets something <paramref name="halfWidth"/> either side of <paramref name="centre"/>.</summary>
-    private static bool Overlaps(in CarView car, float pivot, float centre, float halfWidth, float margin = Margin) =>
-        pivot + car.ReachRight + margin > centre - halfWidth && pivot + car.ReachLeft - margin < centre + halfWidth;
+    /// <summary>
+    /// Whether the body, with its pivot anywhere from <paramref name="low"/> to <paramref name="high"/>
+    /// and widened by <paramref name="margin"/> either side, meets something <paramref name="halfWidth"/>
+    /// either side of <paramref name="centre"/>.
+    /// </summary>
+    private static bool Meets(in CarView car, float low, float high, float centre, float halfWidth, float margin) =>
+        high + car.ReachRight + margin > centre - halfWidth && low + car.ReachLeft - margin < centre + halfWidth;
 
     private static float Toward(float from, float to, float by) =>
         MathF.Abs(to - from) <= by ? to : from + MathF.Sign(to - from) * by;

@@ -37,8 +37,8 @@ public sealed class LevelCycleTests
 
     [Theory]
     [InlineData(2, 2, "Level_2")]
-    [InlineData(7, 7, "Level_1")]
-    [InlineData(12, 12, "Level_3")]
+    [InlineData(11, 11, "Level_1")]
+    [InlineData(23, 23, "Level_3")]
     public void A_start_level_is_stored_and_its_wrapped_scene_loaded(int startLevel, int stored, string scene)
     {
         var game = TestGame.Start(TestGame.StoreWith("{\"Game\":{\"Level\":{\"Value\":3}}}"), startLevel: startLevel);
@@ -120,21 +120,22 @@ public sealed class LevelCycleTests
     [Fact]
     public void The_level_number_keeps_counting_while_the_scene_number_wraps()
     {
-        var game = TestGame.Start(startLevel: 12);
+        // Ten level scenes: level 30 plays the last of them, level 31 the first again.
+        var game = TestGame.Start(startLevel: 30);
         game.Step(3);
-        Assert.Equal("Level_3", game.ActiveSceneName);
+        Assert.Equal("Level_10", game.ActiveSceneName);
 
         game.Controller.Game!.Finish();
-        Assert.Equal("LEVEL 12", game.Menu.winUI!.level!.Text);
-        Assert.Equal(13, SLS.Data.Game.Level.Value);
+        Assert.Equal("LEVEL 30", game.Menu.winUI!.level!.Text);
+        Assert.Equal(31, SLS.Data.Game.Level.Value);
 
         game.Click(game.FindButton("WinUI/Next"));
         game.StepUntil(() => !game.Menu.ActiveSplash!.GameObject.ActiveSelf);
 
-        // The unload named the scene loaded for level 12, not one worked out from the new level.
-        Assert.Null(game.Engine.Scenes.GetSceneByName("Level_3"));
+        // The unload named the scene loaded for level 30, not one worked out from the new level.
+        Assert.Null(game.Engine.Scenes.GetSceneByName("Level_10"));
         Assert.Equal("Level_1", game.ActiveSceneName);
-        Assert.Equal("LEVEL 13", game.Caption);
+        Assert.Equal("LEVEL 31", game.Caption);
     }
 
     [Fact]

@@ -75,7 +75,40 @@ public sealed class LevelFileTests
         Assert.Superset(new HashSet<SurfaceKind>([SurfaceKind.Ground, SurfaceKind.Water, SurfaceKind.Rock, SurfaceKind.DeathZone, SurfaceKind.Gap]), kinds);
     }
 
-    public static TheoryData<int> ShippedLevels => new() { 1, 2, 3 };
+    [Fact]
+    public void The_shipped_levels_ask_for_everything_the_game_has_and_get_faster()
+    {
+        var levels = LevelCatalog.LoadAll(TestGame.LevelsDirectory);
+
+        Assert.True(levels.Count >= 10, $"{levels.Count} levels");
+        Assert.All(levels, l => Assert.True(l.TimeLimit > 0f, $"{l.FileName} sets no timeLimit"));
+        Assert.All(levels, l => Assert.True(l.Opponents.Count >= 3, $"{l.FileName} races {l.Opponents.Count} opponents"));
+        // Every kind of track object and every kind of surface shows up in two levels at least.
+        var kinds = new (string Kind, Func<LevelData, bool> In)[]
+        {
+            ("springboards", l => l.Springboards.Count > 0), ("bombs", l => l.Bombs.Count > 0),
+            ("box gloves", l => l.BoxGloves.Count > 0), ("coins", l => l.Coins.Count > 0),
+            ("pickups", l => l.Pickups.Count > 0), ("movers", l => l.Movers.Count > 0),
+            ("rotators", l => l.Rotators.Count > 0), ("drifters", l => l.Drifters.Count > 0),
+            ("water", l => l.Surfaces.Any(s => s.Kind == SurfaceKind.Water)), ("rock", l => l.Surfaces.Any(s => s.Kind == SurfaceKind.Rock)),
+            ("death zones", l => l.Surfaces.Any(s => s.Kind == SurfaceKind.DeathZone)), ("gaps", l => l.Surfaces.Any(s => s.Kind == SurfaceKind.Gap)),
+        };
+        foreach (var (kind, isIn) in kinds) Assert.True(levels.Count(isIn) >= 2, $"{kind} in {levels.Count(isIn)} level(s)");
+        // A player who keeps winning is offered every part beyond the starter ones.
+        var offered = levels.SelectMany(l => l.Pickups).Select(p => p.Index).ToHashSet();
+        var parts = PartCatalogue.All.Select(p => p.ButtonIndex).Where(b => b >= Constructor.StarterFlagCount).ToHashSet();
+        Assert.Superset(parts, offered);
+        Assert.Subset(parts, offered);
+        // The opponents' mean speed never falls from one level to the next.
+        var mean = levels.Select(l => l.Opponents.Average(o => o.Speed)).ToList();
+        for (int i = 1; i < mean.Count; i++) Assert.True(mean[i] >= mean[i - 1], $"level {i + 1}'s opponents are slower than level {i}'s");
+        Assert.True(mean[^1] > mean[0] + 2f);
+        // The first level keeps its water stretch and a springboard on the middle line.
+        Assert.Contains(levels[0].Surfaces, s => s.Kind == SurfaceKind.Water);
+        Assert.Contains(levels[0].Springboards, s => s.Offset == 0f);
+    }
+
+    public static TheoryData<int> ShippedLevels() => new(LevelCatalog.LoadAll(TestGame.LevelsDirectory).Select(l => l.Number));
 
     [Theory]
     [MemberData(nameof(ShippedLevels))]

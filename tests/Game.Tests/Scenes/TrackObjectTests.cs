@@ -7,7 +7,7 @@ namespace TinkerRally.Game.Tests.Scenes;
 /// <summary>The track objects of every shipped level, as their builders make them from the level file.</summary>
 public sealed class TrackObjectTests
 {
-    public static TheoryData<int> ShippedLevels => new() { 1, 2, 3 };
+    public static TheoryData<int> ShippedLevels() => new(LevelCatalog.LoadAll(TestGame.LevelsDirectory).Select(l => l.Number));
 
     [Theory]
     [MemberData(nameof(ShippedLevels))]

@@ -59,7 +59,7 @@ public sealed class TwoGamesTests
         Assert.Contains("\"Coins\":{\"Value\":0}", first.StoredText);
         Assert.Contains("\"Level\":{\"Value\":3}", second.StoredText);
         Assert.Contains("\"Coins\":{\"Value\":40}", second.StoredText);
-        Assert.Equal(3, TinkerRallyGame.Levels.Count);
+        Assert.Equal(10, TinkerRallyGame.Levels.Count);
         first.Engine.MakeCurrent();
         Assert.IsType<StartNewGame>(State.CurState);
         Assert.Equal(2, SLS.Data.Game.Level.Value);
