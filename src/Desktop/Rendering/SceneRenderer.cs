@@ -84,7 +84,7 @@ public sealed class SceneRenderer : IDisposable
         _shader.End();
 
         // Shadows were added while collecting the meshes; particles go on top of them.
-        AddParticles(engine, RenderSpace.FromWorld(transform.Right), RenderSpace.FromWorld(transform.Up));
+        AddParticles(engine, camera, RenderSpace.FromWorld(transform.Right), RenderSpace.FromWorld(transform.Up));
         _drawCalls.Add(_sprites.Draw(viewProjection));
 
         if (HasTranslucent())
@@ -134,7 +134,7 @@ public sealed class SceneRenderer : IDisposable
             var mesh = meshes[i];
             if (!mesh.Enabled || mesh.IsDestroyed) continue;
             var owner = mesh.GameObject;
-            if (!owner.ActiveInHierarchy) continue;
+            if (!owner.ActiveInHierarchy || !camera.Draws(owner)) continue;
             var transform = owner.Transform;
             Matrix4x4 world = transform.LocalToWorld;
             Vector3 position = world.Translation;
@@ -165,13 +165,13 @@ public sealed class SceneRenderer : IDisposable
             new Vector4(0f, 0f, 0f, strength * (1f - fog)), ShadowSoftFrom);
     }
 
-    private void AddParticles(Engine engine, Vector3 cameraRight, Vector3 cameraUp)
+    private void AddParticles(Engine engine, Camera camera, Vector3 cameraRight, Vector3 cameraUp)
     {
         var systems = engine.Renderables.ParticleSystems;
         for (int s = 0; s < systems.Count; s++)
         {
             var system = systems[s];
-            if (system.IsDestroyed || !system.IsActiveAndEnabled) continue;
+            if (system.IsDestroyed || !system.IsActiveAndEnabled || !camera.Draws(system.GameObject)) continue;
             var particles = system.Particles;
             for (int i = 0; i < particles.Length; i++)
             {

@@ -85,6 +85,9 @@ public static class BoardLayout
         var camera = cameraObject.AddComponent<Camera>();
         camera.Priority = BuildCameraPriority;
         camera.FieldOfView = 50f;
+        // The opponents wait at the start round the car being built; this view shows only the player's.
+        int opponents = panel.Engine.Physics.NameToLayer(GameLayers.Enemy);
+        if (opponents >= 0) camera.CullingMask = ~(1 << opponents);
         var orbit = cameraObject.AddComponent<BuildViewCamera>();
         orbit.view = camera;
         orbit.panel = panel;

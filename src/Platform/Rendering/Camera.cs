@@ -22,6 +22,24 @@ public sealed class Camera : Behaviour
 
     public float FogEnd { get; set; } = 220f;
 
+    /// <summary>
+    /// The layers this camera draws, one bit per layer (all by default). An object is drawn only
+    /// when neither it nor any object above it is on a layer left out, so a vehicle's whole
+    /// tree, whatever it carries, goes with its layer.
+    /// </summary>
+    public int CullingMask { get; set; } = ~0;
+
+    /// <summary>Whether this camera draws <paramref name="target"/> by its layer and those of the objects above it.</summary>
+    public bool Draws(GameObject target)
+    {
+        if (CullingMask == ~0) return true;
+        for (var t = target.Transform; t is not null; t = t.Parent)
+        {
+            if ((CullingMask & (1 << t.GameObject.Layer)) == 0) return false;
+        }
+        return true;
+    }
+
     /// <summary>Grows each time any camera is enabled; breaks priority ties in favour of the latest.</summary>
     public long EnableOrder { get; private set; }
 

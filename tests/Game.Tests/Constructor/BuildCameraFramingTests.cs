@@ -39,6 +39,32 @@ public sealed class BuildCameraFramingTests
         }
     }
 
+    [Fact]
+    public void The_build_view_leaves_out_the_opponents_waiting_round_the_car_and_the_race_view_shows_them()
+    {
+        var game = TinkerRally.Game.Tests.Support.TestGame.Start();
+        game.StepUntil(() => GameC.Instance?.Game?.Constructor?.GetComponent<Constructor>() != null);
+        game.Step(2);
+        var buildCamera = game.Engine.Scenes.ActiveScene!.FindRoot("BuildCamera")!.GetComponent<Camera>()!;
+        int enemy = game.Engine.Physics.NameToLayer(GameLayers.Enemy);
+        var meshes = game.Engine.Renderables.Meshes;
+        var opponentMeshes = meshes.Where(m => m.GameObject.Layer == enemy).ToArray();
+        Assert.NotEmpty(opponentMeshes);
+        var car = (CarModel)GameC.Instance!.Game!.carModel!;
+
+        Assert.Same(buildCamera, game.Engine.Renderables.ActiveCamera);
+        Assert.DoesNotContain(opponentMeshes, m => buildCamera.Draws(m.GameObject));
+        var carMeshes = car.GameObject.GetComponentsInChildren<MeshRenderer>();
+        Assert.NotEmpty(carMeshes);
+        Assert.All(carMeshes, m => Assert.True(buildCamera.Draws(m.GameObject)));
+        Assert.True(buildCamera.Draws(GameC.Instance.Game.circle!), "the leader ring shows over the car while it leads");
+
+        // Every other camera (the race's, the main scene's) shows them.
+        var others = game.Engine.Renderables.Cameras.Where(c => c != buildCamera).ToArray();
+        Assert.NotEmpty(others);
+        Assert.All(others, camera => Assert.All(opponentMeshes, m => Assert.True(camera.Draws(m.GameObject))));
+    }
+
     /// <summary>The corners of every covered cell's slot and the arrow's tip and base.</summary>
     private static IEnumerable<Vector3> VehiclePoints(BoardFixture f)
     {

@@ -50,4 +50,23 @@ public class RenderRegistryTests
         camera.Priority = priority;
         return camera;
     }
+
+    [Fact]
+    public void A_camera_leaves_out_objects_on_a_culled_layer_and_everything_under_them()
+    {
+        var engine = new Engine();
+        var camera = new GameObject(engine, "camera").AddComponent<Camera>();
+        var opponent = new GameObject(engine, "opponent") { Layer = 9 };
+        var ring = GameObject.Create("ring", opponent.Transform);
+        var player = new GameObject(engine, "player") { Layer = 8 };
+        Assert.True(camera.Draws(opponent) && camera.Draws(ring) && camera.Draws(player));
+
+        camera.CullingMask = ~(1 << 9);
+
+        Assert.False(camera.Draws(opponent));
+        Assert.False(camera.Draws(ring));
+        Assert.True(camera.Draws(player));
+        ring.Transform.SetParent(player.Transform, keepWorldPose: false);
+        Assert.True(camera.Draws(ring));
+    }
 }
