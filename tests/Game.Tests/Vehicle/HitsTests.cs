@@ -77,14 +77,14 @@ public sealed class HitsTests
         // The glove stuns and makes the car immune for six seconds: the next bomb stays where it is.
         race.StepUntil(() => !car.run, 600);
         Assert.True(car.immunity);
-        race.StepUntil(() => race.Follower.distance > 97f, 400);
+        int sinceGlove = race.StepUntil(() => race.Follower.distance > 97f, 400);
         Assert.True(bombs[1] != null && bombs[1].Active);
-        int immune = race.StepUntil(() => !car.immunity, 400);
+        sinceGlove += race.StepUntil(() => !car.immunity, 400);
+        Assert.InRange(sinceGlove, 359, 361);
 
         // After it, the last bomb goes off.
         race.StepUntil(() => race.Follower.distance > 152f, 800);
         Assert.True(bombs[2] == null || !bombs[2].Active);
-        Assert.True(immune > 0);
     }
 
     [Fact]
