@@ -2,9 +2,11 @@ using System.Numerics;
 using TinkerRally.Platform;
 
 /// <summary>
-/// The race camera of a level scene: a rig on the track at the player's start, ridden along by
-/// <see cref="CameraMove"/>, with the camera under it behind and above the car, looking down the
-/// road ahead. The build view sits above it while the board is open and hands over when it closes.
+/// The race camera of a level scene: a rig on the track at the player's start, with the camera
+/// under it behind and above the car, looking down the road ahead. The level file picks how the
+/// rig keeps up: ridden along the track by <see cref="CameraMove"/> (the default), or kept at its
+/// starting offset to the vehicle by <see cref="CameraMover"/>, never turning. The build view
+/// sits above it while the board is open and hands over when it closes.
 /// </summary>
 public static class CameraRigBuilder
 {
@@ -23,7 +25,7 @@ public static class CameraRigBuilder
         float start = level.Player.StartDistance;
         var rig = new GameObject(engine, "Camera Rig");
         rig.Transform.SetPositionAndRotation(path.GetPointAtDistance(start, EndOfPathMode.Stop), path.GetRotationAtDistance(start, EndOfPathMode.Loop));
-        rig.AddComponent<CameraMove>().path = track;
+        if (level.Camera.Kind == CameraKind.Track) rig.AddComponent<CameraMove>().path = track;
 
         var view = GameObject.Create("Level Camera", rig.Transform, CameraOffset);
         view.Transform.LocalRotation = Rotations.LookRotation(LookAt - CameraOffset, Rotations.Up);
@@ -31,5 +33,18 @@ public static class CameraRigBuilder
         camera.Priority = Priority;
         view.AddComponent<CameraShake>();
         return camera;
+    }
+
+    /// <summary>
+    /// Gives the rig of a level that picks the follow camera its follower, aimed at the vehicle.
+    /// Called once the vehicle is built, so the follower's frame comes after the vehicle's own
+    /// and it follows where the vehicle has just moved rather than a frame behind.
+    /// </summary>
+    public static void AttachFollower(LevelBuildContext context, CarModel vehicle)
+    {
+        if (context.Level.Camera.Kind != CameraKind.Follow) return;
+        var mover = context.LevelCamera.Transform.Parent!.GameObject.AddComponent<CameraMover>();
+        mover.player = vehicle.GameObject;
+        mover.speed = context.Level.Camera.Speed;
     }
 }

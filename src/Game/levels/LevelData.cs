@@ -32,6 +32,25 @@ public sealed record DrifterSpec(IReadOnlyList<Vector3> Points, float Speed, boo
 
 public sealed record PlayerStart(float StartDistance, float Speed);
 
+/// <summary>How the race camera keeps the player's vehicle in view.</summary>
+public enum CameraKind
+{
+    /// <summary>The rig rides the track at the player's distance and turns with it.</summary>
+    Track,
+
+    /// <summary>The rig keeps the offset it had at the start to the vehicle and never turns.</summary>
+    Follow,
+}
+
+/// <summary>The level's race camera; <see cref="Speed"/> is the follower's speed and only matters for <see cref="CameraKind.Follow"/>.</summary>
+public sealed record CameraChoice(CameraKind Kind, float Speed)
+{
+    /// <summary>The follower moves at most frame time × speed × 6 a frame: 30 units a second, more than any vehicle drives.</summary>
+    public const float DefaultFollowSpeed = 5f;
+
+    public static readonly CameraChoice Track = new(CameraKind.Track, 0f);
+}
+
 /// <summary>One level file, read and checked: the track and everything placed on it.</summary>
 public sealed class LevelData
 {
@@ -73,6 +92,9 @@ public sealed class LevelData
     public IReadOnlyList<TrackSpot> Rotators { get; init; } = [];
 
     public IReadOnlyList<DrifterSpec> Drifters { get; init; } = [];
+
+    /// <summary>The race camera the level asks for; the track rig unless the file says otherwise.</summary>
+    public CameraChoice Camera { get; init; } = CameraChoice.Track;
 
     /// <summary>Seconds of game time from "GO" to the finish within which the autoplay driver must win the level; null when the file sets none.</summary>
     public float? TimeLimit { get; init; }

@@ -18,7 +18,7 @@ public sealed class LevelFileReader
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    private static readonly string[] RootFields = ["name", "track", "surfaces", "player", "finish", "springboards", "bombs", "boxGloves", "coins", "pickups", "opponents", "movers", "rotators", "drifters", "timeLimit"];
+    private static readonly string[] RootFields = ["name", "track", "surfaces", "player", "finish", "springboards", "bombs", "boxGloves", "coins", "pickups", "opponents", "movers", "rotators", "drifters", "timeLimit", "camera"];
     private static readonly string[] TrackFields = ["points", "width", "closed"];
     private static readonly string[] SurfaceFields = ["kind", "from", "to"];
     private static readonly string[] PlayerFields = ["startDistance", "speed"];
@@ -30,6 +30,7 @@ public sealed class LevelFileReader
     private static readonly string[] OpponentFields = ["startDistance", "offset", "speed", "wings", "turbo"];
     private static readonly string[] MoverFields = ["from", "to", "speed"];
     private static readonly string[] DrifterFields = ["points", "speed", "closed"];
+    private static readonly string[] CameraFields = ["kind", "speed"];
 
     private readonly string file;
     private float length;
@@ -134,9 +135,12 @@ public sealed class LevelFileReader
                 timeLimit = limit;
             }
 
+            CameraChoice camera = Optional(root, "camera", "camera") is { } cameraElement ? ReadCamera(cameraElement) : CameraChoice.Track;
+
             return new LevelData
             {
                 TimeLimit = timeLimit,
+                Camera = camera,
                 FileName = file,
                 Number = number,
                 Name = name,
@@ -258,6 +262,26 @@ public sealed class LevelFileReader
             "gap" => SurfaceKind.Gap,
             _ => throw Fail(field, $"\"{kind}\" is not a surface; use ground, water, rock, deathZone or gap"),
         };
+    }
+
+    private CameraChoice ReadCamera(JsonElement element)
+    {
+        RequireKind(element, "camera", JsonValueKind.Object, "an object");
+        CheckFields(element, "camera.", CameraFields);
+        string kind = String(Required(element, "kind", "camera.kind"), "camera.kind");
+        JsonElement? speedElement = Optional(element, "speed", "camera.speed");
+        switch (kind)
+        {
+            case "track":
+                if (speedElement != null) throw Fail("camera.speed", "is read only by the follow camera; the track camera rides at the player's distance");
+                return CameraChoice.Track;
+            case "follow":
+                float speed = speedElement is { } s ? Number(s, "camera.speed") : CameraChoice.DefaultFollowSpeed;
+                if (!(speed > 0f)) throw Fail("camera.speed", $"must be more than 0, found {Text(speed)}; a follower that cannot move leaves the vehicle behind");
+                return new CameraChoice(CameraKind.Follow, speed);
+            default:
+                throw Fail("camera.kind", $"\"{kind}\" is not a camera; use track or follow");
+        }
     }
 
     private List<T> ReadList<T>(JsonElement root, string name, string[] fields, Func<JsonElement, string, T> readItem)

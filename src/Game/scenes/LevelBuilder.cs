@@ -86,6 +86,7 @@ public static class LevelBuilder
         var follower = PlayerBuilder.BuildFollower(context);
         var built = BoardLayout.Build(board, PlayerBuilder.Ride(follower), Vector3.Zero);
         PlayerBuilder.Equip(context, follower, built.Vehicle);
+        CameraRigBuilder.AttachFollower(context, built.Vehicle);
         RaceHudBuilder.Build(context, follower, built.Box);
     }
 
