@@ -88,6 +88,24 @@ public sealed class HitsTests
     }
 
     [Fact]
+    public void Two_bombs_a_second_apart_stop_the_car_for_two_seconds_from_the_first()
+    {
+        var race = RaceFixture.Start("hits");
+        var car = race.Car;
+        var bombs = Objects<Bomb>(race);
+        race.StepUntil(() => !car.run, 600);
+        race.Step(60);
+        // The second bomb rolls into the standing car a second after the first hit.
+        bombs[1].Transform.Position = car.Transform.Position + new System.Numerics.Vector3(0.5f, 0.5f, 0f);
+        race.Step();
+        Assert.False(bombs[1].Active);
+
+        int more = race.StepUntil(() => car.run, 200);
+        Assert.InRange(60 + 1 + more, 119, 121);
+        Assert.False(car.stun!.IsPlaying);
+    }
+
+    [Fact]
     public void An_immune_car_drives_through_a_bomb_and_leaves_it_armed()
     {
         var race = RaceFixture.Start("hits");
