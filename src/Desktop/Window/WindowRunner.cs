@@ -51,12 +51,11 @@ public sealed class WindowRunner : IFrameHost
     /// <summary>Opens the window, runs until it closes or the frames run out; false if the screenshot could not be written.</summary>
     public bool Run()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         // Raylib crashes rather than fail on a display it cannot use, so look first (Program looks
         // before anything is written; this covers any other caller).
         if (DisplayCheck.Problem() is { } problem) throw new WindowUnavailableException(problem);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        WindowOpening.InitWindow(DefaultWidth, DefaultHeight, Title, TraceLogLevel.Warning);
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException($"cannot open the window on display '{Environment.GetEnvironmentVariable("DISPLAY")}'; --headless runs without one");
         FitAndCentre();

@@ -1,9 +1,10 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace TinkerRally.Desktop.Tests.Support;
 
 /// <summary>An Xvfb server of the test's own, started with extra arguments and stopped on dispose.</summary>
-public sealed class PrivateXServer : IDisposable
+public sealed partial class PrivateXServer : IDisposable
 {
     private readonly Process _process;
 
@@ -46,11 +47,17 @@ public sealed class PrivateXServer : IDisposable
     {
         if (!_process.HasExited)
         {
-            _process.Kill();
+            // Asked to end (SIGTERM), the server removes its lock file and socket; killed, it leaves them in /tmp.
+            if (kill(_process.Id, SigTerm) != 0 || !_process.WaitForExit(5000)) _process.Kill();
             _process.WaitForExit(5000);
         }
         _process.Dispose();
     }
+
+    private const int SigTerm = 15;
+
+    [LibraryImport("libc.so.6", SetLastError = true)]
+    private static partial int kill(int pid, int signal);
 
     private static string? FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)

@@ -60,6 +60,26 @@ public class ProcessTests
         Assert.False(Directory.Exists(data), "a refused start made the data folder");
     }
 
+    [XvfbFact]
+    public void AWindowGlfwCannotMakeAfterTheCheckPassedIsReportedInOneLineInsteadOfCrashing()
+    {
+        // The display check's plain GLX context is there; the OpenGL 3.3 context the window asks for is not.
+        using var server = PrivateXServer.Start();
+        var environment = new Dictionary<string, string?>
+        {
+            ["DISPLAY"] = server.Display, ["WAYLAND_DISPLAY"] = null, ["MESA_GL_VERSION_OVERRIDE"] = "2.1",
+        };
+        string data = Path.Combine(DesktopProcess.TempFolder(), "data");
+
+        var result = DesktopProcess.Run(Timeout, environment, "--frames", "3", "--data-dir", data);
+
+        Assert.True(result.ExitCode == 1, $"exit code {result.ExitCode}\n{result.Error}");
+        Assert.Equal(
+            $"tinker-rally: cannot open the window on display '{server.Display}': GLX: Failed to create context: GLXBadFBConfig (the game needs OpenGL 3.3); --headless runs without one",
+            result.Error.Trim());
+        Assert.Equal("", result.Output);
+    }
+
     [Theory]
     [InlineData("--screenshot", "missing/shot.png", "the folder {0}/missing does not exist")]
     [InlineData("--screenshot", "", "is a folder; it takes a file name")]

@@ -25,9 +25,8 @@ public class IconDrawingTests
         // Raylib would take the whole test host down on a display it cannot use; fail this test alone instead.
         if (TinkerRally.Desktop.Window.DisplayCheck.Problem() is { } problem) Assert.Fail($"cannot draw the icons in this process: {problem}");
         var coverage = new Dictionary<string, Coverage>();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Texture, Texture, "icon test");
+        TinkerRally.Desktop.Window.WindowOpening.InitWindow(Texture, Texture, "icon test", TraceLogLevel.Warning);
         try
         {
             var target = Raylib.LoadRenderTexture(Texture, Texture);
