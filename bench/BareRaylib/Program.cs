@@ -11,9 +11,12 @@ using TinkerRally.Desktop.Window;
 // bare-raylib [MESHES] [--frames N]: the demo's meshes (ground, the five test boxes and MESHES
 // fillers) drawn with the desktop's lit shader and instancing, with no engine, UI, particles or
 // shadows, at 60 frames per second. Prints the same line as tinker-rally --stats.
+// bare-raylib --replay-frame FILE [--frames N]: a frame written by tinker-rally --dump-frame,
+// drawn N times (see FrameReplay).
 
 int meshes = 500;
 int frames = 600;
+string? replayFrame = null;
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int f) && f > 0)
@@ -21,13 +24,18 @@ for (int i = 0; i < args.Length; i++)
         frames = f;
         i++;
     }
+    else if (args[i] == "--replay-frame" && i + 1 < args.Length && replayFrame is null)
+    {
+        replayFrame = args[++i];
+    }
     else if (int.TryParse(args[i], NumberStyles.None, CultureInfo.InvariantCulture, out int m)) meshes = m;
     else
     {
-        Console.Error.WriteLine("usage: bare-raylib [MESHES] [--frames N]");
+        Console.Error.WriteLine("usage: bare-raylib [MESHES] [--frames N] | bare-raylib --replay-frame FILE [--frames N]");
         return 2;
     }
 }
+if (replayFrame is not null) return TinkerRally.BareRaylib.FrameReplay.Run(replayFrame, frames);
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);

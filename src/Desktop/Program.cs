@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using TinkerRally.Desktop.Diagnostics;
 using TinkerRally.Desktop.Audio;
 using TinkerRally.Desktop.Autoplay;
 using TinkerRally.Desktop.CommandLine;
@@ -92,6 +94,7 @@ internal static class Program
             Recorder = recorder,
             Frames = options.Frames,
             ScreenshotFile = options.ScreenshotFile,
+            DumpFrameFile = options.DumpFrameFile,
             Stats = options.Stats,
             Audio = audio,
         };
@@ -116,6 +119,8 @@ internal static class Program
                 Console.WriteLine($"start to first frame ms {driver.StartToFirstFrameMs:0}");
                 if (driver.SteadyBytesPerFrame >= 0) Console.WriteLine($"allocated bytes per frame after warm-up {driver.SteadyBytesPerFrame:0.0}");
                 Console.WriteLine(driver.Statistics.SummaryLine());
+                var (median, p99) = driver.Statistics.LastFrames(FrameStatistics.FirstSecondFrames);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"last {FrameStatistics.FirstSecondFrames} frames: frame ms median {median:0.00} p99 {p99:0.00}"));
             }
         }
         return ok ? ExitOk : ExitFailed;

@@ -14,7 +14,7 @@ public static class CommandLineParser
     public const string Usage =
         """
         usage: tinker-rally [--headless] [--frames N] [--data-dir DIR] [--screenshot FILE]
-                            [--start-level N] [--stats] [--record FILE] [--replay FILE]
+                            [--dump-frame FILE] [--start-level N] [--stats] [--record FILE] [--replay FILE]
                             [--demo [MESHES]] [--levels-dir DIR] [--log-console] [--autoplay]
                             [--help]
 
@@ -23,8 +23,10 @@ public static class CommandLineParser
           --data-dir DIR     folder of the saved game and the log (default $XDG_DATA_HOME/tinker-rally,
                              or ~/.local/share/tinker-rally)
           --screenshot FILE  write a PNG of the last drawn frame (needs the window: not with --headless)
+          --dump-frame FILE  write what the renderer submitted in the last frame (meshes, sprites, UI
+                             drawing) for bench/BareRaylib --replay-frame (needs the window)
           --start-level N    start at level N (1 to 2147483647; not with --demo)
-          --stats            print frame times and draw calls at exit
+          --stats            print frame times, draw calls and what the last frame drew at exit
           --record FILE      record the input of a windowed or autoplayed run to FILE (not with --replay)
           --replay FILE      use the input recorded in FILE as the only input
           --demo [MESHES]    show the renderer demo scene instead of the game (default 24 meshes)
@@ -41,7 +43,7 @@ public static class CommandLineParser
     {
         bool headless = false, stats = false, help = false, logConsole = false, autoplay = false;
         int? frames = null, startLevel = null, demo = null;
-        string? dataDir = null, screenshot = null, record = null, replay = null, levelsDir = null;
+        string? dataDir = null, screenshot = null, dumpFrame = null, record = null, replay = null, levelsDir = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
         for (int i = 0; i < args.Count; i++)
@@ -61,6 +63,7 @@ public static class CommandLineParser
                 case "--start-level": error = TakeCount(args, ref i, arg, out startLevel); break;
                 case "--data-dir": error = TakePath(args, ref i, arg, out dataDir); break;
                 case "--screenshot": error = TakePath(args, ref i, arg, out screenshot); break;
+                case "--dump-frame": error = TakePath(args, ref i, arg, out dumpFrame); break;
                 case "--record": error = TakePath(args, ref i, arg, out record); break;
                 case "--replay": error = TakePath(args, ref i, arg, out replay); break;
                 case "--levels-dir": error = TakePath(args, ref i, arg, out levelsDir); break;
@@ -80,6 +83,7 @@ public static class CommandLineParser
         }
 
         if (headless && screenshot is not null) return Fail("--screenshot needs the window; it cannot be used with --headless");
+        if (headless && dumpFrame is not null) return Fail("--dump-frame needs the window; it cannot be used with --headless");
         if (headless && record is not null && !autoplay) return Fail("--record records a windowed or autoplayed run; it cannot be used with --headless alone");
         if (autoplay && replay is not null) return Fail("--autoplay plays by itself; it cannot be used with --replay");
         if (autoplay && demo is not null) return Fail("--autoplay plays the game; it cannot be used with --demo");
@@ -96,6 +100,7 @@ public static class CommandLineParser
             Frames = frames,
             DataDirectory = resolvedDataDir,
             ScreenshotFile = screenshot,
+            DumpFrameFile = dumpFrame,
             StartLevel = startLevel,
             Stats = stats,
             RecordFile = record,

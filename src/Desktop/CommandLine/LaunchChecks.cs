@@ -11,6 +11,7 @@ public static class LaunchChecks
     {
         return OutputFileProblem("--screenshot", options.ScreenshotFile)
             ?? OutputFileProblem("--record", options.RecordFile)
+            ?? OutputFileProblem("--dump-frame", options.DumpFrameFile)
             ?? InputFileProblem("--replay", options.ReplayFile, "a recorded input file")
             ?? FolderProblem("--levels-dir", options.LevelsDirectory)
             ?? DataFolderProblem(options.DataDirectory);

@@ -10,6 +10,8 @@ public sealed record LaunchOptions
     public int? Frames { get; init; }
     public required string DataDirectory { get; init; }
     public string? ScreenshotFile { get; init; }
+    /// <summary>Write what the renderer submitted in the last frame to this file.</summary>
+    public string? DumpFrameFile { get; init; }
     public int? StartLevel { get; init; }
     public bool Stats { get; init; }
     public string? RecordFile { get; init; }

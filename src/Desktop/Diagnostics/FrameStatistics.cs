@@ -18,6 +18,16 @@ public sealed class FrameStatistics
     /// <summary>Draw calls of the last frame recorded.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>What the last drawn frame held: mesh instances, sprite quads (shadows, particles) and UI elements that drew.</summary>
+    public int Instances { get; set; }
+
+    public int Sprites { get; set; }
+
+    public int UiElements { get; set; }
+
+    /// <summary>Frames of the first second (at 60 per second), left out of <see cref="SteadyPercentile99"/>.</summary>
+    public const int FirstSecondFrames = 60;
+
     public void Record(double frameMilliseconds, int drawCalls)
     {
         if (_count == _frameMilliseconds.Length) Array.Resize(ref _frameMilliseconds, _count * 2);
@@ -30,18 +40,31 @@ public sealed class FrameStatistics
     /// <summary>The nearest-rank 99th percentile: 99 % of the frames took at most this long.</summary>
     public double Percentile99() => Percentile(0.99, interpolateMiddle: false);
 
-    /// <summary>frames N, frame ms median X p99 Y, draw calls Z</summary>
-    public string SummaryLine() => string.Format(CultureInfo.InvariantCulture,
-        "frames {0}, frame ms median {1:0.00} p99 {2:0.00}, draw calls {3}", _count, Median(), Percentile99(), DrawCalls);
+    /// <summary>The 99th percentile of the frames after the first second (all frames when there are no more).</summary>
+    public double SteadyPercentile99() =>
+        _count > FirstSecondFrames ? Percentile(0.99, interpolateMiddle: false, first: FirstSecondFrames) : Percentile99();
 
-    private double Percentile(double fraction, bool interpolateMiddle)
+    /// <summary>The median and 99th percentile of the last <paramref name="frames"/> frames (or all there are).</summary>
+    public (double Median, double P99) LastFrames(int frames)
     {
-        if (_count == 0) return 0;
-        var sorted = _frameMilliseconds.AsSpan(0, _count).ToArray();
+        int first = Math.Max(0, _count - frames);
+        return (Percentile(0.5, true, first), Percentile(0.99, false, first));
+    }
+
+    /// <summary>frames N, frame ms median X p99 Y (after 1 s Y1), draw calls Z, instances I, sprites S, ui elements U</summary>
+    public string SummaryLine() => string.Format(CultureInfo.InvariantCulture,
+        "frames {0}, frame ms median {1:0.00} p99 {2:0.00} (after 1 s {3:0.00}), draw calls {4}, instances {5}, sprites {6}, ui elements {7}",
+        _count, Median(), Percentile99(), SteadyPercentile99(), DrawCalls, Instances, Sprites, UiElements);
+
+    private double Percentile(double fraction, bool interpolateMiddle, int first = 0)
+    {
+        int count = _count - first;
+        if (count <= 0) return 0;
+        var sorted = _frameMilliseconds.AsSpan(first, count).ToArray();
         Array.Sort(sorted);
-        if (interpolateMiddle && _count % 2 == 0) return (sorted[_count / 2 - 1] + sorted[_count / 2]) / 2;
-        if (interpolateMiddle) return sorted[_count / 2];
-        int rank = (int)Math.Ceiling(fraction * _count);
-        return sorted[Math.Clamp(rank, 1, _count) - 1];
+        if (interpolateMiddle && count % 2 == 0) return (sorted[count / 2 - 1] + sorted[count / 2]) / 2;
+        if (interpolateMiddle) return sorted[count / 2];
+        int rank = (int)Math.Ceiling(fraction * count);
+        return sorted[Math.Clamp(rank, 1, count) - 1];
     }
 }

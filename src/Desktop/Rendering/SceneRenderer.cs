@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using TinkerRally.Desktop.Input;
+using TinkerRally.Desktop.Rendering.FrameDumps;
 using TinkerRally.Desktop.Rendering.Gpu;
 using TinkerRally.Platform;
 using EngineColor = TinkerRally.Platform.Color;
@@ -49,15 +50,30 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The camera drawn in the last frame, or none.</summary>
     public Camera? LastCamera => _camera;
 
+    /// <summary>Mesh instances and sprite quads drawn in the last frame.</summary>
+    public int InstancesDrawn { get; private set; }
+
+    public int SpritesDrawn { get; private set; }
+
+    /// <summary>When set, the next <see cref="Draw"/> also writes what it submits here (--dump-frame).</summary>
+    public FrameDump? Dump { get; set; }
+
     /// <summary>Clears the screen and draws the 3D view; returns false when no camera is active.</summary>
     public bool Draw(Engine engine)
     {
         _camera = engine.Renderables.ActiveCamera;
         _light = engine.Renderables.ActiveLight;
         var camera = _camera;
+        InstancesDrawn = SpritesDrawn = 0;
+        if (Dump is { } dump)
+        {
+            dump.Width = Raylib.GetRenderWidth();
+            dump.Height = Raylib.GetRenderHeight();
+        }
         if (camera is null)
         {
-            Raylib.ClearBackground(new Raylib_cs.Color(30, 32, 36, 255));
+            Raylib.ClearBackground(NoCameraBackground);
+            if (Dump is not null) Dump.Clear = NoCameraBackground;
             return false;
         }
         Raylib.ClearBackground(ToRaylib(camera.Background));
@@ -78,14 +94,17 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
         Matrix4x4 viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
+        // Particles are gathered before drawing, so the sprite batch is complete for the counts and the dump.
+        AddParticles(engine, camera, RenderSpace.FromWorld(transform.Right), RenderSpace.FromWorld(transform.Up));
+        if (Dump is not null) Record(Dump, camera, view);
 
         _shader.Begin(viewProjection, eye, Lighting(camera, _light));
         for (int i = 0; i < ShapeMeshSet.BatchCount; i++) DrawBatch(i, _opaque[i]);
         _shader.End();
 
-        // Shadows were added while collecting the meshes; particles go on top of them.
-        AddParticles(engine, camera, RenderSpace.FromWorld(transform.Right), RenderSpace.FromWorld(transform.Up));
+        // Shadows were added while collecting the meshes, particles after them, so they lie on top.
         _drawCalls.Add(_sprites.Draw(viewProjection));
+        SpritesDrawn = _sprites.Count;
 
         if (HasTranslucent())
         {
@@ -97,6 +116,27 @@ public sealed class SceneRenderer : IDisposable
         }
         Raylib.EndMode3D();
         return true;
+    }
+
+    private static readonly Raylib_cs.Color NoCameraBackground = new(30, 32, 36, 255);
+
+    private void Record(FrameDump dump, Camera camera, Camera3D view)
+    {
+        dump.Clear = ToRaylib(camera.Background);
+        dump.HasCamera = true;
+        dump.Eye = view.Position;
+        dump.Target = view.Target;
+        dump.Up = view.Up;
+        dump.FieldOfView = view.FovY;
+        dump.Near = camera.NearClip;
+        dump.Far = camera.FarClip;
+        dump.Lighting = Lighting(camera, _light);
+        for (int i = 0; i < ShapeMeshSet.BatchCount; i++)
+        {
+            foreach (var instance in _opaque[i].Items) dump.Opaque[i].Add(instance);
+            foreach (var instance in _translucent[i].Items) dump.Translucent[i].Add(instance);
+        }
+        foreach (var corner in _sprites.Vertices) dump.Sprites.Add(corner);
     }
 
     public void Dispose()
@@ -111,6 +151,7 @@ public sealed class SceneRenderer : IDisposable
         if (instances.Count == 0) return;
         _meshes[batch]!.Draw(instances.Items);
         _drawCalls.Add();
+        InstancesDrawn += instances.Count;
     }
 
     private bool HasTranslucent()

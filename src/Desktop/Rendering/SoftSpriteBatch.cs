@@ -15,8 +15,9 @@ public sealed unsafe class SoftSpriteBatch : IDisposable
     private const int GlFloat = 0x1406;
     private const int MaxQuadsPerDraw = 16000; // 64 000 vertices, within 16-bit indices
 
+    /// <summary>One corner of a sprite quad: where it is, its corner (-1 or 1 twice) and softness, its colour.</summary>
     [StructLayout(LayoutKind.Sequential)]
-    private struct Vertex
+    public struct Vertex
     {
         public Vector3 Position;
         public Vector3 Corner;
@@ -68,6 +69,18 @@ public sealed unsafe class SoftSpriteBatch : IDisposable
     }
 
     public int Count => _quads;
+
+    /// <summary>The corners of the quads added since <see cref="Clear"/>, four per quad.</summary>
+    public ReadOnlySpan<Vertex> Vertices => _vertices.AsSpan(0, _quads * 4);
+
+    /// <summary>Adds quads given as their four corners each, as <see cref="Vertices"/> gives them.</summary>
+    public void AddVertices(ReadOnlySpan<Vertex> corners)
+    {
+        int quads = corners.Length / 4;
+        while ((_quads + quads) * 4 > _vertices.Length) Array.Resize(ref _vertices, _vertices.Length * 2);
+        corners[..(quads * 4)].CopyTo(_vertices.AsSpan(_quads * 4));
+        _quads += quads;
+    }
 
     public void Clear() => _quads = 0;
 

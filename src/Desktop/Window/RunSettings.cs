@@ -20,6 +20,9 @@ public sealed class RunSettings
 
     public string? ScreenshotFile { get; init; }
 
+    /// <summary>Where to write what the renderer submitted in the last frame (--dump-frame).</summary>
+    public string? DumpFrameFile { get; init; }
+
     public bool Stats { get; init; }
 
     /// <summary>The sound device the window opens and feeds each frame; none for headless runs.</summary>

@@ -4,6 +4,7 @@ using Raylib_cs;
 using TinkerRally.Desktop.Diagnostics;
 using TinkerRally.Desktop.Input;
 using TinkerRally.Desktop.Rendering;
+using TinkerRally.Desktop.Rendering.FrameDumps;
 using TinkerRally.Desktop.Rendering.Ui;
 using TinkerRally.Platform;
 
@@ -74,6 +75,7 @@ public sealed class WindowRunner : IFrameHost
             _ui = new UiRenderer(font, _drawCalls);
 
             _driver.Run(this);
+            _pendingDump?.Write(_settings.DumpFrameFile!);
 
             if (IsClosing && !_screenshotWritten)
             {
@@ -138,7 +140,13 @@ public sealed class WindowRunner : IFrameHost
     public int Present(int frame, bool last)
     {
         _settings.Audio?.Update();
+        var dump = last && _settings.DumpFrameFile is not null ? StartDump() : null;
         DrawFrame();
+        if (dump is not null) EndDump(dump);
+        var statistics = _driver.Statistics;
+        statistics.Instances = _renderer!.InstancesDrawn;
+        statistics.Sprites = _renderer.SpritesDrawn;
+        statistics.UiElements = _ui!.ElementsDrawn;
         if (last && _settings.ScreenshotFile is not null) _screenshotWritten = Capture(_settings.ScreenshotFile);
         Raylib.EndDrawing();
         _smoothedFrameMs += (Stopwatch.GetElapsedTime(_previousStart).TotalMilliseconds - _smoothedFrameMs) * 0.1;
@@ -146,6 +154,25 @@ public sealed class WindowRunner : IFrameHost
     }
 
     public void WaitForNextFrame() => _pacer.WaitForNextFrame(_engine.Time.TargetFrameRate);
+
+    private FrameDump StartDump()
+    {
+        var dump = new FrameDump();
+        _renderer!.Dump = dump;
+        UiDraw.Recording = dump.Ui;
+        return dump;
+    }
+
+    private void EndDump(FrameDump dump)
+    {
+        _renderer!.Dump = null;
+        UiDraw.Recording = null;
+        dump.UiElements = _ui!.ElementsDrawn;
+        // Written once the run is over, so the file's writing is not part of the frame's time.
+        _pendingDump = dump;
+    }
+
+    private FrameDump? _pendingDump;
 
     private void DrawFrame()
     {

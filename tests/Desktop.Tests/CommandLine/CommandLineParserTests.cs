@@ -70,6 +70,8 @@ public class CommandLineParserTests
     [InlineData(new[] { "--demo", "many" }, "--demo takes a mesh count (0 or more), not 'many'")]
     [InlineData(new[] { "--stats", "--stats" }, "--stats is given more than once")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs the window; it cannot be used with --headless")]
+    [InlineData(new[] { "--headless", "--dump-frame", "a.frame" }, "--dump-frame needs the window; it cannot be used with --headless")]
+    [InlineData(new[] { "--dump-frame" }, "--dump-frame needs a path")]
     [InlineData(new[] { "--headless", "--record", "a.tri" }, "--record records a windowed or autoplayed run; it cannot be used with --headless alone")]
     [InlineData(new[] { "--autoplay", "--replay", "b.tri" }, "--autoplay plays by itself; it cannot be used with --replay")]
     [InlineData(new[] { "--autoplay", "--demo" }, "--autoplay plays the game; it cannot be used with --demo")]

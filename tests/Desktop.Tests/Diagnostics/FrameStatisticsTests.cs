@@ -30,9 +30,29 @@ public class FrameStatisticsTests
     public void SummaryLineHasTheFixedShape()
     {
         var stats = new FrameStatistics();
-        Assert.Equal("frames 0, frame ms median 0.00 p99 0.00, draw calls 0", stats.SummaryLine());
+        Assert.Equal("frames 0, frame ms median 0.00 p99 0.00 (after 1 s 0.00), draw calls 0, instances 0, sprites 0, ui elements 0", stats.SummaryLine());
         stats.Record(4.256, 12);
         stats.Record(6.0, 9);
-        Assert.Equal("frames 2, frame ms median 5.13 p99 6.00, draw calls 9", stats.SummaryLine());
+        stats.Instances = 250;
+        stats.Sprites = 21;
+        stats.UiElements = 90;
+        Assert.Equal("frames 2, frame ms median 5.13 p99 6.00 (after 1 s 6.00), draw calls 9, instances 250, sprites 21, ui elements 90", stats.SummaryLine());
+    }
+
+    [Fact]
+    public void TheFirstSecondAndTheLastFramesAreLookedAtApart()
+    {
+        // A slow first second (shader set-up, first level load), then steady frames, then a slow tail.
+        var stats = new FrameStatistics();
+        for (int i = 0; i < FrameStatistics.FirstSecondFrames; i++) stats.Record(100, 0);
+        for (int i = 0; i < 200; i++) stats.Record(5, 0);
+        for (int i = 0; i < 10; i++) stats.Record(8 + i, 0);
+
+        Assert.Equal(100, stats.Percentile99());
+        // The 208th of the 210 steady frames.
+        Assert.Equal(15, stats.SteadyPercentile99());
+        var (median, p99) = stats.LastFrames(20);
+        Assert.Equal(6.5, median);
+        Assert.Equal(17, p99);
     }
 }

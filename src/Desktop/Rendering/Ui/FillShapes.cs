@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using TinkerRally.Desktop.Rendering.FrameDumps;
 
 namespace TinkerRally.Desktop.Rendering.Ui;
 
@@ -11,11 +12,11 @@ public static class FillShapes
         float shorter = MathF.Min(rect.Width, rect.Height);
         if (radius <= 0.5f || shorter <= 1f)
         {
-            Raylib.DrawRectangleRec(rect, color);
+            UiDraw.Rect(rect, color);
             return;
         }
         // Raylib's roundness is the corner radius as a fraction of half the shorter side.
-        Raylib.DrawRectangleRounded(rect, Math.Clamp(2f * radius / shorter, 0f, 1f), Segments(radius), color);
+        UiDraw.Rounded(rect, Math.Clamp(2f * radius / shorter, 0f, 1f), Segments(radius), color);
     }
 
     public static void DrawRoundedOutline(Rectangle rect, float radius, float thickness, Color color)
@@ -24,10 +25,10 @@ public static class FillShapes
         if (shorter <= 1f) return;
         if (radius <= 0.5f)
         {
-            Raylib.DrawRectangleLinesEx(rect, thickness, color);
+            UiDraw.RectLines(rect, thickness, color);
             return;
         }
-        Raylib.DrawRectangleRoundedLinesEx(rect, Math.Clamp(2f * radius / shorter, 0f, 1f), Segments(radius), thickness, color);
+        UiDraw.RoundedLines(rect, Math.Clamp(2f * radius / shorter, 0f, 1f), Segments(radius), thickness, color);
     }
 
     /// <summary>
@@ -56,7 +57,7 @@ public static class FillShapes
         var (start, end) = RadialAngles(origin, clockwise, fill);
         var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
         float radius = MathF.Min(rect.Width, rect.Height) / 2f;
-        Raylib.DrawCircleSector(centre, radius, start, end, CircleSegments(radius, end - start), color);
+        UiDraw.Sector(centre, radius, start, end, CircleSegments(radius, end - start), color);
     }
 
     /// <summary>

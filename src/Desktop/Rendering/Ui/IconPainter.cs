@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using TinkerRally.Desktop.Rendering.FrameDumps;
 using TinkerRally.Desktop.Rendering.Ui.Icons;
 using TinkerRally.Platform;
 using RayColor = Raylib_cs.Color;
@@ -16,14 +17,9 @@ public sealed class IconPainter
 {
     private static readonly RayColor Dim = new(0, 0, 0, 120);
     private readonly UiFont _font;
-    private readonly DrawCallCounter _drawCalls;
     private readonly Dictionary<string, string> _initials = new(StringComparer.Ordinal);
 
-    public IconPainter(UiFont font, DrawCallCounter drawCalls)
-    {
-        _font = font;
-        _drawCalls = drawCalls;
-    }
+    public IconPainter(UiFont font) => _font = font;
 
     public void Draw(string name, Rectangle rect, RayColor color, FillMethod fillMethod, int fillOrigin, bool clockwise, float fill)
     {
@@ -42,7 +38,6 @@ public sealed class IconPainter
             // The ink stands out on dark colours too, where a darker letter would vanish.
             _font.Draw(initial, centre - measured / 2f, size, new IconPalette(color).Ink);
         }
-        _drawCalls.Add();
         if (fill >= 1f || fillMethod == FillMethod.None) return;
         switch (fillMethod)
         {
@@ -57,10 +52,9 @@ public sealed class IconPainter
                 var (_, end) = FillShapes.RadialAngles(fillOrigin, clockwise, fill);
                 float rest = 360f * (1f - fill);
                 float start = clockwise ? end : end - 360f * fill - rest;
-                Raylib.DrawCircleSector(centre, r, start, start + rest, FillShapes.CircleSegments(r, rest), Dim);
+                UiDraw.Sector(centre, r, start, start + rest, FillShapes.CircleSegments(r, rest), Dim);
                 break;
         }
-        _drawCalls.Add();
     }
 
     private string Initial(string name)

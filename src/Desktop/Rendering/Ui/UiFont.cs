@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using TinkerRally.Desktop.Rendering.FrameDumps;
 
 namespace TinkerRally.Desktop.Rendering.Ui;
 
@@ -39,7 +40,7 @@ public sealed class UiFont : IDisposable
     public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(Font, text, size, Spacing(size));
 
     public void Draw(string text, Vector2 topLeft, float size, Raylib_cs.Color color) =>
-        Raylib.DrawTextEx(Font, text, topLeft, size, Spacing(size), color);
+        UiDraw.Text(this, text, topLeft, size, Spacing(size), color);
 
     public void Dispose() => Raylib.UnloadFont(Font);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
+using TinkerRally.Desktop.Rendering.FrameDumps;
 using TinkerRally.Desktop.Input;
 using TinkerRally.Platform;
 using EngineColor = TinkerRally.Platform.Color;
@@ -30,17 +31,22 @@ public sealed class UiRenderer
     {
         _font = font;
         _drawCalls = drawCalls;
-        _icons = new IconPainter(font, drawCalls);
+        _icons = new IconPainter(font);
     }
 
     /// <summary>The least size, in window pixels, that a label's text is drawn at when the window is small.</summary>
     public const float MinimumTextPixels = 14f;
 
+    /// <summary>The elements of the last frame that drew anything.</summary>
+    public int ElementsDrawn { get; private set; }
+
     public void Draw(Engine engine)
     {
         // Laid out by the engine at the end of its step; drawing only reads it.
         var items = engine.Ui.DrawList;
-        if (_font.SolidPatch is { } patch) Raylib.SetShapesTexture(_font.Font.Texture, patch);
+        UiDraw.UseFontForShapes(_font);
+        ElementsDrawn = 0;
+        long submittedAtStart = UiDraw.Submitted;
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         for (int i = 0; i < items.Count; i++)
         {
@@ -53,14 +59,17 @@ public sealed class UiRenderer
             if (item.IsClipped && !Overlaps(canvasRect, item.Clip)) continue;
             if (!SetClip(item, mapping)) continue;
             var rect = ToWindow(canvasRect, mapping);
+            long submittedBefore = UiDraw.Submitted;
             // Nor do images wholly off the window (slid or dragged out); text may overflow its rect, so labels check their own extent.
             if (element.Image is { } image && image.Enabled && !image.IsDestroyed && OnWindow(rect, width, height)) DrawImage(image, element.GetWidget<Button>(), rect, mapping.Scale);
             DrawWidgets(element.Widgets, mapping);
             if (element.Label is { } label && label.Enabled && !label.IsDestroyed && label.Text.Length > 0) DrawLabel(label, rect, mapping.Scale);
+            if (UiDraw.Submitted != submittedBefore) ElementsDrawn++;
         }
         EndClip();
         // Back to raylib's own white texture for anything drawn outside the UI.
-        if (_font.SolidPatch is not null) Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0f, 0f, 1f, 1f));
+        UiDraw.UseDefaultShapesTexture();
+        _drawCalls.Add((int)(UiDraw.Submitted - submittedAtStart));
     }
 
     private static bool OnWindow(Rectangle rect, int width, int height) =>
@@ -109,26 +118,22 @@ public sealed class UiRenderer
                     FillShapes.DrawRounded(rect, radius, color);
                     break;
             }
-            _drawCalls.Add();
         }
 
         if (state == ButtonVisualState.Hovered)
         {
             FillShapes.DrawRoundedOutline(rect, radius, MathF.Max(2f, 2.5f * scale), new RayColor(255, 255, 255, 200));
-            _drawCalls.Add();
             if (button!.Focused)
             {
                 // The keys' focus also gets a dark ring just outside, so it shows on the light cards too.
                 float gap = MathF.Max(3f, 4f * scale);
                 var outer = new Rectangle(rect.X - gap, rect.Y - gap, rect.Width + 2f * gap, rect.Height + 2f * gap);
                 FillShapes.DrawRoundedOutline(outer, radius + gap, MathF.Max(2f, 3f * scale), new RayColor(30, 30, 40, 220));
-                _drawCalls.Add();
             }
         }
         else if (state == ButtonVisualState.Pressed)
         {
             FillShapes.DrawRoundedOutline(rect, radius, MathF.Max(1.5f, 2f * scale), new RayColor(0, 0, 0, 90));
-            _drawCalls.Add();
         }
     }
 
@@ -157,7 +162,6 @@ public sealed class UiRenderer
         if (label.Shadow)
         {
             _font.Draw(text, position + new Vector2(2f, 2f) * MathF.Max(0.5f, scale), size, ToRay(label.EffectColor));
-            _drawCalls.Add();
         }
         if (label.Outline)
         {
@@ -166,10 +170,8 @@ public sealed class UiRenderer
             for (int dx = -1; dx <= 1; dx++)
                 for (int dy = -1; dy <= 1; dy++)
                     if (dx != 0 || dy != 0) _font.Draw(text, position + new Vector2(dx * o, dy * o), size, effect);
-            _drawCalls.Add(8);
         }
         _font.Draw(text, position, size, color);
-        _drawCalls.Add();
     }
 
     /// <summary>A label's text size, measured again only when its text or font size changes.</summary>
@@ -215,11 +217,10 @@ public sealed class UiRenderer
         var centre = mapping.CanvasToWindow(joystick.Center);
         var knob = mapping.CanvasToWindow(joystick.KnobPosition);
         float knobRadius = MathF.Max(2f, radius * joystick.KnobScale);
-        Raylib.DrawCircleV(centre, radius, new RayColor(20, 24, 32, 90));
-        Raylib.DrawRing(centre, radius - MathF.Max(2f, radius * 0.06f), radius, 0f, 360f, FillShapes.CircleSegments(radius), new RayColor(255, 255, 255, 140));
-        Raylib.DrawCircleV(knob, knobRadius, joystick.IsHeld ? new RayColor(255, 255, 255, 235) : new RayColor(235, 238, 245, 200));
-        Raylib.DrawRing(knob, knobRadius - MathF.Max(1.5f, knobRadius * 0.1f), knobRadius, 0f, 360f, FillShapes.CircleSegments(knobRadius), new RayColor(40, 44, 56, 160));
-        _drawCalls.Add(4);
+        UiDraw.Circle(centre, radius, new RayColor(20, 24, 32, 90));
+        UiDraw.Ring(centre, radius - MathF.Max(2f, radius * 0.06f), radius, 0f, 360f, FillShapes.CircleSegments(radius), new RayColor(255, 255, 255, 140));
+        UiDraw.Circle(knob, knobRadius, joystick.IsHeld ? new RayColor(255, 255, 255, 235) : new RayColor(235, 238, 245, 200));
+        UiDraw.Ring(knob, knobRadius - MathF.Max(1.5f, knobRadius * 0.1f), knobRadius, 0f, 360f, FillShapes.CircleSegments(knobRadius), new RayColor(40, 44, 56, 160));
     }
 
     /// <summary>Sets the scissor for the item; false when its clip is empty, so nothing of it shows.</summary>
@@ -235,8 +236,8 @@ public sealed class UiRenderer
         var wanted = new Rectangle(MathF.Round(clip.X), MathF.Round(clip.Y), MathF.Round(clip.Width), MathF.Round(clip.Height));
         if (_scissorOn && wanted.X == _scissor.X && wanted.Y == _scissor.Y && wanted.Width == _scissor.Width && wanted.Height == _scissor.Height)
             return true;
-        if (_scissorOn) Raylib.EndScissorMode();
-        Raylib.BeginScissorMode((int)wanted.X, (int)wanted.Y, (int)wanted.Width, (int)wanted.Height);
+        if (_scissorOn) UiDraw.EndScissor();
+        UiDraw.BeginScissor((int)wanted.X, (int)wanted.Y, (int)wanted.Width, (int)wanted.Height);
         _scissor = wanted;
         _scissorOn = true;
         return true;
@@ -245,7 +246,7 @@ public sealed class UiRenderer
     private void EndClip()
     {
         if (!_scissorOn) return;
-        Raylib.EndScissorMode();
+        UiDraw.EndScissor();
         _scissorOn = false;
     }
 

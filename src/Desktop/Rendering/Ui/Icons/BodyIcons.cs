@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using TinkerRally.Desktop.Rendering.FrameDumps;
 
 namespace TinkerRally.Desktop.Rendering.Ui.Icons;
 
@@ -41,7 +42,7 @@ public static class BodyIcons
         if (cell < 2f) return;
         // The frame's corners round like a tile's, whatever the block's length.
         float frameRoundness = Math.Clamp(0.44f * cell / MathF.Min(block.Width, block.Height), 0f, 1f);
-        Raylib.DrawRectangleRounded(block, frameRoundness, 4, palette.Dark);
+        UiDraw.Rounded(block, frameRoundness, 4, palette.Dark);
         float border = MathF.Max(1.5f, cell * 0.09f);
         for (int row = 0; row < rows; row++)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using TinkerRally.Desktop.Rendering.FrameDumps;
 using RayColor = Raylib_cs.Color;
 
 namespace TinkerRally.Desktop.Rendering.Ui.Icons;
@@ -43,7 +44,7 @@ public readonly struct IconCanvas
     public void Circle(float x, float y, float radius, RayColor color)
     {
         float pixels = radius * Radius;
-        Raylib.DrawCircleSector(At(x, y), pixels, 0f, 360f, FillShapes.CircleSegments(pixels), color);
+        UiDraw.Sector(At(x, y), pixels, 0f, 360f, FillShapes.CircleSegments(pixels), color);
     }
 
     public void Ring(float x, float y, float inner, float outer, RayColor color) =>
@@ -53,7 +54,7 @@ public readonly struct IconCanvas
     public void Arc(float x, float y, float inner, float outer, float start, float end, RayColor color)
     {
         float pixels = outer * Radius;
-        Raylib.DrawRing(At(x, y), inner * Radius, pixels, start, end, FillShapes.CircleSegments(pixels, end - start), color);
+        UiDraw.Ring(At(x, y), inner * Radius, pixels, start, end, FillShapes.CircleSegments(pixels, end - start), color);
     }
 
     /// <summary>A rounded rect from unit corners; <paramref name="roundness"/> as raylib's, 0 to 1 of half the shorter side.</summary>
@@ -61,12 +62,12 @@ public readonly struct IconCanvas
     {
         var box = Box(left, top, right, bottom);
         float corner = roundness * MathF.Min(box.Width, box.Height) / 2f;
-        if (corner < 0.75f) Raylib.DrawRectangleRec(box, color);
-        else Raylib.DrawRectangleRounded(box, roundness, FillShapes.Segments(corner), color);
+        if (corner < 0.75f) UiDraw.Rect(box, color);
+        else UiDraw.Rounded(box, roundness, FillShapes.Segments(corner), color);
     }
 
     public void FillBox(float left, float top, float right, float bottom, RayColor color) =>
-        Raylib.DrawRectangleRec(Box(left, top, right, bottom), color);
+        UiDraw.Rect(Box(left, top, right, bottom), color);
 
     /// <summary>A filled triangle in either winding.</summary>
     public void Triangle(float ax, float ay, float bx, float by, float cx, float cy, RayColor color) =>
@@ -81,13 +82,13 @@ public readonly struct IconCanvas
     }
 
     public void Line(float ax, float ay, float bx, float by, float thickness, RayColor color) =>
-        Raylib.DrawLineEx(At(ax, ay), At(bx, by), MathF.Max(1f, thickness * Radius), color);
+        UiDraw.Line(At(ax, ay), At(bx, by), MathF.Max(1f, thickness * Radius), color);
 
     /// <summary>Raylib fills only counter-clockwise triangles (as seen on screen); this takes either winding.</summary>
     public static void FillTriangle(Vector2 a, Vector2 b, Vector2 c, RayColor color)
     {
         float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-        if (cross > 0f) Raylib.DrawTriangle(a, c, b, color);
-        else Raylib.DrawTriangle(a, b, c, color);
+        if (cross > 0f) UiDraw.Triangle(a, c, b, color);
+        else UiDraw.Triangle(a, b, c, color);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using TinkerRally.Desktop.Rendering.FrameDumps;
 using RayColor = Raylib_cs.Color;
 
 namespace TinkerRally.Desktop.Rendering.Ui.Icons;
@@ -32,7 +33,7 @@ public static class WheelIcons
             var (sin, cos) = MathF.SinCos(angle * MathF.PI / 180f);
             var at = canvas.At(cos * 0.84f, sin * 0.84f);
             float length = canvas.Units(0.3f), width = canvas.Units(0.2f);
-            Raylib.DrawRectanglePro(new Rectangle(at.X, at.Y, length, width), new Vector2(length / 2f, width / 2f), angle + 25f, tyre);
+            UiDraw.RectPro(new Rectangle(at.X, at.Y, length, width), new Vector2(length / 2f, width / 2f), angle + 25f, tyre);
         }
         canvas.Circle(0f, 0f, 0.8f, tyre);
         canvas.Ring(0f, 0f, 0.62f, 0.68f, tread);
@@ -54,7 +55,7 @@ public static class WheelIcons
             float radial = outer - treadDepth * 0.5f - 0.03f;
             var at = canvas.At(cos * radial, sin * radial);
             float length = canvas.Units(treadDepth), width = canvas.Units(outer * 0.1f);
-            Raylib.DrawRectanglePro(new Rectangle(at.X, at.Y, length, width), new Vector2(length / 2f, width / 2f), angle, tread);
+            UiDraw.RectPro(new Rectangle(at.X, at.Y, length, width), new Vector2(length / 2f, width / 2f), angle, tread);
         }
         canvas.Circle(0f, 0f, rim, rimColor);
         var spokeColor = IconPalette.Mix(rimColor, tyre, 0.5f);

@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using Raylib_cs;
+using TinkerRally.Desktop.Diagnostics;
+using TinkerRally.Desktop.Rendering;
+using TinkerRally.Desktop.Rendering.FrameDumps;
+using TinkerRally.Desktop.Rendering.Gpu;
+using TinkerRally.Desktop.Rendering.Ui;
+using TinkerRally.Desktop.Window;
+
+namespace TinkerRally.BareRaylib;
+
+/// <summary>
+/// Draws a frame written by tinker-rally --dump-frame again and again, with raylib and the
+/// game's shaders and GPU buffers only: the same instanced batches, the same sprite quads, the
+/// same 2D calls in the same order, at the dumped window size. No engine, scene or UI layout
+/// runs, so the frame time is what drawing that frame costs on this GL.
+/// </summary>
+internal static class FrameReplay
+{
+    public static int Run(string file, int frames)
+    {
+        FrameDump dump;
+        try
+        {
+            dump = FrameDump.Read(file);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"bare-raylib: {e.Message}");
+            return 1;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Math.Max(1, dump.Width), Math.Max(1, dump.Height), "bare raylib: frame replay");
+        Raylib.SetTargetFPS(0);
+        string assets = Path.Combine(AppContext.BaseDirectory, "Assets");
+        var shader = new LitShader(Path.Combine(assets, "Shaders"));
+        var sprites = new SoftSpriteBatch(Path.Combine(assets, "Shaders"));
+        var font = new UiFont(Path.Combine(assets, "Fonts", "DejaVuSans-Bold.ttf"));
+        var meshes = new ShapeMeshSet();
+        var opaque = dump.Opaque.Select(b => b.ToArray()).ToArray();
+        var translucent = dump.Translucent.Select(b => b.ToArray()).ToArray();
+        bool hasTranslucent = translucent.Any(b => b.Length > 0);
+        var corners = dump.Sprites.ToArray();
+        var ui = dump.Ui.ToArray();
+        var camera = new Camera3D(dump.Eye, dump.Target, dump.Up, dump.FieldOfView, CameraProjection.Perspective);
+
+        var stats = new FrameStatistics(frames)
+        {
+            Instances = dump.Instances,
+            Sprites = dump.SpriteQuads,
+            UiElements = dump.UiElements,
+        };
+        var pacer = new FramePacer();
+        for (int frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            int drawCalls = 0;
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(dump.Clear);
+            if (dump.HasCamera)
+            {
+                Rlgl.SetClipPlanes(dump.Near, dump.Far);
+                Raylib.BeginMode3D(camera);
+                var viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
+                shader.Begin(viewProjection, dump.Eye, dump.Lighting);
+                drawCalls += DrawBatches(meshes, opaque);
+                shader.End();
+                sprites.Clear();
+                sprites.AddVertices(corners);
+                drawCalls += sprites.Draw(viewProjection);
+                if (hasTranslucent)
+                {
+                    shader.Begin(viewProjection, dump.Eye, dump.Lighting);
+                    Rlgl.DisableDepthMask();
+                    drawCalls += DrawBatches(meshes, translucent);
+                    Rlgl.EnableDepthMask();
+                    shader.End();
+                }
+                Raylib.EndMode3D();
+            }
+            for (int i = 0; i < ui.Length; i++)
+            {
+                ui[i].Execute(font.Font, font.SolidPatch);
+                if (ui[i].IsDrawing) drawCalls++;
+            }
+            Raylib.EndDrawing();
+            stats.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, drawCalls);
+            pacer.WaitForNextFrame(60);
+        }
+        Console.WriteLine(stats.SummaryLine());
+
+        meshes.Dispose();
+        font.Dispose();
+        sprites.Dispose();
+        shader.Dispose();
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private static int DrawBatches(ShapeMeshSet meshes, InstanceData[][] batches)
+    {
+        int calls = 0;
+        for (int b = 0; b < batches.Length; b++)
+        {
+            if (batches[b].Length == 0) continue;
+            meshes[b]!.Draw(batches[b]);
+            calls++;
+        }
+        return calls;
+    }
+}
