@@ -12,7 +12,9 @@ namespace TinkerRally.Desktop.Window;
 /// fault a moment later, so while it runs this reads raylib's log. Until raylib says its display
 /// is up, a line from GLFW means GLFW has failed: the reason is printed in one line and the
 /// process ends with exit code 1 there, before raylib goes on. The rest of what raylib logs at
-/// the level shown is printed afterwards as raylib prints it.
+/// the level shown goes to the game's log, and so does every line raylib logs at that level for
+/// the rest of the run (see <see cref="StopForwarding"/>): the player's terminal shows only what
+/// concerns the player.
 /// </summary>
 internal static unsafe partial class WindowOpening
 {
@@ -28,12 +30,13 @@ internal static unsafe partial class WindowOpening
     private static readonly List<string> s_held = new();
     private static TraceLogLevel s_shown;
     private static bool s_displayUp;
+    private static TinkerRally.Platform.ILog? s_log;
 
     /// <summary>
     /// Raylib's InitWindow, ending the process with one line and exit code 1 where raylib would
-    /// crash. Raylib's log is left at <paramref name="shown"/>.
+    /// crash. Raylib's log is left at <paramref name="shown"/> and goes to <paramref name="log"/>.
     /// </summary>
-    public static void InitWindow(int width, int height, string title, TraceLogLevel shown)
+    public static void InitWindow(int width, int height, string title, TraceLogLevel shown, TinkerRally.Platform.ILog log)
     {
         // The log is read with the C library's formatter, whose argument list is Linux's.
         if (!OperatingSystem.IsLinux())
@@ -42,6 +45,7 @@ internal static unsafe partial class WindowOpening
             Raylib.InitWindow(width, height, title);
             return;
         }
+        s_log = log;
         s_held.Clear();
         s_shown = shown;
         s_displayUp = false;
@@ -54,11 +58,29 @@ internal static unsafe partial class WindowOpening
         }
         finally
         {
-            Raylib.SetTraceLogCallback(null);
             Raylib.SetTraceLogLevel(shown);
+            Raylib.SetTraceLogCallback(&Forward);
         }
-        foreach (string line in s_held) Console.WriteLine(line);
+        foreach (string line in s_held) log.Write(line);
         s_held.Clear();
+    }
+
+    /// <summary>Raylib logs to its own output again; called once the window is closed, before the game's log is.</summary>
+    public static void StopForwarding()
+    {
+        if (!OperatingSystem.IsLinux() || s_log is null) return;
+        Raylib.SetTraceLogCallback(null);
+        s_log = null;
+    }
+
+    /// <summary>Raylib's log line as the game's log gets it: its level, then its text.</summary>
+    internal static string ForLog(int level, string text) => LevelPrefix(level) + text;
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Forward(int level, sbyte* format, sbyte* arguments)
+    {
+        if (level < (int)s_shown || s_log is not { } log) return;
+        log.Write(ForLog(level, Format(format, arguments)));
     }
 
     /// <summary>
@@ -91,7 +113,7 @@ internal static unsafe partial class WindowOpening
             Environment.Exit(FailureExitCode);
         }
         if (text.StartsWith(DisplayUpLine, StringComparison.Ordinal)) s_displayUp = true;
-        if (level >= (int)s_shown) s_held.Add(LevelPrefix(level) + text);
+        if (level >= (int)s_shown) s_held.Add(ForLog(level, text));
     }
 
     private static string LevelPrefix(int level) => (TraceLogLevel)level switch

@@ -56,7 +56,7 @@ public sealed class WindowRunner : IFrameHost
         // Raylib crashes rather than fail on a display it cannot use, so look first (Program looks
         // before anything is written; this covers any other caller).
         if (DisplayCheck.Problem() is { } problem) throw new WindowUnavailableException(problem);
-        WindowOpening.InitWindow(DefaultWidth, DefaultHeight, Title, TraceLogLevel.Warning);
+        WindowOpening.InitWindow(DefaultWidth, DefaultHeight, Title, TraceLogLevel.Warning, _engine.Log);
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException($"cannot open the window on display '{Environment.GetEnvironmentVariable("DISPLAY")}'; --headless runs without one");
         FitAndCentre();
@@ -92,6 +92,7 @@ public sealed class WindowRunner : IFrameHost
             _ui = null;
             _settings.Audio?.Dispose();
             Raylib.CloseWindow();
+            WindowOpening.StopForwarding();
         }
         return _screenshotWritten;
     }

@@ -12,3 +12,10 @@ public sealed class DisplayFactAttribute : FactAttribute
             Skip = "no X display (DISPLAY is unset): run under xvfb-run, or set REQUIRE_DISPLAY=1 to make this a failure";
     }
 }
+
+/// <summary>Tests that open raylib's window inside the test process: raylib has one window per process, so they run one at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class WindowInThisProcessCollection
+{
+    public const string Name = "Window in this process";
+}

@@ -1,9 +1,39 @@
+using Raylib_cs;
+using TinkerRally.Desktop.Tests.Support;
 using TinkerRally.Desktop.Window;
+using TinkerRally.Platform;
 
 namespace TinkerRally.Desktop.Tests.Window;
 
+[Collection(WindowInThisProcessCollection.Name)]
 public class WindowOpeningTests
 {
+    [DisplayFact]
+    public void RaylibsOwnWarningsGoToTheGamesLogNotTheTerminal()
+    {
+        if (DisplayCheck.Problem() is { } problem) Assert.Fail($"cannot open a window in this process: {problem}");
+        var log = new MemoryLog();
+        var terminal = new StringWriter();
+        var console = Console.Out;
+        Console.SetOut(terminal);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        WindowOpening.InitWindow(64, 64, "log test", TraceLogLevel.Warning, log);
+        try
+        {
+            var missing = Raylib.LoadTexture("no-such-picture.png");
+            Raylib.UnloadTexture(missing);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+            WindowOpening.StopForwarding();
+            Console.SetOut(console);
+        }
+
+        Assert.Contains(log.Lines, line => line.StartsWith("WARNING: ", StringComparison.Ordinal) && line.Contains("no-such-picture.png"));
+        Assert.DoesNotContain("no-such-picture.png", terminal.ToString());
+    }
+
     [Theory]
     [InlineData("GLFW: Error: 65550 Description: X11: Failed to open display :7", false, "cannot open the window on display ':7': X11: Failed to open display :7 (the game needs OpenGL 3.3); --headless runs without one")]
     [InlineData("GLFW: Failed to get primary monitor", false, "cannot open the window on display ':7': Failed to get primary monitor (the game needs OpenGL 3.3); --headless runs without one")]

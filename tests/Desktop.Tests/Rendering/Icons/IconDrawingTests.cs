@@ -9,6 +9,7 @@ namespace TinkerRally.Desktop.Tests.Rendering.Icons;
 /// each icon paints a fair share of its rect and nothing outside it, and the icons that stand for
 /// different parts of a family come out different in the way the parts do.
 /// </summary>
+[Collection(WindowInThisProcessCollection.Name)]
 public class IconDrawingTests
 {
     private const int Size = 64, Margin = 32, Texture = Size + 2 * Margin;
@@ -26,7 +27,8 @@ public class IconDrawingTests
         if (TinkerRally.Desktop.Window.DisplayCheck.Problem() is { } problem) Assert.Fail($"cannot draw the icons in this process: {problem}");
         var coverage = new Dictionary<string, Coverage>();
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        TinkerRally.Desktop.Window.WindowOpening.InitWindow(Texture, Texture, "icon test", TraceLogLevel.Warning);
+        var raylibLines = new TinkerRally.Platform.MemoryLog();
+        TinkerRally.Desktop.Window.WindowOpening.InitWindow(Texture, Texture, "icon test", TraceLogLevel.Warning, raylibLines);
         try
         {
             var target = Raylib.LoadRenderTexture(Texture, Texture);
@@ -37,6 +39,7 @@ public class IconDrawingTests
         finally
         {
             Raylib.CloseWindow();
+            TinkerRally.Desktop.Window.WindowOpening.StopForwarding();
         }
 
         foreach (var (name, c) in coverage)
