@@ -3,10 +3,11 @@ using TinkerRally.Platform;
 
 /// <summary>
 /// The race camera of a level scene: a rig on the track at the player's start, with the camera
-/// under it behind and above the car, looking down the road ahead. The level file picks how the
-/// rig keeps up: ridden along the track by <see cref="CameraMove"/> (the default), or kept at its
-/// starting offset to the vehicle by <see cref="CameraMover"/>, never turning. The build view
-/// sits above it while the board is open and hands over when it closes.
+/// under it behind and above the car, looking down the road ahead, on a <see cref="CameraLift"/>
+/// that raises it with the car in a flight. The level file picks how the rig keeps up: ridden
+/// along the track by <see cref="CameraMove"/> (the default), or kept at its starting offset to
+/// the vehicle by <see cref="CameraMover"/>, never turning. The build view sits above it while
+/// the board is open and hands over when it closes.
 /// </summary>
 public static class CameraRigBuilder
 {
@@ -27,7 +28,9 @@ public static class CameraRigBuilder
         rig.Transform.SetPositionAndRotation(path.GetPointAtDistance(start, EndOfPathMode.Stop), path.GetRotationAtDistance(start, EndOfPathMode.Loop));
         if (level.Camera.Kind == CameraKind.Track) rig.AddComponent<CameraMove>().path = track;
 
-        var view = GameObject.Create("Level Camera", rig.Transform, CameraOffset);
+        var lift = GameObject.Create("Camera Lift", rig.Transform, Vector3.Zero);
+        lift.AddComponent<CameraLift>();
+        var view = GameObject.Create("Level Camera", lift.Transform, CameraOffset);
         view.Transform.LocalRotation = Rotations.LookRotation(LookAt - CameraOffset, Rotations.Up);
         var camera = view.AddComponent<Camera>();
         camera.Priority = Priority;
@@ -43,7 +46,7 @@ public static class CameraRigBuilder
     public static void AttachFollower(LevelBuildContext context, CarModel vehicle)
     {
         if (context.Level.Camera.Kind != CameraKind.Follow) return;
-        var mover = context.LevelCamera.Transform.Parent!.GameObject.AddComponent<CameraMover>();
+        var mover = context.LevelCamera.Transform.Root.GameObject.AddComponent<CameraMover>();
         mover.player = vehicle.GameObject;
         mover.speed = context.Level.Camera.Speed;
     }

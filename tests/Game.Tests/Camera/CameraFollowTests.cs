@@ -113,7 +113,7 @@ public sealed class CameraFollowTests
         var race = game.BuildCarAndRace(withTurbo: false);
         game.Step();
         var view = game.Engine.Renderables.ActiveCamera!;
-        Assert.Same(Rig(game), view.Transform.Parent);
+        Assert.Same(Rig(game), view.Transform.Root);
 
         var car = race.carModel!.Transform.Position;
         var along = Rig(game).Forward;
@@ -122,6 +122,44 @@ public sealed class CameraFollowTests
         // The road ahead of the car is in the middle of the view.
         var ahead = Track(game).GetPointAtDistance(race.Player!.distance + 14f, EndOfPathMode.Stop);
         Assert.True(Vector3.Dot(Vector3.Normalize(ahead - view.Transform.Position), view.Transform.Forward) > 0.97f);
+    }
+
+    [Fact]
+    public void In_a_springboard_flight_the_camera_rises_with_the_car_keeping_it_in_view_and_settles_back_after_the_landing()
+    {
+        var race = RaceFixture.Start("flight");
+        var rig = Rig(race.Game);
+        var view = rig.GetComponentInChildren<Camera>()!;
+        var car = race.Car.Transform;
+        float halfView = view.FieldOfView / 2f;
+        // How far above the middle of the view a point is seen from a camera at `eye` looking along the view.
+        float Above(Vector3 eye, Vector3 point)
+        {
+            var d = point - eye;
+            return MathF.Atan2(Vector3.Dot(d, view.Transform.Up), Vector3.Dot(d, view.Transform.Forward)) * 180f / MathF.PI;
+        }
+
+        race.StepUntil(() => race.Car.isFly, 600);
+        float highest = float.MinValue, lowest = float.MaxValue, highestUnlifted = float.MinValue;
+        while (race.Car.isFly)
+        {
+            race.Step();
+            // The top of the starter car: the body and the turbo above the pivot.
+            var top = car.Position + Vector3.UnitY * 1.5f;
+            highest = MathF.Max(highest, Above(view.Transform.Position, top));
+            lowest = MathF.Min(lowest, Above(view.Transform.Position, car.Position - Vector3.UnitY * VehicleLayout.PivotHeight));
+            highestUnlifted = MathF.Max(highestUnlifted, Above(rig.TransformPoint(CameraRigBuilder.CameraOffset), top));
+            // The rig itself still stands on the track at the player's distance.
+            Assert.Equal(Track(race.Game).GetPointAtDistance(race.Follower.distance, EndOfPathMode.Stop), rig.Position);
+        }
+
+        Assert.True(highestUnlifted > halfView, $"the fixture's flight must leave a camera that does not rise (it reached {highestUnlifted:0.0} degrees)");
+        Assert.True(highest < halfView - 3f, $"the car's top rose to {highest:0.0} degrees above the middle of a view {halfView} degrees high");
+        Assert.True(lowest > -halfView + 3f, $"the car's wheels sank to {-lowest:0.0} degrees below the middle of the view");
+
+        race.Step(60);
+        float away = Vector3.Distance(CameraRigBuilder.CameraOffset, rig.InverseTransformPoint(view.Transform.Position));
+        Assert.True(away < 0.05f, $"a second after the landing the camera is still {away:0.00} from its place under the rig");
     }
 
     [Theory]

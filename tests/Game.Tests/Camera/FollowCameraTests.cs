@@ -46,7 +46,7 @@ public sealed class FollowCameraTests
         var mover = rig.GetComponent<CameraMover>()!;
         Assert.Equal(4f, mover.speed);
         Assert.Same(race.Car.GameObject, mover.player);
-        Assert.Same(rig.Transform, race.Engine.Renderables.ActiveCamera!.Transform.Parent);
+        Assert.Same(rig.Transform, race.Engine.Renderables.ActiveCamera!.Transform.Root);
 
         // The offset it was built with: the rig on the track at the player's start, the vehicle riding its follower there.
         var level = LevelCatalog.LoadAll(RaceFixture.LevelFolder("follow-camera"))[0];

@@ -154,7 +154,7 @@ public sealed class LevelFileTests
         var game = TestGame.Start();
         game.Step(3);
         var level = TinkerRallyGame.Levels[0];
-        var camera = game.Engine.Scenes.GetSceneByName("Level_1")!.FindRoot("Camera Rig")!.Transform.Find("Level Camera")!.GameObject.GetComponent<Camera>()!;
+        var camera = game.Engine.Scenes.GetSceneByName("Level_1")!.FindRoot("Camera Rig")!.Transform.Find("Camera Lift/Level Camera")!.GameObject.GetComponent<Camera>()!;
         var (start, rotation) = TrackPlacement.PoseAt(level.Path, level.Player.StartDistance);
         Vector3 along = Vector3.Transform(Vector3.UnitZ, rotation);
 
