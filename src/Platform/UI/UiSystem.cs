@@ -72,8 +72,7 @@ public sealed class UiSystem
         get => screenSize;
         set
         {
-            if (!(value.X > 0f) || !(value.Y > 0f) || !float.IsFinite(value.X) || !float.IsFinite(value.Y))
-                throw new ArgumentOutOfRangeException(nameof(ScreenSize), value, "Screen size must be positive and finite.");
+            RequireSize(value, nameof(ScreenSize));
             if (value != screenSize) ScreenVersion++;
             screenSize = value;
         }
@@ -85,8 +84,7 @@ public sealed class UiSystem
         get => referenceSize;
         set
         {
-            if (!(value.X > 0f) || !(value.Y > 0f) || !float.IsFinite(value.X) || !float.IsFinite(value.Y))
-                throw new ArgumentOutOfRangeException(nameof(ReferenceSize), value, "Reference size must be positive and finite.");
+            RequireSize(value, nameof(ReferenceSize));
             if (value != referenceSize) ScreenVersion++;
             referenceSize = value;
         }
@@ -100,6 +98,12 @@ public sealed class UiSystem
             var min = (referenceSize - screenSize) * 0.5f;
             return new CanvasRect(min, min + screenSize);
         }
+    }
+
+    private static void RequireSize(Vector2 value, string name)
+    {
+        if (!(value.X > 0f) || !(value.Y > 0f) || !float.IsFinite(value.X) || !float.IsFinite(value.Y))
+            throw new ArgumentOutOfRangeException(name, value, $"{name} must be positive and finite.");
     }
 
     /// <summary>Grows each time the screen's size or reference changes, so rects that reach the screen's edges lay out again.</summary>
