@@ -26,14 +26,15 @@ public sealed record LevelNeeds(float BaseSpeed, float Ground, float Water, floa
 
 /// <summary>
 /// Chooses a car for a level from the parts the tray offers and says where each goes: a hull in
-/// the upper body row (the first body carries the seat above its anchor), the wheels and floats
-/// that make the track quickest in the row under it, and on top the turbo and rocket, a
-/// propeller for water and wings for springboards. Placing a part uses it up, so a part that
-/// gains nothing on this track stays in the tray.
+/// the upper body row (the first body carries the seat above its anchor; the racer shell brings
+/// its own in its cab), the wheels and floats that make the track quickest in the row under it,
+/// and on top the turbo and rocket, a propeller for water and wings for springboards. Placing a
+/// part uses it up, so a part that gains nothing on this track stays in the tray. The tall body
+/// is never used: it would put the wheels a row lower under a single column.
 /// </summary>
 public static class BuildPlanner
 {
-    public const int Plank = 0, Turbo = 3, CrateA = 4, LongBody = 5, BigWheel = 8, TractorWheel = 9, Float = 10,
+    public const int Plank = 0, Turbo = 3, CrateA = 4, LongBody = 5, RacerShell = 7, BigWheel = 8, TractorWheel = 9, Float = 10,
         Wing = 11, BigWing = 12, SmallWheel = 13, Propeller = 14, Rocket = 15, Spoiler = 16, CrateB = 17;
 
     private static readonly int[] Wheels = [1, 2, 18];
@@ -49,18 +50,23 @@ public static class BuildPlanner
     public static List<PartDrop> Plan(IReadOnlySet<int> offered, LevelNeeds needs, float roadWidth)
     {
         var bottomChoices = BottomParts(offered, needs);
-        int wanted = Math.Clamp(bottomChoices.Count, 2, MaxHullWidth(roadWidth));
+        var topChoices = TopParts(offered, needs).ToList();
+        // A hull cell for every bottom part worth fitting, and one more than the top parts need (the seat's).
+        int wanted = Math.Clamp(Math.Max(bottomChoices.Count, 1 + topChoices.Sum(t => t.Width)), 2, MaxHullWidth(roadWidth));
 
-        // The hull: the first body (long if offered and wanted, else the plank), then crates beside it.
-        bool useLong = offered.Contains(LongBody) && wanted >= 3;
-        int firstBody = useLong ? LongBody : Plank;
-        int firstWidth = useLong ? 3 : 2;
+        // The first body: the long body, else the racer shell (three wide with its own seat in its
+        // cab), else the plank; then crates beside it, one cell at a time, right first, then left.
+        int firstBody = Plank, firstWidth = 2;
+        if (wanted >= 3 && offered.Contains(LongBody)) (firstBody, firstWidth) = (LongBody, 3);
+        else if (wanted == 3 && offered.Contains(RacerShell)) (firstBody, firstWidth) = (RacerShell, 3);
         const int firstColumn = 1;
+        // The seat sits over the first body's anchor, or in the shell's cab over its middle.
+        int seatColumn = firstBody == RacerShell ? firstColumn + 1 : firstColumn;
         var hullColumns = new List<int>();
         for (int c = 0; c < firstWidth; c++) hullColumns.Add(firstColumn + c);
         var drops = new List<PartDrop> { new(firstBody, Cell(HullRow, firstColumn)) };
-        var crates = new Queue<int>(new[] { CrateA, CrateB }.Where(offered.Contains));
-        // Crates grow the hull one cell at a time, right first, then left.
+        // The shell takes the whole body budget.
+        var crates = new Queue<int>(firstBody == RacerShell ? [] : new[] { CrateA, CrateB }.Where(offered.Contains));
         int right = firstColumn + firstWidth, left = firstColumn - 1;
         while (hullColumns.Count < wanted && crates.Count > 0)
         {
@@ -79,9 +85,9 @@ public static class BuildPlanner
             drops.Add(new PartDrop(part, Cell(HullRow + 1, hullColumns[slot++])));
         }
 
-        // On top: every hull cell but the seat, which is over the first body's anchor.
-        var topColumns = hullColumns.Where(c => c != firstColumn).ToList();
-        foreach (var (part, width) in TopParts(offered, needs))
+        // On top: every hull cell but the seat's.
+        var topColumns = hullColumns.Where(c => c != seatColumn).ToList();
+        foreach (var (part, width) in topChoices)
         {
             int at = FreeRun(topColumns, width);
             if (at < 0) continue;

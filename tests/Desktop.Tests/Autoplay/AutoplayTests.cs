@@ -70,6 +70,27 @@ public sealed class AutoplayTests
         Assert.DoesNotContain(run.Log.Lines, l => l.StartsWith("autoplay: the planned car could not be built") || l.Contains("did not stay on cell"));
     }
 
+    [Theory]
+    // Every part offered: a long body with a crate, the best wheels, floats, wings, turbo and rocket.
+    [InlineData(10, -1)]
+    [InlineData(6, -1)]
+    // No long body: the racer shell, which seats the driver in its cab.
+    [InlineData(8, 5)]
+    public void With_many_parts_offered_every_planned_part_lands_on_the_board_and_the_level_is_won(int number, int withheld)
+    {
+        var flags = Enumerable.Range(0, 50).Select(j => j != withheld && j < 19 ? "true" : "false");
+        var store = new MemoryKeyValueStore([new(SaveLoadSystem.DataKey, $"{{\"Game\":{{\"Level\":{{\"Value\":{number}}},\"Indexes\":[{string.Join(",", flags)}]}}}}")]);
+        var run = Start(number, levelsToWin: 1, store);
+
+        Play(run, maxFrames: 60 * 120);
+
+        var building = Assert.Single(run.Log.Lines, l => l.StartsWith("autoplay: building"));
+        Assert.True(building.Split(',').Length >= 5, building);
+        Assert.DoesNotContain(run.Log.Lines, l => l.Contains("did not stay on cell") || l.StartsWith("autoplay: the planned car could not be built"));
+        Assert.Equal(1, run.Driver.LevelsWon);
+        Assert.True(run.Driver.RaceTimes[0].Seconds <= Levels[number - 1].TimeLimit);
+    }
+
     [Fact]
     public void A_run_plays_level_after_level_with_the_stored_level_and_coins_adding_up()
     {
