@@ -42,8 +42,15 @@ internal static unsafe partial class DisplayCheck
         if (!NativeLibrary.TryLoad(X11, out nint x11)) return $"cannot open the window: the X library {X11} is missing; {HeadlessHint}";
         NativeLibrary.Free(x11);
 
-        nint connection = XOpenDisplay(display);
-        if (connection == 0) return $"cannot open the window: display '{display}' does not answer; {HeadlessHint}";
+        // Xlib prints a server's refusal (no or a wrong authorisation cookie) to standard error itself.
+        nint connection = StandardErrorCapture.Run(() => XOpenDisplay(display), out string refusal);
+        if (connection == 0)
+        {
+            string said = string.Join(' ', refusal.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+            return said.Length == 0
+                ? $"cannot open the window: display '{display}' does not answer; {HeadlessHint}"
+                : $"cannot open the window: display '{display}' refused the connection ({said}); {HeadlessHint}";
+        }
         string? problem = GlProblem(connection, display);
         if (problem is not null)
         {

@@ -61,6 +61,45 @@ public class ProcessTests
     }
 
     [XvfbFact]
+    public void ADisplayThatRefusesTheConnectionIsReportedInOneLineWithTheServersReason()
+    {
+        // The server takes only its cookie; the game's side has none to offer.
+        string folder = DesktopProcess.TempFolder();
+        string cookies = Path.Combine(folder, "server.auth"), none = Path.Combine(folder, "empty.auth");
+        File.WriteAllBytes(cookies, AuthorityEntry("MIT-MAGIC-COOKIE-1", Enumerable.Range(1, 16).Select(i => (byte)(i * 13)).ToArray()));
+        File.WriteAllBytes(none, []);
+        using var server = PrivateXServer.Start("-auth", cookies);
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = server.Display, ["WAYLAND_DISPLAY"] = null, ["XAUTHORITY"] = none };
+        string data = Path.Combine(folder, "data");
+
+        var result = DesktopProcess.Run(Timeout, environment, "--frames", "3", "--data-dir", data);
+
+        Assert.Equal(1, result.ExitCode);
+        string line = Assert.Single(result.Error.Trim().Split('\n'));
+        Assert.StartsWith($"tinker-rally: cannot open the window: display '{server.Display}' refused the connection (", line);
+        Assert.Contains("uthoriz", line);
+        Assert.EndsWith("); --headless runs without one", line);
+        Assert.False(Directory.Exists(data), "a refused start made the data folder");
+    }
+
+    /// <summary>One entry of an X authority file, for any host and display: big-endian lengths before each field.</summary>
+    private static byte[] AuthorityEntry(string name, byte[] cookie)
+    {
+        var bytes = new List<byte> { 0xFF, 0xFF }; // any family
+        void Field(byte[] field)
+        {
+            bytes.Add((byte)(field.Length >> 8));
+            bytes.Add((byte)field.Length);
+            bytes.AddRange(field);
+        }
+        Field([]); // address
+        Field([]); // display number
+        Field(System.Text.Encoding.ASCII.GetBytes(name));
+        Field(cookie);
+        return bytes.ToArray();
+    }
+
+    [XvfbFact]
     public void AWindowGlfwCannotMakeAfterTheCheckPassedIsReportedInOneLineInsteadOfCrashing()
     {
         // The display check's plain GLX context is there; the OpenGL 3.3 context the window asks for is not.
