@@ -11,14 +11,19 @@ public sealed class BombBuilder : ITrackObjectBuilder
     private static readonly Color Fuse = new(0.75f, 0.6f, 0.4f);
     private static readonly Color Spark = new(1f, 0.75f, 0.2f);
 
-    public static readonly ParticleLook Explosion = ParticleLook.OneShot(new Color(1f, 0.5f, 0.1f), 40) with
+    /// <summary>
+    /// The blast lives on the bomb's own object, which is removed <see cref="Bomb.ExplosionSeconds"/>
+    /// after it goes off, so the whole blast plays out within that time: a fast, wide burst that
+    /// swells and fades rather than a slow cloud cut off half-grown.
+    /// </summary>
+    public static readonly ParticleLook Explosion = ParticleLook.OneShot(new Color(1f, 0.8f, 0.25f), 48) with
     {
-        StartSpeed = 6f,
-        StartSize = 0.45f,
-        SizeOverLife = 2.2f,
-        StartLifetime = 0.8f,
-        EndColor = new Color(0.3f, 0.3f, 0.3f, 0f),
-        Gravity = new Vector3(0f, 2f, 0f),
+        StartSpeed = 9f,
+        StartSize = 0.6f,
+        SizeOverLife = 3f,
+        StartLifetime = Bomb.ExplosionSeconds * 0.8f,
+        EndColor = new Color(0.85f, 0.2f, 0.05f, 0f),
+        Gravity = new Vector3(0f, 4f, 0f),
     };
 
     public string Kind => "bombs";

@@ -70,8 +70,12 @@ public sealed class TrackObjectTests
         Assert.False(bomb.Active);
         Assert.False(bomb.bomb!.ActiveSelf);
         Assert.True(bomb.boom!.IsPlaying);
-        game.Step(22); // 0.367 s
+        game.Step();
+        Assert.True(bomb.boom.ParticleCount > 20, $"the blast shows {bomb.boom.ParticleCount} particles");
+        game.Step(21); // 0.367 s
         Assert.True(bomb != null);
+        // The blast goes with the bomb's object: it has played out by then, so none of it is cut off.
+        Assert.Equal(0, bomb.boom.ParticleCount);
         game.Step(3);  // 0.417 s
         Assert.True(bomb == null);
     }
