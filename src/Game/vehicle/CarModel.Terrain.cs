@@ -83,7 +83,7 @@ public sealed partial class CarModel
                 inert = FloatInert;
             }
             inert += (0f - inert) * MathF.Min(1f, InertDecay * dt);
-            float bob = PingPong(Engine.Time.TimeAsDouble * inert, inert);
+            float bob = Steps.PingPong(Engine.Time.TimeAsDouble * inert, inert);
             deep = dives - bob;
             SetRotatorHeight(yOffsetPosition + deep);
         }
@@ -110,7 +110,7 @@ public sealed partial class CarModel
                 var dust = wheelsParticles[i];
                 if (dust != null) dust.Play();
             }
-            if (rotator != null) SetRotatorHeight(PingPong(Engine.Time.TimeAsDouble * RockShakeRate, RockShake));
+            if (rotator != null) SetRotatorHeight(Steps.PingPong(Engine.Time.TimeAsDouble * RockShakeRate, RockShake));
         }
         else
         {
@@ -126,15 +126,5 @@ public sealed partial class CarModel
     {
         var r = rotator!.LocalPosition;
         rotator.LocalPosition = new Vector3(r.X, height, r.Z);
-    }
-
-    /// <summary>Rises from 0 to <paramref name="length"/> and falls back, over and over; flat at 0 for a length of 0.</summary>
-    public static float PingPong(double t, float length)
-    {
-        if (length <= 0f) return 0f;
-        double period = 2.0 * length;
-        double m = t % period;
-        if (m < 0) m += period;
-        return (float)(length - Math.Abs(m - length));
     }
 }

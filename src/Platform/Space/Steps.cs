@@ -26,13 +26,17 @@ public static class Steps
     /// <summary>Linear interpolation of points with the factor clamped to [0, 1].</summary>
     public static Vector3 Lerp(Vector3 from, Vector3 to, float t) => Vector3.Lerp(from, to, Math.Clamp(t, 0f, 1f));
 
-    /// <summary>The triangle wave that rises from 0 to <paramref name="length"/> and falls back, with period 2 x length.</summary>
-    public static float PingPong(float t, float length)
+    /// <summary>
+    /// The triangle wave that rises from 0 to <paramref name="length"/> and falls back, with period
+    /// 2 x length; flat at 0 for a length of 0. The phase is taken in double so that a clock that
+    /// has run for hours still gives a smooth wave.
+    /// </summary>
+    public static float PingPong(double t, float length)
     {
         if (!(length > 0f)) return 0f;
-        float period = 2f * length;
-        float phase = t % period;
-        if (phase < 0f) phase += period;
-        return length - MathF.Abs(phase - length);
+        double period = 2.0 * length;
+        double phase = t % period;
+        if (phase < 0) phase += period;
+        return (float)(length - Math.Abs(phase - length));
     }
 }
