@@ -70,24 +70,14 @@ public sealed class UiSystem
     public Vector2 ScreenSize
     {
         get => screenSize;
-        set
-        {
-            RequireSize(value, nameof(ScreenSize));
-            if (value != screenSize) ScreenVersion++;
-            screenSize = value;
-        }
+        set => SetSize(ref screenSize, value, nameof(ScreenSize));
     }
 
     /// <summary>The canvas size that pointer positions and <see cref="ScreenSize"/> are measured in; the screen is centred on it.</summary>
     public Vector2 ReferenceSize
     {
         get => referenceSize;
-        set
-        {
-            RequireSize(value, nameof(ReferenceSize));
-            if (value != referenceSize) ScreenVersion++;
-            referenceSize = value;
-        }
+        set => SetSize(ref referenceSize, value, nameof(ReferenceSize));
     }
 
     /// <summary>The whole screen in canvas units: <see cref="ScreenSize"/> centred on the reference canvas, so it may reach below 0.</summary>
@@ -100,21 +90,19 @@ public sealed class UiSystem
         }
     }
 
-    private static void RequireSize(Vector2 value, string name)
+    private void SetSize(ref Vector2 size, Vector2 value, string name)
     {
         if (!(value.X > 0f) || !(value.Y > 0f) || !float.IsFinite(value.X) || !float.IsFinite(value.Y))
             throw new ArgumentOutOfRangeException(name, value, $"{name} must be positive and finite.");
+        if (value != size) ScreenVersion++;
+        size = value;
     }
 
     /// <summary>Grows each time the screen's size or reference changes, so rects that reach the screen's edges lay out again.</summary>
     internal int ScreenVersion { get; private set; }
 
     /// <summary>Converts a screen position (canvas units) to the viewport: (0, 0) bottom left of the screen, (1, 1) top right.</summary>
-    public Vector2 ScreenToViewport(Vector2 screen)
-    {
-        var min = (referenceSize - screenSize) * 0.5f;
-        return new((screen.X - min.X) / screenSize.X, (screen.Y - min.Y) / screenSize.Y);
-    }
+    public Vector2 ScreenToViewport(Vector2 screen) => (screen - ScreenRect.Min) / screenSize;
 
     /// <summary>Enabled canvases on active objects, in draw order (as of the last layout).</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
