@@ -112,14 +112,7 @@ public sealed partial class EnemyModel : Behaviour
 
         CheckTramplin();
 
-        if (smoke != null)
-        {
-            if (game.StartGame && !game.FinishGame)
-            {
-                if (!smoke.IsPlaying) smoke.Play();
-            }
-            else smoke.Stop();
-        }
+        if (smoke != null) smoke.PlayWhile(game.RaceUnderWay);
     }
 
     /// <summary>Adds one part: a copy of <c>objects[index]</c> on the vehicle, at the slot <c>data[i][j]</c>.</summary>

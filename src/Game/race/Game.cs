@@ -36,6 +36,9 @@ public sealed class Game : Behaviour
     /// <summary>The player has finished.</summary>
     public bool FinishGame;
 
+    /// <summary>The countdown is over and the player has not yet finished.</summary>
+    public bool RaceUnderWay => StartGame && !FinishGame;
+
     public GameObject? Tutor;
 
     /// <summary>Opponents the player has passed.</summary>

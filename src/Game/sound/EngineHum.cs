@@ -22,7 +22,7 @@ public sealed class EngineHum : Behaviour
     {
         var game = GameC.Instance != null ? GameC.Instance.Game : null;
         var player = game != null ? game.Player : null;
-        bool racing = player != null && game!.StartGame && !game.FinishGame
+        bool racing = player != null && game!.RaceUnderWay
             && (game.Constructor == null || !game.Constructor.ActiveSelf);
         float dt = Engine.Time.DeltaTime;
 

@@ -59,7 +59,7 @@ public sealed class GameUI : UIForm
     private static bool RaceRunning()
     {
         var game = GameC.Instance != null ? GameC.Instance.Game : null;
-        return game != null && game.StartGame && !game.FinishGame;
+        return game != null && game.RaceUnderWay;
     }
 
     private void BoostAction()

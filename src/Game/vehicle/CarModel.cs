@@ -188,17 +188,7 @@ public sealed partial class CarModel : Behaviour
             RunOnDirt();
         }
 
-        if (smoke != null)
-        {
-            if (game.StartGame && !game.FinishGame)
-            {
-                if (!smoke.IsPlaying) smoke.Play();
-            }
-            else
-            {
-                smoke.Stop();
-            }
-        }
+        if (smoke != null) smoke.PlayWhile(game.RaceUnderWay);
     }
 
     /// <summary>

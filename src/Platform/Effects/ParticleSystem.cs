@@ -147,6 +147,13 @@ public sealed class ParticleSystem : Behaviour
 
     public void Clear() => count = 0;
 
+    /// <summary>Keeps the system playing while <paramref name="on"/> holds (starting it only when it is stopped) and stops it otherwise.</summary>
+    public void PlayWhile(bool on)
+    {
+        if (!on) Stop();
+        else if (!playing) Play();
+    }
+
     /// <summary>Emits particles at once, whether playing or not.</summary>
     public void Emit(int howMany)
     {
