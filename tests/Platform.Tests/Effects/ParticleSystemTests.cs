@@ -55,6 +55,24 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void PlayWhile_starts_a_stopped_system_once_keeps_a_playing_one_going_and_stops_it_when_off()
+    {
+        var (engine, system) = Emitter(setUp: s => { s.Burst = 3; s.EmissionRate = 0f; });
+        system.PlayWhile(true);
+        Assert.True(system.IsPlaying);
+        Assert.Equal(3, system.ParticleCount);
+        engine.Step(0.05f);
+        system.PlayWhile(true);
+        Assert.Equal(3, system.ParticleCount); // no second burst while it plays
+
+        system.PlayWhile(false);
+        Assert.False(system.IsPlaying);
+        system.PlayWhile(true);
+        Assert.True(system.IsPlaying);
+        Assert.Equal(6, system.ParticleCount); // a fresh start bursts again
+    }
+
+    [Fact]
     public void A_system_that_does_not_loop_plays_until_its_last_particle_has_died()
     {
         var (engine, system) = Emitter(setUp: s => { s.Loop = false; s.Duration = 0.5f; });
