@@ -62,12 +62,8 @@ public static class ReactionModels
 
     private static GameObject Part(Transform parent, string name, MeshShape shape, Vector3 at, Vector3 size, Color colour)
     {
-        var go = GameObject.Create(name, parent, at);
-        go.Transform.LocalScale = size;
-        var mesh = go.AddComponent<MeshRenderer>();
-        mesh.Shape = shape;
-        mesh.Color = colour;
+        var mesh = SceneShapes.Mesh(parent, name, shape, at, size, colour);
         mesh.Unlit = true;
-        return go;
+        return mesh.GameObject;
     }
 }

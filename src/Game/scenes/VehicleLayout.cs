@@ -77,13 +77,8 @@ public static class VehicleLayout
         // (0 is 30 degrees nose down, 1 is 30 degrees nose up, 0.5 level).
         car.RotationCurve = new AnimationCurve(new Keyframe(0f, 0.5f), new Keyframe(0.2f, 1f), new Keyframe(0.8f, 0.15f), new Keyframe(1f, 0.5f));
 
-        var arrow = GameObject.Create("Arrow", root.Transform, new Vector3(0f, 4.2f, 0f));
-        arrow.Transform.LocalRotation = Rotations.Euler(180f, 0f, 0f);
-        arrow.Transform.LocalScale = new Vector3(0.6f, 0.8f, 0.6f);
-        var arrowMesh = arrow.AddComponent<MeshRenderer>();
-        arrowMesh.Shape = MeshShape.Cone;
-        arrowMesh.Color = new Color(1f, 0.85f, 0.1f);
-        arrowMesh.Emissive = new Color(0.3f, 0.25f, 0f);
+        var arrow = SceneShapes.Mesh(root.Transform, "Arrow", MeshShape.Cone, new Vector3(0f, 4.2f, 0f), new Vector3(0.6f, 0.8f, 0.6f),
+            new Color(1f, 0.85f, 0.1f), Rotations.Euler(180f, 0f, 0f), emissive: new Color(0.3f, 0.25f, 0f)).GameObject;
         car.arrow = arrow;
         arrow.AddComponent<HintArrow>().car = car;
 
