@@ -67,39 +67,26 @@ public sealed partial class EnemyModel
     }
 
     /// <summary>Something on the right: move left. Only the player's vehicle also costs speed.</summary>
-    private void MoveRight()
-    {
-        var physics = Engine.Physics;
-        int mask = physics.GetMask(GameLayers.Enemy, GameLayers.Player);
-        Vector3 side = -Transform.Forward;
-        Vector3 marker = right!.Position;
-        if (physics.Raycast(marker + new Vector3(-0.1f, 0f, -0.5f), side, out var hit, SideRayLength, mask)) PushedFromRight(hit);
-        if (physics.Raycast(marker + new Vector3(-0.1f, 0f, 0.5f), side, out hit, SideRayLength, mask)) PushedFromRight(hit);
-    }
-
-    private void PushedFromRight(in RaycastHit hit)
-    {
-        if (IsOn(hit, GameLayers.Player)) enemyParent!.speedOffset -= 1f;
-        direction = EnemyDirection.RIGHT;
-        Shift(-0.2f, F20);
-    }
+    private void MoveRight() => DodgeSideways(right!, -Transform.Forward, EnemyDirection.RIGHT, -0.2f);
 
     /// <summary>Something on the left: move right, half as far as from the other side.</summary>
-    private void MoveLeft()
+    private void MoveLeft() => DodgeSideways(left!, Transform.Forward, EnemyDirection.LEFT, 0.1f);
+
+    /// <summary>Two short rays out to one side, from just behind and just ahead of the marker; each one that meets a vehicle pushes this one away.</summary>
+    private void DodgeSideways(Transform marker, Vector3 side, EnemyDirection dodge, float shift)
     {
         var physics = Engine.Physics;
         int mask = physics.GetMask(GameLayers.Enemy, GameLayers.Player);
-        Vector3 side = Transform.Forward;
-        Vector3 marker = left!.Position;
-        if (physics.Raycast(marker + new Vector3(-0.1f, 0f, -0.5f), side, out var hit, SideRayLength, mask)) PushedFromLeft(hit);
-        if (physics.Raycast(marker + new Vector3(-0.1f, 0f, 0.5f), side, out hit, SideRayLength, mask)) PushedFromLeft(hit);
+        Vector3 at = marker.Position;
+        if (physics.Raycast(at + new Vector3(-0.1f, 0f, -0.5f), side, out var hit, SideRayLength, mask)) PushedAside(hit, dodge, shift);
+        if (physics.Raycast(at + new Vector3(-0.1f, 0f, 0.5f), side, out hit, SideRayLength, mask)) PushedAside(hit, dodge, shift);
     }
 
-    private void PushedFromLeft(in RaycastHit hit)
+    private void PushedAside(in RaycastHit hit, EnemyDirection dodge, float shift)
     {
         if (IsOn(hit, GameLayers.Player)) enemyParent!.speedOffset -= 1f;
-        direction = EnemyDirection.LEFT;
-        Shift(0.1f, F20);
+        direction = dodge;
+        Shift(shift, F20);
     }
 
     /// <summary>Look-ahead: brake behind a vehicle and swerve past it; swerve twice as wide round a bomb or a glove, without braking.</summary>
