@@ -1,4 +1,3 @@
-using System.Numerics;
 using TinkerRally.Platform;
 
 /// <summary>
@@ -23,7 +22,7 @@ public sealed class CameraMove : Behaviour
         var track = path!.Path;
         var player = GameC.Instance!.Game!.Player!;
         Transform.Position = track.GetPointAtDistance(player.distance, EndOfPathMode.Stop);
-        TurnTowards(track.GetRotationAtDistance(distance, EndOfPathMode.Loop), Engine.Time.DeltaTime * FirstTurnRate);
+        Transform.Rotation = Rotations.Lerp(Transform.Rotation, track.GetRotationAtDistance(distance, EndOfPathMode.Loop), Engine.Time.DeltaTime * FirstTurnRate);
     }
 
     protected override void LateUpdate()
@@ -33,13 +32,6 @@ public sealed class CameraMove : Behaviour
         if (!player.run || !game.StartGame) return;
         var track = path!.Path;
         distance = player.distance;
-        Transform.Position = track.GetPointAtDistance(distance, EndOfPathMode.Stop);
-        TurnTowards(track.GetRotationAtDistance(distance, EndOfPathMode.Loop), Engine.Time.DeltaTime);
-    }
-
-    /// <summary>Linear on the rotation's four components, normalised, with the share clamped to [0, 1].</summary>
-    private void TurnTowards(Quaternion target, float share)
-    {
-        Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(Transform.Rotation, target, Math.Clamp(share, 0f, 1f)));
+        TrackPlacement.Follow(Transform, track, distance, Engine.Time.DeltaTime);
     }
 }

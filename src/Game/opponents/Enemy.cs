@@ -79,10 +79,5 @@ public sealed class Enemy : Behaviour
     }
 
     /// <summary>Puts the follower on the track at its distance and turns it towards the track's heading, scaled by the base speed.</summary>
-    private void Place(float dt)
-    {
-        Transform.Position = path!.GetPointAtDistance(distance, EndOfPathMode.Stop);
-        var heading = path.GetRotationAtDistance(distance, EndOfPathMode.Loop);
-        Transform.Rotation = Rotations.Lerp(Transform.Rotation, heading, dt * speed);
-    }
+    private void Place(float dt) => TrackPlacement.Follow(Transform, path!, distance, dt * speed);
 }

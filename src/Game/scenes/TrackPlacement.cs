@@ -15,6 +15,18 @@ public static class TrackPlacement
         return (point + right * offset + up * height, rotation);
     }
 
+    /// <summary>
+    /// A follower's step: stands <paramref name="follower"/> on the track at <paramref name="distance"/>
+    /// (held at the end) and turns it towards the track's heading there (taken round the loop past
+    /// the end) by <paramref name="turnShare"/> of the way.
+    /// </summary>
+    public static void Follow(Transform follower, BezierPath path, float distance, float turnShare)
+    {
+        follower.Position = path.GetPointAtDistance(distance, EndOfPathMode.Stop);
+        var heading = path.GetRotationAtDistance(distance, EndOfPathMode.Loop);
+        follower.Rotation = Rotations.Lerp(follower.Rotation, heading, turnShare);
+    }
+
     /// <summary>An object at a spot of the track, facing along it, <paramref name="lift"/> above the spot's own height.</summary>
     public static GameObject Place(string name, Transform parent, BezierPath path, TrackSpot spot, float lift = 0f)
     {

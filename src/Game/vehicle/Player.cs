@@ -1,4 +1,3 @@
-using System.Numerics;
 using TinkerRally.Platform;
 
 /// <summary>
@@ -58,16 +57,9 @@ public sealed class Player : Behaviour
         Follow(dt);
     }
 
-    /// <summary>
-    /// Stands on the track at <see cref="distance"/> (held at the end) and turns towards the
-    /// track's direction there (taken round the loop past the end), by the base speed's share of the frame.
-    /// </summary>
+    /// <summary>Stands on the track at <see cref="distance"/>, turning towards its heading by the base speed's share of the frame.</summary>
     private void Follow(float dt)
     {
-        if (path == null) return;
-        var track = path.Path;
-        Transform.Position = track.GetPointAtDistance(distance, EndOfPathMode.Stop);
-        var target = track.GetRotationAtDistance(distance, EndOfPathMode.Loop);
-        Transform.Rotation = Quaternion.Lerp(Transform.Rotation, target, Math.Clamp(dt * speed, 0f, 1f));
+        if (path != null) TrackPlacement.Follow(Transform, path.Path, distance, dt * speed);
     }
 }
