@@ -4,16 +4,32 @@ namespace TinkerRally.Desktop.Diagnostics;
 
 /// <summary>
 /// Collects the work time of every frame (update and draw, not the wait for the next frame) and
-/// the draw calls of the last drawn frame, for the one line that --stats prints at exit.
+/// the draw calls of the last drawn frame, for the one line that --stats prints at exit. The
+/// frames of the first second are kept apart, and after them every frame up to
+/// <see cref="MaxSamples"/> (18 minutes at 60 frames a second); past that a fixed-size sample
+/// taken evenly at random from all the later frames stands for them (reservoir sampling, with a
+/// fixed seed), so a run of hours holds a fixed amount of memory, its figures still cover the
+/// whole run, and no rhythm of the frames (every other one slow) can slip through a regular
+/// pick. The last <see cref="RecentFrames"/> frames are always kept apart.
 /// </summary>
 public sealed class FrameStatistics
 {
-    private double[] _frameMilliseconds;
-    private int _count;
+    public const int MaxSamples = 1 << 16;
+    public const int RecentFrames = 256;
 
-    public FrameStatistics(int expectedFrames = 4096) => _frameMilliseconds = new double[Math.Max(16, expectedFrames)];
+    /// <summary>Frames of the first second (at 60 per second), left out of <see cref="SteadyPercentile99"/>.</summary>
+    public const int FirstSecondFrames = 60;
 
-    public int FrameCount => _count;
+    private readonly double[] _firstSecond = new double[FirstSecondFrames];
+    private double[] _samples;
+    private int _kept;
+    private long _frames;
+    private readonly double[] _recent = new double[RecentFrames];
+    private readonly Random _pick = new(1);
+
+    public FrameStatistics(int expectedFrames = 4096) => _samples = new double[Math.Clamp(expectedFrames, 16, MaxSamples)];
+
+    public long FrameCount => _frames;
 
     /// <summary>Draw calls of the last frame recorded.</summary>
     public int DrawCalls { get; private set; }
@@ -25,13 +41,25 @@ public sealed class FrameStatistics
 
     public int UiElements { get; set; }
 
-    /// <summary>Frames of the first second (at 60 per second), left out of <see cref="SteadyPercentile99"/>.</summary>
-    public const int FirstSecondFrames = 60;
-
     public void Record(double frameMilliseconds, int drawCalls)
     {
-        if (_count == _frameMilliseconds.Length) Array.Resize(ref _frameMilliseconds, _count * 2);
-        _frameMilliseconds[_count++] = frameMilliseconds;
+        _recent[_frames % RecentFrames] = frameMilliseconds;
+        long steady = _frames - FirstSecondFrames;
+        if (steady < 0)
+        {
+            _firstSecond[_frames] = frameMilliseconds;
+        }
+        else if (_kept < MaxSamples)
+        {
+            if (_kept == _samples.Length) Array.Resize(ref _samples, Math.Min(MaxSamples, _kept * 2));
+            _samples[_kept++] = frameMilliseconds;
+        }
+        else
+        {
+            long slot = _pick.NextInt64(steady + 1);
+            if (slot < MaxSamples) _samples[slot] = frameMilliseconds;
+        }
+        _frames++;
         DrawCalls = drawCalls;
     }
 
@@ -41,26 +69,35 @@ public sealed class FrameStatistics
     public double Percentile99() => Percentile(0.99, interpolateMiddle: false);
 
     /// <summary>The 99th percentile of the frames after the first second (all frames when there are no more).</summary>
-    public double SteadyPercentile99() =>
-        _count > FirstSecondFrames ? Percentile(0.99, interpolateMiddle: false, first: FirstSecondFrames) : Percentile99();
+    public double SteadyPercentile99() => _kept > 0 ? Percentile(_samples.AsSpan(0, _kept).ToArray(), 0.99, false) : Percentile99();
 
-    /// <summary>The median and 99th percentile of the last <paramref name="frames"/> frames (or all there are).</summary>
+    /// <summary>The median and 99th percentile of the last <paramref name="frames"/> frames (at most <see cref="RecentFrames"/>, or all there are).</summary>
     public (double Median, double P99) LastFrames(int frames)
     {
-        int first = Math.Max(0, _count - frames);
-        return (Percentile(0.5, true, first), Percentile(0.99, false, first));
+        int count = (int)Math.Min(Math.Min(frames, RecentFrames), _frames);
+        var last = new double[count];
+        for (int i = 0; i < count; i++) last[i] = _recent[(_frames - 1 - i) % RecentFrames];
+        return (Percentile(last, 0.5, true), Percentile(last, 0.99, false));
     }
 
     /// <summary>frames N, frame ms median X p99 Y (after 1 s Y1), draw calls Z, instances I, sprites S, ui elements U</summary>
     public string SummaryLine() => string.Format(CultureInfo.InvariantCulture,
         "frames {0}, frame ms median {1:0.00} p99 {2:0.00} (after 1 s {3:0.00}), draw calls {4}, instances {5}, sprites {6}, ui elements {7}",
-        _count, Median(), Percentile99(), SteadyPercentile99(), DrawCalls, Instances, Sprites, UiElements);
+        _frames, Median(), Percentile99(), SteadyPercentile99(), DrawCalls, Instances, Sprites, UiElements);
 
-    private double Percentile(double fraction, bool interpolateMiddle, int first = 0)
+    private double Percentile(double fraction, bool interpolateMiddle)
     {
-        int count = _count - first;
-        if (count <= 0) return 0;
-        var sorted = _frameMilliseconds.AsSpan(first, count).ToArray();
+        int first = (int)Math.Min(_frames, FirstSecondFrames);
+        var all = new double[first + _kept];
+        _firstSecond.AsSpan(0, first).CopyTo(all);
+        _samples.AsSpan(0, _kept).CopyTo(all.AsSpan(first));
+        return Percentile(all, fraction, interpolateMiddle);
+    }
+
+    private static double Percentile(double[] sorted, double fraction, bool interpolateMiddle)
+    {
+        int count = sorted.Length;
+        if (count == 0) return 0;
         Array.Sort(sorted);
         if (interpolateMiddle && count % 2 == 0) return (sorted[count / 2 - 1] + sorted[count / 2]) / 2;
         if (interpolateMiddle) return sorted[count / 2];

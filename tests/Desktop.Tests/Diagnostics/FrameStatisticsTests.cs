@@ -55,4 +55,24 @@ public class FrameStatisticsTests
         Assert.Equal(6.5, median);
         Assert.Equal(17, p99);
     }
+
+    [Fact]
+    public void A_run_of_hours_is_held_in_fixed_memory_and_still_measured_over_all_of_it()
+    {
+        var stats = new FrameStatistics();
+        // Two and a half hours at 60 frames a second: 1 to 100 ms in turn (a rhythm a regular pick
+        // of every n-th frame would alias), then a slower last stretch.
+        const long frames = 540_000;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (long i = 0; i < frames - 100; i++) stats.Record(i % 100 + 1, 0);
+        for (int i = 0; i < 100; i++) stats.Record(500, 0);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(frames, stats.FrameCount);
+        Assert.True(allocated < 2 * 8 * FrameStatistics.MaxSamples, $"{allocated} bytes for {frames} frames");
+        Assert.InRange(stats.Median(), 49.0, 52.0);
+        Assert.InRange(stats.Percentile99(), 98.0, 100.0);
+        Assert.InRange(stats.SteadyPercentile99(), 98.0, 100.0);
+        Assert.Equal((500.0, 500.0), stats.LastFrames(60));
+    }
 }
