@@ -117,10 +117,16 @@ internal static class Program
             {
                 var driver = runner.Driver;
                 Console.WriteLine($"start to first frame ms {driver.StartToFirstFrameMs:0}");
-                if (driver.SteadyBytesPerFrame >= 0) Console.WriteLine($"allocated bytes per frame after warm-up {driver.SteadyBytesPerFrame:0.0}");
+                if (driver.SteadyBytesPerFrame >= 0)
+                {
+                    var (allocating, counted) = driver.FramesThatAllocated;
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated bytes per frame after warm-up {driver.SteadyBytesPerFrame:0.0} ({allocating} of {counted} frames allocated)"));
+                }
                 Console.WriteLine(driver.Statistics.SummaryLine());
                 var (median, p99) = driver.Statistics.LastFrames(FrameStatistics.FirstSecondFrames);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"last {FrameStatistics.FirstSecondFrames} frames: frame ms median {median:0.00} p99 {p99:0.00}"));
+                var busiest = driver.Statistics.Busiest;
+                Console.WriteLine($"busiest frame {driver.Statistics.BusiestFrame}: instances {busiest.Instances}, sprites {busiest.Sprites}, ui elements {busiest.UiElements}");
             }
         }
         return ok ? ExitOk : ExitFailed;

@@ -61,7 +61,21 @@ public sealed class FrameStatistics
         }
         _frames++;
         DrawCalls = drawCalls;
+        int load = Instances + Sprites + UiElements;
+        if (load > BusiestLoad)
+        {
+            BusiestLoad = load;
+            BusiestFrame = _frames;
+            Busiest = (Instances, Sprites, UiElements);
+        }
     }
+
+    /// <summary>The frame (counted from 1) that drew the most instances, sprites and UI elements together, and what it drew.</summary>
+    public long BusiestFrame { get; private set; }
+
+    public int BusiestLoad { get; private set; }
+
+    public (int Instances, int Sprites, int UiElements) Busiest { get; private set; }
 
     public double Median() => Percentile(0.5, interpolateMiddle: true);
 

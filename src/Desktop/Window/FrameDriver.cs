@@ -37,6 +37,12 @@ public sealed class FrameDriver
     /// <summary>Bytes allocated on the frame loop's thread per frame, from frame 60 on (warm-up excluded); -1 for shorter runs.</summary>
     public double SteadyBytesPerFrame { get; private set; } = -1;
 
+    /// <summary>Of the frames after frame 60, those that allocated anything (a level loaded, a coin taken, a log line) and all of them.</summary>
+    public (long Allocating, long Counted) FramesThatAllocated => (_allocatingFrames, _countedFrames);
+
+    private long _allocatingFrames;
+    private long _countedFrames;
+
     /// <summary>Runs frames until the host's last frame, the host closing, or the game asking to quit.</summary>
     public void Run(IFrameHost host)
     {
@@ -50,6 +56,7 @@ public sealed class FrameDriver
         while (!host.IsClosing)
         {
             long start = Stopwatch.GetTimestamp();
+            long frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
             int frame = _engine.Time.FrameCount + 1;
             Step(frame, host.FrameTime(frame, start), host);
             bool last = host.LastFrame is int lastFrame && frame >= lastFrame;
@@ -57,8 +64,14 @@ public sealed class FrameDriver
 
             Statistics.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, drawCalls);
             if (frame == 1) StartToFirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-            if (frame == SteadyFrom) steadyBytes = GC.GetAllocatedBytesForCurrentThread();
-            if (frame > SteadyFrom) SteadyBytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - steadyBytes) / (double)(frame - SteadyFrom);
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            if (frame == SteadyFrom) steadyBytes = allocated;
+            if (frame > SteadyFrom)
+            {
+                SteadyBytesPerFrame = (allocated - steadyBytes) / (double)(frame - SteadyFrom);
+                _countedFrames++;
+                if (allocated != frameStartBytes) _allocatingFrames++;
+            }
             if (last || _engine.QuitRequested) break;
             host.WaitForNextFrame();
         }

@@ -1,4 +1,5 @@
 using TinkerRally.Desktop.Autoplay;
+using TinkerRally.Desktop.Tests.Support;
 using TinkerRally.Desktop.Window;
 using TinkerRally.Platform;
 using Xunit.Abstractions;
@@ -38,7 +39,8 @@ public sealed class SoakTests(ITestOutputHelper output)
         double? minutes = Environment.GetEnvironmentVariable("TINKER_SOAK_GAME_MINUTES") is { Length: > 0 } text ? double.Parse(text) : null;
         int levelsToWin = 2 * levels.Count + 1;
 
-        var engine = new Engine(new EngineOptions { Store = new MemoryKeyValueStore(), Log = new CountingLog(), RandomSeed = RandomSource.FixedSeed });
+        // The save on disk, as the game keeps it: a store in memory keeps every write for the tests that read them.
+        var engine = new Engine(new EngineOptions { Store = new FileKeyValueStore(DesktopProcess.TempFolder()), Log = new CountingLog(), RandomSeed = RandomSource.FixedSeed });
         TinkerRallyGame.Start(engine, new GameLaunchOptions { Levels = levels, LevelsDirectory = LevelsFolder, StartLevel = 1 });
         var driver = new AutoplayInputSource(engine);
         var samples = new List<Sample>();

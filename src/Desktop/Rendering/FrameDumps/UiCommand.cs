@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using TinkerRally.Desktop.Rendering.Ui;
 
 namespace TinkerRally.Desktop.Rendering.FrameDumps;
 
@@ -63,7 +64,7 @@ public struct UiCommand
             case UiOp.Ring: Raylib.DrawRing(new Vector2(A, B), C, D, E, F, Segments, Color); break;
             case UiOp.Triangle: Raylib.DrawTriangle(new Vector2(A, B), new Vector2(C, D), new Vector2(E, F), Color); break;
             case UiOp.Line: Raylib.DrawLineEx(new Vector2(A, B), new Vector2(C, D), E, Color); break;
-            case UiOp.Text: Raylib.DrawTextEx(font, Text ?? "", new Vector2(A, B), C, D, Color); break;
+            case UiOp.Text: UiFont.DrawText(font, Text ?? "", new Vector2(A, B), C, D, Color); break;
             case UiOp.Scissor: Raylib.BeginScissorMode((int)A, (int)B, (int)C, (int)D); break;
             case UiOp.EndScissor: Raylib.EndScissorMode(); break;
             case UiOp.FontShapesTexture:

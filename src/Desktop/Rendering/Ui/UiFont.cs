@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 using TinkerRally.Desktop.Rendering.FrameDumps;
 
@@ -37,7 +38,32 @@ public sealed class UiFont : IDisposable
 
     public Font Font => _font;
 
-    public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(Font, text, size, Spacing(size));
+    public unsafe Vector2 Measure(string text, float size)
+    {
+        int max = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        Span<byte> utf8 = max <= StackTextBytes ? stackalloc byte[max] : new byte[max];
+        fixed (byte* bytes = Terminated(text, utf8)) return Raylib.MeasureTextEx(Font, (sbyte*)bytes, size, Spacing(size));
+    }
+
+    /// <summary>
+    /// Draws text as raylib's DrawTextEx does, but hands it over as UTF-8 in a buffer on the stack:
+    /// the binding's string overload allocates a copy on every call, every frame.
+    /// </summary>
+    public static unsafe void DrawText(Font font, string text, Vector2 topLeft, float size, float spacing, Raylib_cs.Color color)
+    {
+        int max = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        Span<byte> utf8 = max <= StackTextBytes ? stackalloc byte[max] : new byte[max];
+        fixed (byte* bytes = Terminated(text, utf8)) Raylib.DrawTextEx(font, (sbyte*)bytes, topLeft, size, spacing, color);
+    }
+
+    private const int StackTextBytes = 1024;
+
+    private static Span<byte> Terminated(string text, Span<byte> buffer)
+    {
+        int length = Encoding.UTF8.GetBytes(text, buffer);
+        buffer[length] = 0;
+        return buffer;
+    }
 
     public void Draw(string text, Vector2 topLeft, float size, Raylib_cs.Color color) =>
         UiDraw.Text(this, text, topLeft, size, Spacing(size), color);
