@@ -123,8 +123,12 @@ internal static class Program
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated bytes per frame after warm-up {driver.SteadyBytesPerFrame:0.0} ({allocating} of {counted} frames allocated)"));
                 }
                 Console.WriteLine(driver.Statistics.SummaryLine());
-                var (median, p99) = driver.Statistics.LastFrames(FrameStatistics.FirstSecondFrames);
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"last {FrameStatistics.FirstSecondFrames} frames: frame ms median {median:0.00} p99 {p99:0.00}"));
+                foreach (int frames in new[] { 60, 240 })
+                {
+                    var (median, p99) = driver.Statistics.LastFrames(frames);
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"last {frames} frames: frame ms median {median:0.00} p99 {p99:0.00} max {driver.Statistics.LastFramesMax(frames):0.00}"));
+                }
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"slowest frame after the first second {driver.Statistics.SlowestFrame}: {driver.Statistics.SlowestMilliseconds:0.00} ms"));
                 var busiest = driver.Statistics.Busiest;
                 Console.WriteLine($"busiest frame {driver.Statistics.BusiestFrame}: instances {busiest.Instances}, sprites {busiest.Sprites}, ui elements {busiest.UiElements}");
             }

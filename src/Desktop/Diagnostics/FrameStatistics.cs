@@ -61,6 +61,11 @@ public sealed class FrameStatistics
         }
         _frames++;
         DrawCalls = drawCalls;
+        if (_frames > FirstSecondFrames && frameMilliseconds > SlowestMilliseconds)
+        {
+            SlowestMilliseconds = frameMilliseconds;
+            SlowestFrame = _frames;
+        }
         int load = Instances + Sprites + UiElements;
         if (load > BusiestLoad)
         {
@@ -69,6 +74,11 @@ public sealed class FrameStatistics
             Busiest = (Instances, Sprites, UiElements);
         }
     }
+
+    /// <summary>The slowest frame after the first second (counted from 1) and its time; 0 when there is none.</summary>
+    public long SlowestFrame { get; private set; }
+
+    public double SlowestMilliseconds { get; private set; }
 
     /// <summary>The frame (counted from 1) that drew the most instances, sprites and UI elements together, and what it drew.</summary>
     public long BusiestFrame { get; private set; }
@@ -88,10 +98,19 @@ public sealed class FrameStatistics
     /// <summary>The median and 99th percentile of the last <paramref name="frames"/> frames (at most <see cref="RecentFrames"/>, or all there are).</summary>
     public (double Median, double P99) LastFrames(int frames)
     {
+        var last = Last(frames);
+        return (Percentile(last, 0.5, true), Percentile(last, 0.99, false));
+    }
+
+    /// <summary>The longest of the last <paramref name="frames"/> frames (at most <see cref="RecentFrames"/>).</summary>
+    public double LastFramesMax(int frames) => Last(frames) is { Length: > 0 } last ? last.Max() : 0;
+
+    private double[] Last(int frames)
+    {
         int count = (int)Math.Min(Math.Min(frames, RecentFrames), _frames);
         var last = new double[count];
         for (int i = 0; i < count; i++) last[i] = _recent[(_frames - 1 - i) % RecentFrames];
-        return (Percentile(last, 0.5, true), Percentile(last, 0.99, false));
+        return last;
     }
 
     /// <summary>frames N, frame ms median X p99 Y (after 1 s Y1), draw calls Z, instances I, sprites S, ui elements U</summary>

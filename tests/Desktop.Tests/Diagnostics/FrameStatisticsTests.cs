@@ -54,6 +54,9 @@ public class FrameStatisticsTests
         var (median, p99) = stats.LastFrames(20);
         Assert.Equal(6.5, median);
         Assert.Equal(17, p99);
+        Assert.Equal(17, stats.LastFramesMax(20));
+        // The slow first second does not count as the slowest frame.
+        Assert.Equal((270L, 17.0), (stats.SlowestFrame, stats.SlowestMilliseconds));
     }
 
     [Fact]
