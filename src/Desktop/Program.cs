@@ -106,7 +106,12 @@ internal static class Program
             var runner = new HeadlessRunner(engine, settings);
             try { runner.Run(); }
             finally { startup.Shutdown(engine); }
-            if (options.Stats) Console.WriteLine(runner.Driver.Statistics.SummaryLine());
+            if (options.Stats)
+            {
+                var statistics = runner.Driver.Statistics;
+                Console.WriteLine(statistics.SummaryLine());
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"slowest frame after the first second {statistics.SlowestFrame}: {statistics.SlowestMilliseconds:0.00} ms"));
+            }
         }
         else
         {
