@@ -177,7 +177,7 @@ public sealed partial class CarModel
         while (i < 2f)
         {
             float dt = Engine.Time.DeltaTime;
-            Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, dir, Math.Clamp(dt, 0f, 1f));
+            Transform.LocalPosition = Steps.Lerp(Transform.LocalPosition, dir, dt);
             Engine.Log.Write(FormatVector(Transform.LocalPosition));
             i += dt;
             yield return null;

@@ -82,7 +82,7 @@ public sealed partial class CarModel
                 dives = 0f;
                 inert = FloatInert;
             }
-            inert += (0f - inert) * MathF.Min(1f, InertDecay * dt);
+            inert = Steps.Lerp(inert, 0f, InertDecay * dt);
             float bob = Steps.PingPong(Engine.Time.TimeAsDouble * inert, inert);
             deep = dives - bob;
             SetRotatorHeight(yOffsetPosition + deep);
