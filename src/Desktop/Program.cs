@@ -74,8 +74,9 @@ internal static class Program
             Log = log,
             Audio = audio,
             Store = new FileKeyValueStore(options.DataDirectory),
-            // Headless runs, replays and autoplay repeat exactly; a played run gets fresh randomness.
-            RandomSeed = options.Headless || replay || options.Autoplay ? RandomSource.FixedSeed : Environment.TickCount,
+            // Headless runs, replays, autoplay and recorded runs repeat exactly (a recording's replay
+            // is the game that was played); a played run gets fresh randomness.
+            RandomSeed = options.Headless || replay || options.Autoplay || options.RecordFile is not null ? RandomSource.FixedSeed : Environment.TickCount,
         });
         engine.Ui.ReferenceSize = CanvasMapping.DefaultReference;
         engine.Ui.ScreenSize = CanvasMapping.DefaultReference;

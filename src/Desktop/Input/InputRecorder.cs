@@ -27,5 +27,12 @@ public sealed class InputRecorder : IDisposable
         _writer.Flush();
     }
 
+    /// <summary>Notes where the run ended and its scene digest, which a faithful replay logs too.</summary>
+    public void Finish(int frame, uint digest)
+    {
+        _writer.WriteLine($"# ended after frame {frame}, scene digest {digest:x8}");
+        _writer.Flush();
+    }
+
     public void Dispose() => _writer.Dispose();
 }

@@ -75,7 +75,23 @@ public sealed class FrameDriver
             if (last || _engine.QuitRequested) break;
             host.WaitForNextFrame();
         }
+        ReportDigest();
     }
+
+    /// <summary>
+    /// A recorded or replayed run ends with the scene's digest in the log (and at the end of the
+    /// recording, as a comment): a replay that played the recorded game shows the same line.
+    /// </summary>
+    private void ReportDigest()
+    {
+        if (_recorder is null && _input is not ReplayInputSource { LastFrame: > 0 }) return;
+        int frame = _engine.Time.FrameCount;
+        uint digest = SceneDigest.Of(_engine.Scenes);
+        _engine.Log.Write(DigestLine(frame, digest));
+        _recorder?.Finish(frame, digest);
+    }
+
+    public static string DigestLine(int frame, uint digest) => $"scene digest at frame {frame}: {digest:x8}";
 
     private void Step(int frame, float frameTime, IFrameHost host)
     {

@@ -16,6 +16,14 @@ public sealed class RunSettings
 
     public InputRecorder? Recorder { get; init; }
 
+    /// <summary>
+    /// Replays, autoplay and recorded runs step a fixed 1/60 s a frame in the window too: a
+    /// recording holds frame numbers, so only the fixed step makes its replay, windowed or
+    /// headless, the game that was played. A machine that draws fewer than 60 frames a second
+    /// then shows such a run slower than real time.
+    /// </summary>
+    public bool StepsFixedFrame => IsReplay || IsAutoplay || Recorder is not null;
+
     public int? Frames { get; init; }
 
     public string? ScreenshotFile { get; init; }

@@ -12,7 +12,7 @@ namespace TinkerRally.Desktop.Window;
 
 /// <summary>
 /// The window around the shared frame sequence (<see cref="FrameDriver"/>): the real frame time
-/// (capped at 0.1 s; replays step a fixed 1/60 s), drawing (3D view, particles, UI, the F3
+/// (capped at 0.1 s; replays, autoplay and recorded runs step a fixed 1/60 s), drawing (3D view, particles, UI, the F3
 /// frame-rate label), the screenshot of the last frame, then the wait for the next frame at the
 /// engine's target rate. Esc does not close the window (the game uses it); closing the window
 /// ends the run.
@@ -35,12 +35,14 @@ public sealed class WindowRunner : IFrameHost
     private bool _showFrameRate;
     private double _smoothedFrameMs = 16.7;
     private bool _screenshotWritten;
+    private readonly RecordingTitle? _recordingTitle;
 
     public WindowRunner(Engine engine, RunSettings settings)
     {
         _engine = engine;
         _settings = settings;
         _driver = new FrameDriver(engine, settings.Input, settings.Recorder);
+        if (settings.Recorder is not null) _recordingTitle = new RecordingTitle();
     }
 
     public FrameDriver Driver => _driver;
@@ -124,7 +126,7 @@ public sealed class WindowRunner : IFrameHost
     {
         float measured = (float)Math.Min(Stopwatch.GetElapsedTime(_previousStart, startTimestamp).TotalSeconds, 0.1);
         _previousStart = startTimestamp;
-        return _settings.IsReplay || _settings.IsAutoplay || frame == 1 ? GameTime.FixedFrameTime : measured;
+        return _settings.StepsFixedFrame || frame == 1 ? GameTime.FixedFrameTime : measured;
     }
 
     /// <summary>Only a windowed replay resizes the window; a played run's size events come from the window itself.</summary>
@@ -141,6 +143,7 @@ public sealed class WindowRunner : IFrameHost
     public int Present(int frame, bool last)
     {
         _settings.Audio?.Update();
+        _recordingTitle?.Show(frame);
         var dump = last && _settings.DumpFrameFile is not null ? StartDump() : null;
         DrawFrame();
         if (dump is not null) EndDump(dump);
