@@ -9,9 +9,7 @@ public static class StandingsScreenLayout
     /// <summary>The place, top left of the race screen.</summary>
     public static PlaceLabel BuildPlace(Transform raceScreen)
     {
-        var text = ScreenWidgets.Text("Place", raceScreen, PlaceCentre, new Vector2(240f, 70f), "", 48f, Color.White);
-        text.Outline = true;
-        text.EffectColor = ScreenWidgets.Ink;
+        var text = ScreenWidgets.OutlinedText("Place", raceScreen, PlaceCentre, new Vector2(240f, 70f), "", 48f, Color.White);
         var place = text.GameObject.AddComponent<PlaceLabel>();
         place.label = text;
         return place;

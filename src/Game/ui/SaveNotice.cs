@@ -21,9 +21,7 @@ public sealed class SaveNotice : Behaviour
     /// <summary>A line under <paramref name="canvas"/>, hidden until a save fails.</summary>
     public static SaveNotice Build(Transform canvas)
     {
-        var text = ScreenWidgets.Text("SaveNotice", canvas, new Vector2(640f, 40f), new Vector2(900f, 40f), Message, 26f, Color.White);
-        text.Outline = true;
-        text.EffectColor = ScreenWidgets.Ink;
+        var text = ScreenWidgets.OutlinedText("SaveNotice", canvas, new Vector2(640f, 40f), new Vector2(900f, 40f), Message, 26f, Color.White);
         var notice = text.GameObject.AddComponent<SaveNotice>();
         notice.label = text;
         text.GameObject.SetActive(false);
