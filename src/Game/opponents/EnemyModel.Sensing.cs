@@ -195,7 +195,6 @@ public sealed partial class EnemyModel
         var bomb = volume.GetComponent<Bomb>();
         if (bomb != null && !immunity && bomb.Active)
         {
-            bomb.Active = false;
             bomb.Boom();
             StartRoutine(Bomb());
         }

@@ -99,8 +99,7 @@ public sealed partial class CarModel
         var bomb = entered.GetComponent<global::Bomb>();
         if (bomb != null && !immunity && bomb.Active)
         {
-            bomb.Active = false;
-            bomb.StartRoutine(bomb.Exp());
+            bomb.Boom();
             Engine.Audio.Play(SoundCues.Explosion);
             CameraShake.Shake(Engine, CameraShake.Bomb);
             StartRoutine(Bomb());
