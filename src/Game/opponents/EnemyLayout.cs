@@ -65,7 +65,7 @@ public static class EnemyLayout
         enemy.currentSpeedOffsetAir = spec.Wings ? 2f : 1f;
 
         var vehicle = GameObject.Create(Enemy.VehicleChildName, followerObject.Transform, new Vector3(spec.Offset, 0f, 0f));
-        vehicle.Transform.LocalRotation = Rotations.Euler(0f, -90f, 0f);
+        vehicle.Transform.LocalRotation = VehicleLayout.VehicleTurn;
         vehicle.AddComponent<PhysicsBody>();
         var model = vehicle.AddComponent<EnemyModel>();
         model.enemyParent = enemy;
@@ -91,12 +91,12 @@ public static class EnemyLayout
 
         Assemble(model, enemy, spec, index);
 
-        model.water = SceneShapes.Particles(v, "Water", Vector3.Zero, VehicleLayout.Splash, Rotations.Euler(-90f, 0f, 0f));
-        model.water2 = SceneShapes.Particles(v, "Water2", new Vector3(-0.9f, 0f, 0f), VehicleLayout.Spray, Rotations.Euler(-90f, 0f, 0f));
+        model.water = SceneShapes.Particles(v, "Water", Vector3.Zero, VehicleLayout.Splash, VehicleLayout.ThrowsUpwards);
+        model.water2 = SceneShapes.Particles(v, "Water2", new Vector3(-0.9f, 0f, 0f), VehicleLayout.Spray, VehicleLayout.ThrowsUpwards);
         model.stun = SceneShapes.Particles(v, "Stun", new Vector3(0f, 2.6f, 0f), VehicleLayout.StunStars);
         // Behind the vehicle (its own -X), blowing backwards.
-        model.smoke = SceneShapes.Particles(v, "Smoke", new Vector3(-1.2f, 0.4f, 0f), VehicleLayout.Exhaust, Rotations.Euler(0f, -90f, 0f));
-        if (spec.Turbo) model.boost = SceneShapes.Particles(v, "Boost", new Vector3(-1.4f, 1.5f, 0f), Flame, Rotations.Euler(0f, -90f, 0f));
+        model.smoke = SceneShapes.Particles(v, "Smoke", new Vector3(-1.2f, 0.4f, 0f), VehicleLayout.Exhaust, VehicleLayout.BlowsBackwards);
+        if (spec.Turbo) model.boost = SceneShapes.Particles(v, "Boost", new Vector3(-1.4f, 1.5f, 0f), Flame, VehicleLayout.BlowsBackwards);
 
         SetLayer(v, layer);
         return enemy;

@@ -35,6 +35,12 @@ public static class VehicleLayout
     /// <summary>The vehicle's turn in its parent: its own +X along the parent's forward.</summary>
     public static readonly Quaternion VehicleTurn = Rotations.Euler(0f, -90f, 0f);
 
+    /// <summary>An emitter's turn on a vehicle that blows it out behind (along the vehicle's own -X).</summary>
+    internal static readonly Quaternion BlowsBackwards = Rotations.Euler(0f, -90f, 0f);
+
+    /// <summary>An emitter's turn on a vehicle that throws it straight up.</summary>
+    internal static readonly Quaternion ThrowsUpwards = Rotations.Euler(-90f, 0f, 0f);
+
     public static Vector3 SlotPosition(int index)
     {
         var cell = PartGrid.PositionOf(index);
@@ -85,12 +91,12 @@ public static class VehicleLayout
         var t = root.Transform;
         car.poof = SceneShapes.Particles(t, "Poof", new Vector3(0f, 1f, 0f), Poof);
         car.boom = SceneShapes.Particles(t, "Boom", new Vector3(0f, 0.5f, 0f), BombBuilder.Explosion);
-        car.water = SceneShapes.Particles(t, "Water", new Vector3(0f, 0f, 0f), Splash, Rotations.Euler(-90f, 0f, 0f));
-        car.water2 = SceneShapes.Particles(t, "Water2", new Vector3(-1f, 0f, 0f), Spray, Rotations.Euler(-90f, 0f, 0f));
+        car.water = SceneShapes.Particles(t, "Water", new Vector3(0f, 0f, 0f), Splash, ThrowsUpwards);
+        car.water2 = SceneShapes.Particles(t, "Water2", new Vector3(-1f, 0f, 0f), Spray, ThrowsUpwards);
         car.stun = SceneShapes.Particles(t, "Stun", new Vector3(0f, 3f, 0f), StunStars);
         car.pickItem = SceneShapes.Particles(t, "PickItem", new Vector3(0f, 1.5f, 0f), PickBurst);
         // Behind the vehicle (its own -X), blowing backwards.
-        car.smoke = SceneShapes.Particles(t, "Smoke", new Vector3(-1.6f, 0.3f, 0f), Exhaust, Rotations.Euler(0f, -90f, 0f));
+        car.smoke = SceneShapes.Particles(t, "Smoke", new Vector3(-1.6f, 0.3f, 0f), Exhaust, BlowsBackwards);
         return car;
     }
 

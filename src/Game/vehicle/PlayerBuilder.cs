@@ -34,7 +34,7 @@ public static class PlayerBuilder
         vehicle.player = follower;
         context.Game.Player = follower;
         context.Game.carModel = vehicle;
-        var anime = SceneShapes.Particles(vehicle.Transform, "Anime", new Vector3(-1.8f, 0.6f, 0f), Trail, Rotations.Euler(0f, -90f, 0f));
+        var anime = SceneShapes.Particles(vehicle.Transform, "Anime", new Vector3(-1.8f, 0.6f, 0f), Trail, VehicleLayout.BlowsBackwards);
         anime.GameObject.SetActive(false);
         context.Game.Anime = anime;
     }
