@@ -62,7 +62,7 @@ public static class MainSceneBuilder
         SaveNotice.Build(root).Watch(save);
 
         menu.winUI = winUI;
-        menu.Perfect = StandingsScreenLayout.BuildPerfect(winUI.Transform, new Vector2(Middle.X + 175f, 318f));
+        menu.Perfect = StandingsScreenLayout.BuildPerfect(winUI.Transform, PerfectCentre);
         menu.loseUI = loseUI;
         menu.GameUI = gameUI;
         menu.ActiveSplash = splash;
@@ -97,25 +97,32 @@ public static class MainSceneBuilder
         return coinUI;
     }
 
+    // The win card, top to bottom: the level, "COMPLETE!", the stars, the race's coins, the
+    // perfect badge on a row of its own (so it never crowds the coins or the card's edge), Next.
+    private static readonly Vector2 WinCardCentre = new(Middle.X, 365f);
+    private static readonly Vector2 WinCardSize = new(560f, 540f);
+    private static readonly Vector2 PerfectCentre = new(Middle.X, 268f);
+
     private static WinUI BuildWinScreen(Transform root)
     {
         var form = HiddenForm<WinUI>("WinUI", root);
         var t = form.Transform;
-        ResultCard(t, new Vector2(560f, 470f));
-        form.level = ScreenWidgets.Text("Level", t, new Vector2(Middle.X, 560f), new Vector2(480f, 70f), "", 56f, ScreenWidgets.Ink);
-        ScreenWidgets.Text("Complete", t, new Vector2(Middle.X, 505f), new Vector2(480f, 40f), "COMPLETE!", 30f, ScreenWidgets.Accent);
+        ResultCard(t, WinCardCentre, WinCardSize);
+        form.level = ScreenWidgets.Text("Level", t, new Vector2(Middle.X, 580f), new Vector2(480f, 70f), "", 56f, ScreenWidgets.Ink);
+        ScreenWidgets.Text("Complete", t, new Vector2(Middle.X, 525f), new Vector2(480f, 40f), "COMPLETE!", 30f, ScreenWidgets.Accent);
         var stars = new Star[3];
+        form.starRowCentreX = Middle.X;
         for (int i = 0; i < stars.Length; i++)
         {
-            var star = ScreenWidgets.Icon("Star " + (i + 1), t, new Vector2(Middle.X + (i - 1) * 110f, 415f), new Vector2(96f, 96f), "star", Gold);
+            var star = ScreenWidgets.Icon("Star " + (i + 1), t, new Vector2(WinUI.StarX(Middle.X, i, stars.Length), 435f), new Vector2(96f, 96f), "star", Gold);
             star.Transform.LocalScale = Vector3.Zero;
             stars[i] = star.GameObject.AddComponent<Star>();
             stars[i].animator = star.GameObject.AddComponent<Animator>();
         }
         form.stars = stars;
-        ScreenWidgets.Icon("CoinIcon", t, new Vector2(Middle.X - 45f, 315f), new Vector2(48f, 48f), "coin", Gold);
-        form.finishCoins = ScreenWidgets.Text("FinishCoins", t, new Vector2(Middle.X + 35f, 315f), new Vector2(110f, 56f), "0", 44f, ScreenWidgets.Ink, TextAlignment.Left);
-        var next = ScreenWidgets.TextButton("Next", t, new Vector2(Middle.X, 205f), new Vector2(260f, 80f), "Next", Go, form.NextLevel);
+        ScreenWidgets.Icon("CoinIcon", t, new Vector2(Middle.X - 45f, 345f), new Vector2(48f, 48f), "coin", Gold);
+        form.finishCoins = ScreenWidgets.Text("FinishCoins", t, new Vector2(Middle.X + 35f, 345f), new Vector2(110f, 56f), "0", 44f, ScreenWidgets.Ink, TextAlignment.Left);
+        var next = ScreenWidgets.TextButton("Next", t, new Vector2(Middle.X, 175f), new Vector2(260f, 80f), "Next", Go, form.NextLevel);
         CardControlsFor(form.GameObject, next, next);
         return form;
     }
@@ -124,7 +131,7 @@ public static class MainSceneBuilder
     {
         var form = HiddenForm<LoseUI>("LoseUI", root);
         var t = form.Transform;
-        ResultCard(t, new Vector2(520f, 420f));
+        ResultCard(t, new Vector2(Middle.X, 370f), new Vector2(520f, 420f));
         ScreenWidgets.Text("Title", t, new Vector2(Middle.X, 530f), new Vector2(460f, 60f), "TRY AGAIN", 48f, Stop);
         ScreenWidgets.Text("LevelCaption", t, new Vector2(Middle.X, 465f), new Vector2(300f, 36f), "LEVEL", 28f, ScreenWidgets.Ink);
         form.level = ScreenWidgets.Text("Level", t, new Vector2(Middle.X, 400f), new Vector2(300f, 80f), "", 68f, ScreenWidgets.Ink);
@@ -151,10 +158,10 @@ public static class MainSceneBuilder
     }
 
     /// <summary>The dimmed scene and the paper card the result screens sit on.</summary>
-    private static void ResultCard(Transform screen, Vector2 size)
+    private static void ResultCard(Transform screen, Vector2 centre, Vector2 size)
     {
         ScreenWidgets.Cover("Dim", screen, Dim);
-        ScreenWidgets.Panel("Card", screen, new Vector2(Middle.X, 370f), size, ScreenWidgets.Paper, cornerRadius: 24f);
+        ScreenWidgets.Panel("Card", screen, centre, size, ScreenWidgets.Paper, cornerRadius: 24f);
     }
 
     private static ActiveSplash BuildSplash(Transform root)

@@ -18,7 +18,7 @@ public static class StandingsScreenLayout
     /// <summary>A badge on the win card, hidden until a perfect win shows and pulses it.</summary>
     public static Perfect BuildPerfect(Transform winScreen, Vector2 centre)
     {
-        var text = ScreenWidgets.Text("Perfect", winScreen, centre, new Vector2(190f, 50f), "PERFECT!", 30f, ScreenWidgets.Accent);
+        var text = ScreenWidgets.Text("Perfect", winScreen, centre, new Vector2(320f, 60f), "PERFECT!", 44f, ScreenWidgets.Accent);
         text.Outline = true;
         text.EffectColor = ScreenWidgets.Ink;
         var perfect = text.GameObject.AddComponent<Perfect>();

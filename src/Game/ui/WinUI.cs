@@ -9,6 +9,13 @@ public sealed class WinUI : UIForm
     internal Label? level;
     internal Label? finishCoins;
     internal Star[] stars = [];
+    internal float starRowCentreX;
+
+    /// <summary>The space from one star's centre to the next on the win card.</summary>
+    public const float StarSpacing = 110f;
+
+    /// <summary>Where star <paramref name="index"/> of <paramref name="shown"/> sits, so the stars shown are centred on their row.</summary>
+    public static float StarX(float rowCentreX, int index, int shown) => rowCentreX + (index - (shown - 1) * 0.5f) * StarSpacing;
 
     private static readonly WaitForSeconds StarGap = new(1f);
 
@@ -21,7 +28,13 @@ public sealed class WinUI : UIForm
         // Stars for the place the player finished in; they pop in one after another.
         var standing = GameC.Instance?.Game?.GetComponent<PlayerStanding>();
         int place = standing != null ? standing.Place : 1;
-        StartRoutine(StarShow(Math.Min(PlayerStanding.StarsFor(place), stars.Length)));
+        int shown = Math.Min(PlayerStanding.StarsFor(place), stars.Length);
+        for (int i = 0; i < shown; i++)
+        {
+            var at = stars[i].Transform.Position;
+            stars[i].Transform.Position = new System.Numerics.Vector3(StarX(starRowCentreX, i, shown), at.Y, at.Z);
+        }
+        StartRoutine(StarShow(shown));
         var perfect = MenuUI.Instance!.Perfect;
         if (perfect != null && place == 1 && standing != null && !standing.WasStunned)
         {

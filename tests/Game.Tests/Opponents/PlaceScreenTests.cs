@@ -36,13 +36,29 @@ public sealed class PlaceScreenTests
         game.Step(200);
 
         var win = game.Menu.winUI!;
-        Assert.Equal(stars, win.stars.Count(s => s.Transform.LocalScale.X > 0.99f));
+        var shown = win.stars.Where(s => s.Transform.LocalScale.X > 0.99f).ToList();
+        Assert.Equal(stars, shown.Count);
+        var card = RectOf(win.Transform.Find("Card")!);
+        // The stars shown sit centred on the card, whatever their number.
+        Assert.Equal(card.Center.X, shown.Average(s => s.Transform.Position.X), 3);
         var badge = game.Menu.Perfect!;
         Assert.Equal(perfect, badge.GameObject.ActiveSelf);
+        // The badge, even at the top of its pulse, stays inside the card and clear of the coins and Next.
+        var badgeAt = new System.Numerics.Vector2(badge.Transform.Position.X, badge.Transform.Position.Y);
+        var badgeHalf = badge.GetComponent<UiRect>()!.Size * 0.55f;
+        var pulsed = new CanvasRect(badgeAt - badgeHalf, badgeAt + badgeHalf);
+        Assert.Equal(pulsed, pulsed.Intersect(card));
+        foreach (var name in new[] { "CoinIcon", "FinishCoins", "Next" })
+        {
+            var other = pulsed.Intersect(RectOf(win.Transform.Find(name)!));
+            Assert.True(other.Width <= 0f || other.Height <= 0f, $"the badge overlaps {name}");
+        }
 
         game.Click(game.FindButton("WinUI/Next"));
         Assert.False(badge.GameObject.ActiveSelf);
     }
+
+    private static CanvasRect RectOf(Transform element) => element.GetComponent<UiRect>()!.Rect;
 
     [Fact]
     public void The_race_screen_shows_the_place_out_of_everyone_in_the_race()
