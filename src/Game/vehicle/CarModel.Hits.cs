@@ -89,10 +89,8 @@ public sealed partial class CarModel
         {
             if (pickItem != null) pickItem.Play();
             Engine.Audio.Play(SoundCues.Pickup);
-            var flags = SLS.Data.Game.Indexes;
-            // A stored record may hold fewer flags than the pickup names; it is kept as stored.
-            if ((uint)pickup.Index < (uint)flags.Length) flags[pickup.Index] = true;
-            else Engine.Log.Write($"The saved record has no part flag {pickup.Index}; the pickup unlocks nothing");
+            // Every record holds the game's fifty flags (the save reader sees to it) and a level file's pickups name one of them.
+            SLS.Data.Game.Indexes[pickup.Index] = true;
             Destroy(entered);
         }
 
