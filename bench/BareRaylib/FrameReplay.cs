@@ -44,6 +44,15 @@ internal static class FrameReplay
         var corners = dump.Sprites.ToArray();
         var ui = dump.Ui.ToArray();
         var camera = new Camera3D(dump.Eye, dump.Target, dump.Up, dump.FieldOfView, CameraProjection.Perspective);
+        // The icon textures the game's UI drew from, painted by the same calls.
+        foreach (var icon in dump.Icons)
+        {
+            if (font.SolidPatch is { } patch) Raylib.SetShapesTexture(font.Font.Texture, patch);
+            IconTextures.Paint(icon.Id, icon.Width, icon.Height, false, () =>
+            {
+                foreach (var command in icon.Painting) command.Execute(font.Font, font.SolidPatch);
+            });
+        }
 
         var stats = new FrameStatistics(frames)
         {
@@ -91,6 +100,7 @@ internal static class FrameReplay
         Console.WriteLine(stats.SummaryLine());
 
         meshes.Dispose();
+        IconTextures.ForgetAll();
         font.Dispose();
         sprites.Dispose();
         shader.Dispose();

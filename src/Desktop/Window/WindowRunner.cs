@@ -93,6 +93,7 @@ public sealed class WindowRunner : IFrameHost
             _font = null;
             _ui = null;
             _settings.Audio?.Dispose();
+            IconTextures.ForgetAll();
             Raylib.CloseWindow();
             WindowOpening.StopForwarding();
         }
@@ -172,6 +173,7 @@ public sealed class WindowRunner : IFrameHost
         _renderer!.Dump = null;
         UiDraw.Recording = null;
         dump.UiElements = _ui!.ElementsDrawn;
+        foreach (var icon in _ui.Icons.Entries) dump.Icons.Add(new FrameDump.IconPainting(icon.Id, icon.Width, icon.Height, icon.Painting.ToList()));
         // Written once the run is over, so the file's writing is not part of the frame's time.
         _pendingDump = dump;
     }

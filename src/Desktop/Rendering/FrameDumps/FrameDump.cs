@@ -32,6 +32,12 @@ public sealed class FrameDump
     /// <summary>UI elements that drew something, as the game counted them.</summary>
     public int UiElements;
 
+    /// <summary>An icon texture the UI drew from: its number, size, and the calls that painted it.</summary>
+    public sealed record IconPainting(int Id, int Width, int Height, List<UiCommand> Painting);
+
+    /// <summary>The icon textures the UI held when the frame was drawn (see <see cref="IconTextures"/>).</summary>
+    public readonly List<IconPainting> Icons = new();
+
     public int Instances => Opaque.Sum(b => b.Count) + Translucent.Sum(b => b.Count);
 
     public int SpriteQuads => Sprites.Count / 4;
@@ -56,14 +62,12 @@ public sealed class FrameDump
         foreach (var v in Sprites)
             Line(w, "sprite", v.Position.X, v.Position.Y, v.Position.Z, v.Corner.X, v.Corner.Y, v.Corner.Z, v.Color.X, v.Color.Y, v.Color.Z, v.Color.W);
         Line(w, "uielements", UiElements);
-        foreach (var c in Ui)
+        foreach (var icon in Icons)
         {
-            w.Append("ui ").Append(c.Op.ToString());
-            foreach (float f in new[] { c.A, c.B, c.C, c.D, c.E, c.F, c.G }) w.Append(' ').Append(Number(f));
-            w.Append(' ').Append(c.Segments).Append(' ').Append(c.Color.R).Append(' ').Append(c.Color.G).Append(' ').Append(c.Color.B).Append(' ').Append(c.Color.A);
-            if (c.Text is not null) w.Append(" \"").Append(Escape(c.Text));
-            w.Append('\n');
+            Line(w, "icon", icon.Id, icon.Width, icon.Height);
+            foreach (var c in icon.Painting) WriteCommand(w, "paint " + icon.Id.ToString(CultureInfo.InvariantCulture), c);
         }
+        foreach (var c in Ui) WriteCommand(w, "ui", c);
         File.WriteAllText(file, w.ToString(), new UTF8Encoding(false));
     }
 
@@ -92,7 +96,7 @@ public sealed class FrameDump
     {
         string text = "";
         int quote = line.IndexOf(" \"", StringComparison.Ordinal);
-        if (line.StartsWith("ui ", StringComparison.Ordinal) && quote >= 0)
+        if ((line.StartsWith("ui ", StringComparison.Ordinal) || line.StartsWith("paint ", StringComparison.Ordinal)) && quote >= 0)
         {
             text = Unescape(line[(quote + 2)..]);
             line = line[..quote];
@@ -126,11 +130,36 @@ public sealed class FrameDump
                 break;
             case "uielements": UiElements = I(1); break;
             case "ui":
-                if (!Enum.TryParse<UiOp>(f[1], out var op)) throw new FormatException($"unknown UI drawing '{f[1]}'");
-                Ui.Add(new UiCommand(op, new RayColor(B(10), B(11), B(12), B(13)), F(2), F(3), F(4), F(5), F(6), F(7), F(8), I(9), op == UiOp.Text ? text : null));
+                Ui.Add(Command(f, 1, text));
+                break;
+            case "icon":
+                Icons.Add(new IconPainting(I(1), I(2), I(3), new List<UiCommand>()));
+                break;
+            case "paint":
+                int id = I(1);
+                var icon = Icons.Find(i => i.Id == id) ?? throw new FormatException($"icon {id} is painted before it is named");
+                icon.Painting.Add(Command(f, 2, text));
                 break;
             default: throw new FormatException($"unknown record '{f[0]}'");
         }
+    }
+
+    private static void WriteCommand(StringBuilder w, string prefix, in UiCommand c)
+    {
+        w.Append(prefix).Append(' ').Append(c.Op.ToString());
+        foreach (float f in new[] { c.A, c.B, c.C, c.D, c.E, c.F, c.G }) w.Append(' ').Append(Number(f));
+        w.Append(' ').Append(c.Segments).Append(' ').Append(c.Color.R).Append(' ').Append(c.Color.G).Append(' ').Append(c.Color.B).Append(' ').Append(c.Color.A);
+        if (c.Text is not null) w.Append(" \"").Append(Escape(c.Text));
+        w.Append('\n');
+    }
+
+    private static UiCommand Command(string[] f, int at, string text)
+    {
+        float F(int i) => float.Parse(f[at + i], NumberStyles.Float, CultureInfo.InvariantCulture);
+        byte B(int i) => byte.Parse(f[at + i], NumberStyles.Integer, CultureInfo.InvariantCulture);
+        if (!Enum.TryParse<UiOp>(f[at], out var op) || !Enum.IsDefined(op)) throw new FormatException($"unknown UI drawing '{f[at]}'");
+        return new UiCommand(op, new RayColor(B(9), B(10), B(11), B(12)), F(1), F(2), F(3), F(4), F(5), F(6), F(7),
+            int.Parse(f[at + 8], NumberStyles.Integer, CultureInfo.InvariantCulture), op == UiOp.Text ? text : null);
     }
 
     private static void WriteBatches(StringBuilder w, string kind, List<InstanceData>[] batches)

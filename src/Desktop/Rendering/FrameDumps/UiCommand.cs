@@ -22,6 +22,8 @@ public enum UiOp : byte
     EndScissor,
     FontShapesTexture,
     DefaultShapesTexture,
+    /// <summary>An icon painted once into a texture (<see cref="IconTextures"/>): the rect, the texture's number in Segments, the alpha in Color.</summary>
+    Icon,
 }
 
 /// <summary>
@@ -73,6 +75,7 @@ public struct UiCommand
             case UiOp.DefaultShapesTexture:
                 Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0f, 0f, 1f, 1f));
                 break;
+            case UiOp.Icon: IconTextures.Draw(Segments, new Rectangle(A, B, C, D), Color.A); break;
             default: throw new ArgumentOutOfRangeException(nameof(Op), Op, "unknown UI drawing");
         }
     }

@@ -54,9 +54,43 @@ public static class UiDraw
         Submit(new UiCommand(UiOp.Text, color, topLeft.X, topLeft.Y, size, spacing, text: text));
     }
 
-    public static void BeginScissor(int x, int y, int width, int height) => Submit(new UiCommand(UiOp.Scissor, default, x, y, width, height));
+    public static void BeginScissor(int x, int y, int width, int height)
+    {
+        ScissorOn = true;
+        Submit(new UiCommand(UiOp.Scissor, default, x, y, width, height));
+    }
 
-    public static void EndScissor() => Submit(new UiCommand(UiOp.EndScissor, default));
+    public static void EndScissor()
+    {
+        ScissorOn = false;
+        Submit(new UiCommand(UiOp.EndScissor, default));
+    }
+
+    /// <summary>True between <see cref="BeginScissor"/> and <see cref="EndScissor"/>.</summary>
+    public static bool ScissorOn { get; private set; }
+
+    /// <summary>Draws icon texture <paramref name="id"/> over <paramref name="rect"/>.</summary>
+    public static void Icon(int id, Rectangle rect, byte alpha) => Submit(new UiCommand(UiOp.Icon, new Color((byte)255, (byte)255, (byte)255, alpha), rect.X, rect.Y, rect.Width, rect.Height, segments: id));
+
+    /// <summary>
+    /// Paints icon texture <paramref name="id"/>: the calls <paramref name="paint"/> makes go into
+    /// the texture, and are kept in <paramref name="painting"/> (so a dump can carry them), not in
+    /// the frame's recording.
+    /// </summary>
+    public static void PaintIcon(int id, int width, int height, List<UiCommand> painting, Action paint)
+    {
+        var frame = Recording;
+        painting.Clear();
+        Recording = painting;
+        try
+        {
+            IconTextures.Paint(id, width, height, ScissorOn, paint);
+        }
+        finally
+        {
+            Recording = frame;
+        }
+    }
 
     /// <summary>Shapes are drawn with the font's solid patch, so shapes and text share one texture (see <see cref="UiFont.SolidPatch"/>).</summary>
     public static void UseFontForShapes(UiFont font)

@@ -19,7 +19,12 @@ public sealed class IconPainter
     private readonly UiFont _font;
     private readonly Dictionary<string, string> _initials = new(StringComparer.Ordinal);
 
+    private readonly IconCache _cache = new();
+
     public IconPainter(UiFont font) => _font = font;
+
+    /// <summary>The icons painted into textures so far.</summary>
+    public IconCache Cache => _cache;
 
     public void Draw(string name, Rectangle rect, RayColor color, FillMethod fillMethod, int fillOrigin, bool clockwise, float fill)
     {
@@ -27,7 +32,17 @@ public sealed class IconPainter
         float r = MathF.Min(rect.Width, rect.Height) / 2f;
         if (IconRegistry.TryGet(name, out var drawing))
         {
-            drawing(new IconCanvas(rect, new IconPalette(color)));
+            int width = (int)MathF.Round(rect.Width), height = (int)MathF.Round(rect.Height);
+            if (width >= IconCache.MinPixels && height >= IconCache.MinPixels)
+            {
+                // Painted opaque once; the image's alpha fades the whole icon as it is drawn.
+                var entry = _cache.Get(name, drawing, new RayColor(color.R, color.G, color.B, (byte)255), width, height);
+                UiDraw.Icon(entry.Id, rect, color.A);
+            }
+            else
+            {
+                drawing(new IconCanvas(rect, new IconPalette(color)));
+            }
         }
         else
         {

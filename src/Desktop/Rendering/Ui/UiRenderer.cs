@@ -37,6 +37,9 @@ public sealed class UiRenderer
     /// <summary>The least size, in window pixels, that a label's text is drawn at when the window is small.</summary>
     public const float MinimumTextPixels = 14f;
 
+    /// <summary>The icons painted into textures so far.</summary>
+    public IconCache Icons => _icons.Cache;
+
     /// <summary>The elements of the last frame that drew anything.</summary>
     public int ElementsDrawn { get; private set; }
 
