@@ -48,23 +48,23 @@ public static class EnemyLayout
     /// standing at its start on <paramref name="track"/> as a level author places it (its start
     /// step puts it on the track again before the first frame).
     /// </summary>
-    public static Enemy Build(Transform parent, OpponentSpec spec, int index, BezierPath track)
+    public static Enemy Build(Transform parent, OpponentSpec entry, int index, BezierPath track)
     {
         var engine = parent.Engine;
         int layer = engine.Physics.DefineLayer(GameLayers.Enemy);
 
         var followerObject = GameObject.Create($"Enemy {index + 1}", parent);
-        var (start, heading) = TrackPlacement.PoseAt(track, spec.StartDistance);
+        var (start, heading) = TrackPlacement.PoseAt(track, entry.StartDistance);
         followerObject.Transform.SetPositionAndRotation(start, heading);
         var enemy = followerObject.AddComponent<Enemy>();
-        enemy.distance = spec.StartDistance;
-        enemy.speed = spec.Speed;
-        enemy.Wings = spec.Wings;
-        enemy.Turbo = spec.Turbo;
-        enemy.currentSpeedOffsetTurbo = spec.Turbo ? 3f : 0f;
-        enemy.currentSpeedOffsetAir = spec.Wings ? 2f : 1f;
+        enemy.distance = entry.StartDistance;
+        enemy.speed = entry.Speed;
+        enemy.Wings = entry.Wings;
+        enemy.Turbo = entry.Turbo;
+        enemy.currentSpeedOffsetTurbo = entry.Turbo ? 3f : 0f;
+        enemy.currentSpeedOffsetAir = entry.Wings ? 2f : 1f;
 
-        var vehicle = GameObject.Create(Enemy.VehicleChildName, followerObject.Transform, new Vector3(spec.Offset, 0f, 0f));
+        var vehicle = GameObject.Create(Enemy.VehicleChildName, followerObject.Transform, new Vector3(entry.Offset, 0f, 0f));
         vehicle.Transform.LocalRotation = VehicleLayout.VehicleTurn;
         vehicle.AddComponent<PhysicsBody>();
         var model = vehicle.AddComponent<EnemyModel>();
@@ -89,21 +89,21 @@ public static class EnemyLayout
         AddSlots(body.Transform, "Center", CenterSlots, model.center);
         AddSlots(body.Transform, "Bottom", BottomSlots, model.bottom);
 
-        Assemble(model, enemy, spec, index);
+        Assemble(model, enemy, entry, index);
 
         model.water = SceneShapes.Particles(v, "Water", Vector3.Zero, VehicleLayout.Splash, VehicleLayout.ThrowsUpwards);
         model.water2 = SceneShapes.Particles(v, "Water2", new Vector3(-0.9f, 0f, 0f), VehicleLayout.Spray, VehicleLayout.ThrowsUpwards);
         model.stun = SceneShapes.Particles(v, "Stun", new Vector3(0f, 2.6f, 0f), VehicleLayout.StunStars);
         // Behind the vehicle (its own -X), blowing backwards.
         model.smoke = SceneShapes.Particles(v, "Smoke", new Vector3(-1.2f, 0.4f, 0f), VehicleLayout.Exhaust, VehicleLayout.BlowsBackwards);
-        if (spec.Turbo) model.boost = SceneShapes.Particles(v, "Boost", new Vector3(-1.4f, 1.5f, 0f), Flame, VehicleLayout.BlowsBackwards);
+        if (entry.Turbo) model.boost = SceneShapes.Particles(v, "Boost", new Vector3(-1.4f, 1.5f, 0f), Flame, VehicleLayout.BlowsBackwards);
 
         SetLayer(v, layer);
         return enemy;
     }
 
     /// <summary>The parts as a level author places them: body, two wheels, a wing and a turbo when fitted.</summary>
-    private static void Assemble(EnemyModel model, Enemy enemy, OpponentSpec spec, int index)
+    private static void Assemble(EnemyModel model, Enemy enemy, OpponentSpec entry, int index)
     {
         var hull = Place(model, model.center[0], PartModels.PlankBody);
         Color colour = BodyColours[index % BodyColours.Length];
@@ -123,8 +123,8 @@ public static class EnemyLayout
             wheel.GetComponentsInChildren(model.wheelsParticles, includeInactive: true);
         }
 
-        if (spec.Wings) Place(model, model.top[WingSlot], PartModels.Wing);
-        if (spec.Turbo)
+        if (entry.Wings) Place(model, model.top[WingSlot], PartModels.Wing);
+        if (entry.Turbo)
         {
             var turbo = Place(model, model.top[TurboSlot], PartModels.Turbo);
             var spin = turbo.AddComponent<EnemyTurboRotate>();

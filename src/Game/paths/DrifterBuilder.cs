@@ -17,27 +17,27 @@ public sealed class DrifterBuilder : ITrackObjectBuilder
     public void Build(LevelBuildContext context, Transform parent)
     {
         int n = 0;
-        foreach (var spec in context.Level.Drifters)
+        foreach (var entry in context.Level.Drifters)
         {
             var root = GameObject.Create($"Drifter {++n}", parent);
             var lineObject = GameObject.Create("Line", root.Transform);
             var line = lineObject.AddComponent<TransformArray>();
             line.worldCoord = true;
-            line.closed = spec.Closed;
+            line.closed = entry.Closed;
             line.InitOnAwake = true;
-            var markers = new Transform[spec.Points.Count];
+            var markers = new Transform[entry.Points.Count];
             for (int i = 0; i < markers.Length; i++)
             {
                 markers[i] = GameObject.Create($"Marker {i}", lineObject.Transform).Transform;
-                markers[i].Position = spec.Points[i];
+                markers[i].Position = entry.Points[i];
             }
             line.transforms = markers;
 
             var balloon = GameObject.Create("Balloon", root.Transform);
-            balloon.Transform.Position = spec.Points[0];
+            balloon.Transform.Position = entry.Points[0];
             var follower = balloon.AddComponent<LineFollower>();
             follower.line = line;
-            follower.speed = spec.Speed;
+            follower.speed = entry.Speed;
 
             var t = balloon.Transform;
             Color envelope = Envelopes[(n - 1) % Envelopes.Length];

@@ -26,16 +26,16 @@ public sealed class MoverBuilder : ITrackObjectBuilder
     {
         var path = context.Level.Path;
         int n = 0;
-        foreach (var spec in context.Level.Movers)
+        foreach (var entry in context.Level.Movers)
         {
-            var go = TrackPlacement.Place($"Mover {++n}", parent, path, spec.From, Lift);
+            var go = TrackPlacement.Place($"Mover {++n}", parent, path, entry.From, Lift);
             // A little taller than the crate, so a vehicle riding high still meets it.
             TrackPlacement.Volume(go, GameLayers.BoxGlover, BlockSize + new Vector3(0.2f, 0.6f, 0.2f), new Vector3(0f, 0.3f, 0f));
             go.AddComponent<BoxGlover>();
             var mover = go.AddComponent<Mover>();
-            mover.speed = spec.Speed;
-            mover.StartPos = Marker("StartPos", go.Transform, path, spec.From);
-            mover.EndPos = Marker("EndPos", go.Transform, path, spec.To);
+            mover.speed = entry.Speed;
+            mover.StartPos = Marker("StartPos", go.Transform, path, entry.From);
+            mover.EndPos = Marker("EndPos", go.Transform, path, entry.To);
 
             var t = go.Transform;
             SceneShapes.Mesh(t, "Crate", MeshShape.Box, Vector3.Zero, BlockSize, Wood, castsShadow: true);

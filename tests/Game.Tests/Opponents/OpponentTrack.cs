@@ -79,8 +79,8 @@ internal sealed class OpponentTrack
 
     public Enemy AddOpponent(float distance = 10f, float offset = 0f, float speed = 10f, bool wings = false, bool turbo = false)
     {
-        var spec = new OpponentSpec(distance, offset, speed, wings, turbo);
-        return EnemyLayout.Build(Controller.Transform, spec, Controller.Transform.ChildCount, Game.path!.Path);
+        var entry = new OpponentSpec(distance, offset, speed, wings, turbo);
+        return EnemyLayout.Build(Controller.Transform, entry, Controller.Transform.ChildCount, Game.path!.Path);
     }
 
     /// <summary>The vehicle of an opponent, also before its start step has linked it.</summary>

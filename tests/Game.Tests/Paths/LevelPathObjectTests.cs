@@ -11,7 +11,7 @@ public sealed class LevelPathObjectTests
         var game = TestGame.Start(startLevel: 2);
         game.Step(3);
         var level = TinkerRallyGame.Levels[1];
-        var spec = Assert.Single(level.Movers);
+        var entry = Assert.Single(level.Movers);
         var scene = game.Engine.Scenes.GetSceneByName("Level_2")!;
         var mover = Assert.Single(Objects<Mover>(scene));
 
@@ -20,14 +20,14 @@ public sealed class LevelPathObjectTests
         Assert.NotNull(mover.GetComponent<BoxGlover>());
         Assert.Equal(GameLayers.BoxGlover, game.Engine.Physics.LayerToName(mover.GameObject.Layer));
 
-        var (from, _) = TrackPlacement.PoseAt(level.Path, spec.From.Distance, spec.From.Offset, MoverBuilder.Lift);
-        var (to, _) = TrackPlacement.PoseAt(level.Path, spec.To.Distance, spec.To.Offset, MoverBuilder.Lift);
+        var (from, _) = TrackPlacement.PoseAt(level.Path, entry.From.Distance, entry.From.Offset, MoverBuilder.Lift);
+        var (to, _) = TrackPlacement.PoseAt(level.Path, entry.To.Distance, entry.To.Offset, MoverBuilder.Lift);
         Assert.Null(mover.StartPos!.Parent);
         Assert.True(Vector3.Distance(from, mover.StartPos.Position) < 1e-3f);
         Assert.True(Vector3.Distance(to, mover.EndPos!.Position) < 1e-3f);
 
         // Half a crossing later it is half way, and the crossing's time is the spots' distance over the speed.
-        float crossing = Vector3.Distance(from, to) / spec.Speed;
+        float crossing = Vector3.Distance(from, to) / entry.Speed;
         game.Step((int)MathF.Round(crossing * 30f));
         Assert.True(Vector3.Distance((from + to) / 2f, mover.Transform.Position) < 0.2f, $"mover at {mover.Transform.Position}");
 
