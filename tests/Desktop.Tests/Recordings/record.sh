@@ -83,7 +83,7 @@ drag() {
   xdotool mousemove "$3" "$4"; sleep 0.3; xdotool mouseup 1; sleep 0.4
 }
 
-press() { xdotool mousemove "$1" "$2"; sleep 0.3; xdotool mousedown 1; sleep 0.15; xdotool mouseup 1; sleep 0.3; }
+press() { xdotool mousemove "$1" "$2"; sleep 0.3; xdotool mousedown 1; sleep 0.2; xdotool mouseup 1; sleep 0.3; }
 
 # finish: waits for the game to stop at its last frame and keeps the recording.
 finish() {
@@ -124,8 +124,10 @@ level2-steer-and-boost() {
   press $RACE_BUTTON
   local race; race=$(last_event_frame)
   wait_frame $(( race + 240 ))
-  xdotool key space
-  xdotool keydown Left; wait_frame $(( race + 275 )); xdotool keyup Left
+  # Keys and buttons are held a few frames: the window reads whether they are down once a frame,
+  # so a tap that goes down and up between two frames is never seen.
+  xdotool keydown space; xdotool keydown Left; sleep 0.2; xdotool keyup space
+  wait_frame $(( race + 275 )); xdotool keyup Left
   wait_frame $(( race + 435 ))
   xdotool keydown Right; wait_frame $(( race + 450 )); xdotool keyup Right
   finish
