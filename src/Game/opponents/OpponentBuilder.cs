@@ -15,6 +15,7 @@ public sealed class OpponentBuilder : ITrackObjectBuilder
         var controller = controllerObject.AddComponent<EnemyController>();
         context.Game.enemyController = controller;
         context.Game.circle = ReactionModels.LeaderRing(parent);
+        context.Game.circle.Layer = controllerObject.Engine.Physics.DefineLayer(GameLayers.RaceMarker);
         context.Game.GameObject.AddComponent<PlayerStanding>().game = context.Game;
         var opponents = context.Level.Opponents;
         for (int i = 0; i < opponents.Count; i++) EnemyLayout.Build(controllerObject.Transform, opponents[i], i, context.Level.Path);

@@ -85,9 +85,9 @@ public static class BoardLayout
         var camera = cameraObject.AddComponent<Camera>();
         camera.Priority = BuildCameraPriority;
         camera.FieldOfView = 50f;
-        // The opponents wait at the start round the car being built; this view shows only the player's.
-        int opponents = panel.Engine.Physics.NameToLayer(GameLayers.Enemy);
-        if (opponents >= 0) camera.CullingMask = ~(1 << opponents);
+        // The opponents wait at the start round the car being built; this view shows only the player's,
+        // and not the leader ring, which would float over the board's panels beside the car.
+        camera.CullingMask = ~(LayerBit(panel.Engine, GameLayers.Enemy) | LayerBit(panel.Engine, GameLayers.RaceMarker));
         var orbit = cameraObject.AddComponent<BuildViewCamera>();
         orbit.view = camera;
         orbit.panel = panel;
@@ -99,6 +99,12 @@ public static class BoardLayout
 
         panel.SetActive(true);
         return new BuiltBoard(panel, board, box, vehicle, orbit);
+    }
+
+    private static int LayerBit(Engine engine, string layer)
+    {
+        int index = engine.Physics.NameToLayer(layer);
+        return index >= 0 ? 1 << index : 0;
     }
 
     /// <summary>

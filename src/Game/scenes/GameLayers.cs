@@ -20,9 +20,12 @@ public static class GameLayers
     public const string Coin = "Coin";
     public const string Pickup = "Pickup";
 
+    /// <summary>What only the race view shows, such as the leader ring; no rays or triggers use it.</summary>
+    public const string RaceMarker = "RaceMarker";
+
     public const string FinishTag = "Finish";
 
-    private static readonly string[] All = [Ground, Water, Rock, DeathZone, Tramplin, Player, Enemy, Bomb, BoxGlover, Finish, Coin, Pickup];
+    private static readonly string[] All = [Ground, Water, Rock, DeathZone, Tramplin, Player, Enemy, Bomb, BoxGlover, Finish, Coin, Pickup, RaceMarker];
 
     /// <summary>Defines every layer; layers already defined keep their numbers.</summary>
     public static void DefineAll(Engine engine)

@@ -25,6 +25,7 @@ public static class LevelBuilder
 
     private static readonly Color GroundGreen = new(0.36f, 0.68f, 0.3f);
     private static readonly Color EarthBrown = new(0.47f, 0.33f, 0.2f);
+    private static readonly Color EarthGlow = new(0.14f, 0.09f, 0.04f);
     private static readonly Color WaterBlue = new(0.2f, 0.5f, 0.9f);
     private static readonly Color RockGrey = new(0.52f, 0.52f, 0.55f);
     private static readonly Color DeathRed = new(0.45f, 0.06f, 0.06f);
@@ -145,7 +146,10 @@ public static class LevelBuilder
             var earth = GameObject.Create("Earth", parent);
             earth.Transform.SetPositionAndRotation(center - up * 0.6f, rotation);
             earth.Transform.LocalScale = new Vector3(width + 0.4f, 1.2f, length + PieceOverlap);
-            earth.AddComponent<MeshRenderer>().Color = EarthBrown;
+            var earthMesh = earth.AddComponent<MeshRenderer>();
+            earthMesh.Color = EarthBrown;
+            // A little glow of its own, so the side away from the sun reads as earth, not as a black band.
+            earthMesh.Emissive = EarthGlow;
         }
     }
 

@@ -40,7 +40,7 @@ public sealed class BuildCameraFramingTests
     }
 
     [Fact]
-    public void The_build_view_leaves_out_the_opponents_waiting_round_the_car_and_the_race_view_shows_them()
+    public void The_build_view_leaves_out_the_opponents_and_the_leader_ring_and_the_race_view_shows_them()
     {
         var game = TinkerRally.Game.Tests.Support.TestGame.Start();
         game.StepUntil(() => GameC.Instance?.Game?.Constructor?.GetComponent<Constructor>() != null);
@@ -54,15 +54,21 @@ public sealed class BuildCameraFramingTests
 
         Assert.Same(buildCamera, game.Engine.Renderables.ActiveCamera);
         Assert.DoesNotContain(opponentMeshes, m => buildCamera.Draws(m.GameObject));
-        var carMeshes = car.GameObject.GetComponentsInChildren<MeshRenderer>();
+        // The leader ring stays on the car, as the race keeps it there, but the build view does not draw it.
+        var ring = GameC.Instance.Game.circle!;
+        Assert.Same(car.Transform, ring.Transform.Parent);
+        var ringMeshes = ring.GetComponentsInChildren<MeshRenderer>();
+        Assert.NotEmpty(ringMeshes);
+        Assert.All(ringMeshes, m => Assert.False(buildCamera.Draws(m.GameObject)));
+        var carMeshes = car.GameObject.GetComponentsInChildren<MeshRenderer>().Except(ringMeshes).ToArray();
         Assert.NotEmpty(carMeshes);
         Assert.All(carMeshes, m => Assert.True(buildCamera.Draws(m.GameObject)));
-        Assert.True(buildCamera.Draws(GameC.Instance.Game.circle!), "the leader ring shows over the car while it leads");
 
         // Every other camera (the race's, the main scene's) shows them.
         var others = game.Engine.Renderables.Cameras.Where(c => c != buildCamera).ToArray();
         Assert.NotEmpty(others);
         Assert.All(others, camera => Assert.All(opponentMeshes, m => Assert.True(camera.Draws(m.GameObject))));
+        Assert.All(others, camera => Assert.True(camera.Draws(ring), "the race view shows the leader ring"));
     }
 
     /// <summary>The corners of every covered cell's slot and the arrow's tip and base.</summary>
