@@ -36,6 +36,10 @@ public sealed class ActiveSplash : UIForm
         game.LevelManager!.UnloadLevel();
         State.Start<StartNewGame>();
         yield return SwapPause;
+        // The old level is gone and the new one built while the screen is still covered: a full
+        // collection here (a few milliseconds) keeps a level change's garbage from filling fresh
+        // heap pages level after level, and no one sees the pause.
+        GC.Collect();
 
         while (color.A > 0.1f)
         {
