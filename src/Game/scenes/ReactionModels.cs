@@ -12,7 +12,10 @@ public static class ReactionModels
     private static readonly Color Ink = new(0.12f, 0.08f, 0.05f);
     private static readonly Color Gold = new(1f, 0.78f, 0.1f);
 
-    private const float FaceSize = 1.6f;
+    // A face often pops between the camera and the car: it is kept small enough, and its disc
+    // see-through enough, for the car to show behind it.
+    private const float FaceSize = 1.25f;
+    private const float FaceOpacity = 0.6f;
     private const int MouthDots = 7;
 
     public static Template Happy() => new("HappySmile", () => Face("HappySmile", happy: true));
@@ -25,7 +28,7 @@ public static class ReactionModels
         var root = new GameObject(name);
         root.AddComponent<FaceCamera>();
         var t = root.Transform;
-        var disc = Part(t, "Face", MeshShape.Cylinder, Vector3.Zero, new Vector3(FaceSize, 0.1f, FaceSize), happy ? FaceYellow : Color.Lerp(FaceYellow, SadBlue, 0.35f));
+        var disc = Part(t, "Face", MeshShape.Cylinder, Vector3.Zero, new Vector3(FaceSize, 0.1f, FaceSize), (happy ? FaceYellow : Color.Lerp(FaceYellow, SadBlue, 0.35f)) with { A = FaceOpacity });
         disc.Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
         Part(t, "Rim", MeshShape.Torus, Vector3.Zero, new Vector3(FaceSize * 1.02f, 0.4f, FaceSize * 1.02f), Ink).Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
 
