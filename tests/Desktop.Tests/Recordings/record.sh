@@ -14,6 +14,14 @@ WORK=$(mktemp -d /tmp/tinker-rally-record.XXXXXX)
 XPID=""
 GPID=""
 
+ALL="level1-starter-car-no-steering level2-steer-and-boost level1-stick-held level1-race"
+for name in "$@"; do
+  case " $ALL " in
+    *" $name "*) ;;
+    *) echo "record.sh: no recording named '$name' (known: $ALL)" >&2; exit 2 ;;
+  esac
+done
+
 for tool in Xvfb xdotool; do
   command -v "$tool" >/dev/null || { echo "record.sh: $tool is needed" >&2; exit 1; }
 done
@@ -85,12 +93,14 @@ drag() {
 
 press() { xdotool mousemove "$1" "$2"; sleep 0.3; xdotool mousedown 1; sleep 0.2; xdotool mouseup 1; sleep 0.3; }
 
-# finish: waits for the game to stop at its last frame and keeps the recording.
+# finish [FOLDER]: waits for the game to stop at its last frame and keeps the recording (in this
+# folder unless another is named).
 finish() {
+  local folder; folder=$(cd "${1:-$HERE}" && pwd)
   wait "$GPID" || { echo "record.sh: the game failed" >&2; cat "$WORK/$NAME.out" >&2; exit 1; }
   GPID=""
-  cp "$WORK/$NAME.tri" "$HERE/$NAME.tri"
-  echo "recorded $HERE/$NAME.tri ($(tail -1 "$HERE/$NAME.tri" | sed 's/^# //'))"
+  cp "$WORK/$NAME.tri" "$folder/$NAME.tri"
+  echo "recorded $folder/$NAME.tri ($(tail -1 "$folder/$NAME.tri" | sed 's/^# //'))"
 }
 
 # The starter car on level 1's board: the body, then a wheel under each end of it.
@@ -147,10 +157,14 @@ level1-stick-held() {
   finish
 }
 
-ALL="level1-starter-car-no-steering level2-steer-and-boost level1-stick-held"
-for name in ${@:-$ALL}; do
-  case " $ALL " in
-    *" $name "*) "$name" ;;
-    *) echo "record.sh: no recording named '$name' (known: $ALL)" >&2; exit 2 ;;
-  esac
-done
+# Level 1 raced by the starter car without steering, left on the win card: the opponents' replay
+# test (Window/OpponentReplayTests) watches the race; it lives in ../Fixtures.
+level1-race() {
+  start level1-race 2400
+  build_starter_car
+  press $RACE_BUTTON
+  wait_log "<color=green>finish 1</color>"
+  finish "$HERE/../Fixtures"
+}
+
+for name in ${@:-$ALL}; do "$name"; done
