@@ -80,13 +80,17 @@ public abstract class Collider : Component
     {
         world = Engine.Physics;
         world.Register(this);
+        PhysicsBody.MarkPartsStaleFrom(Transform);
     }
 
     internal override void OnDetached()
     {
         world?.Unregister(this);
         world = null;
+        PhysicsBody.MarkPartsStaleFrom(Transform); // still under its parent while it is taken down
     }
+
+    internal override void OnActivationChanged() => PhysicsBody.MarkPartsStaleFrom(Transform);
 
     /// <summary>True when the cached pose no longer matches the transform.</summary>
     internal bool IsPoseStale => shapeDirty || cachedWorldVersion != Transform.WorldVersion;

@@ -15,6 +15,12 @@ public sealed class PhysicsBody : Component
     internal List<Collider> TouchingNow = new(4);
     internal int BodyIndex = -1;
 
+    // The colliders of this object and its active descendants, gathered again only after the
+    // hierarchy under it changed (a collider came or went, a child moved in or out, an object
+    // switched on or off), so the trigger pass does not walk the tree every frame.
+    internal readonly List<Collider> Parts = new(8);
+    internal bool PartsStale = true;
+
     /// <summary>Trigger volumes this body overlapped at the last trigger pass.</summary>
     public IReadOnlyList<Collider> TouchingTriggers => Touching;
 
@@ -30,5 +36,20 @@ public sealed class PhysicsBody : Component
         world = null;
         Touching.Clear();
         TouchingNow.Clear();
+        Parts.Clear();
+        PartsStale = true;
+    }
+
+    /// <summary>Tells every body at or above <paramref name="from"/> to gather its colliders again.</summary>
+    internal static void MarkPartsStaleFrom(Transform? from)
+    {
+        for (var t = from; t is not null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is PhysicsBody body) body.PartsStale = true;
+            }
+        }
     }
 }

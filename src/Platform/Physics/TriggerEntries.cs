@@ -92,21 +92,27 @@ internal sealed class TriggerEntries
         if (body.IsDestroyed) return;
         var owner = body.GameObject;
         if (!owner.ActiveInHierarchy) return;
+        var all = body.Parts;
+        if (body.PartsStale)
+        {
+            all.Clear();
+            owner.GetComponentsInChildren(all); // active subtrees only
+            body.PartsStale = false;
+        }
         parts.Clear();
-        owner.GetComponentsInChildren(parts); // active subtrees only
         var min = new Vector3(float.PositiveInfinity);
         var max = new Vector3(float.NegativeInfinity);
-        int kept = 0;
-        for (int i = 0; i < parts.Count; i++)
+        for (int i = 0; i < all.Count; i++)
         {
-            var p = parts[i];
+            var p = all[i];
             if (!p.Enabled) continue;
             p.RefreshWorldPose();
             if (p.InCanvas) continue;
             min = Vector3.Min(min, p.BoundsMin);
             max = Vector3.Max(max, p.BoundsMax);
-            parts[kept++] = p;
+            parts.Add(p);
         }
+        int kept = parts.Count;
         if (kept == 0) return;
         var bodyTransform = owner.Transform;
         for (int t = 0; t < liveTriggers.Count; t++)

@@ -183,9 +183,11 @@ public sealed class Transform : Component
             worldRot = Rotation;
             worldScale = LossyScale;
         }
+        PhysicsBody.MarkPartsStaleFrom(parent);
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        PhysicsBody.MarkPartsStaleFrom(newParent);
         if (keepWorldPose)
         {
             localPosition = newParent is null ? worldPos : newParent.InverseTransformPoint(worldPos);
