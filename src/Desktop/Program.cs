@@ -111,7 +111,7 @@ internal static class Program
             {
                 var statistics = runner.Driver.Statistics;
                 Console.WriteLine(statistics.SummaryLine());
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"slowest frame after the first second {statistics.SlowestFrame}: {statistics.SlowestMilliseconds:0.00} ms"));
+                Console.WriteLine(statistics.SlowestLine());
             }
         }
         else
@@ -134,7 +134,7 @@ internal static class Program
                     var (median, p99) = driver.Statistics.LastFrames(frames);
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"last {frames} frames: frame ms median {median:0.00} p99 {p99:0.00} max {driver.Statistics.LastFramesMax(frames):0.00}"));
                 }
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"slowest frame after the first second {driver.Statistics.SlowestFrame}: {driver.Statistics.SlowestMilliseconds:0.00} ms"));
+                Console.WriteLine(driver.Statistics.SlowestLine());
                 var busiest = driver.Statistics.Busiest;
                 Console.WriteLine($"busiest frame {driver.Statistics.BusiestFrame}: instances {busiest.Instances}, sprites {busiest.Sprites}, ui elements {busiest.UiElements}");
             }

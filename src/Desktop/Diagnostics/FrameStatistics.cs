@@ -118,6 +118,10 @@ public sealed class FrameStatistics
         "frames {0}, frame ms median {1:0.00} p99 {2:0.00} (after 1 s {3:0.00}), draw calls {4}, instances {5}, sprites {6}, ui elements {7}",
         _frames, Median(), Percentile99(), SteadyPercentile99(), DrawCalls, Instances, Sprites, UiElements);
 
+    /// <summary>slowest frame after the first second F: X ms</summary>
+    public string SlowestLine() => string.Format(CultureInfo.InvariantCulture,
+        "slowest frame after the first second {0}: {1:0.00} ms", SlowestFrame, SlowestMilliseconds);
+
     private double Percentile(double fraction, bool interpolateMiddle)
     {
         int first = (int)Math.Min(_frames, FirstSecondFrames);

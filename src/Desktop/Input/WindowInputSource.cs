@@ -8,7 +8,8 @@ namespace TinkerRally.Desktop.Input;
 /// Turns raylib's polled state into input events: the left mouse button and the mouse position
 /// are the primary pointer (in canvas units, origin bottom left, Y up), the keys the game knows,
 /// the wheel, the focus, the window size and the first game pad (buttons as keys, the left stick
-/// across). Only changes become events. This is the one place
+/// across). Only changes become events, and a key tapped between two polls becomes a down and an
+/// up in the same frame (<see cref="PolledButton"/>). This is the one place
 /// where the devices' raw state becomes the engine's input events; what it tracks here is the
 /// devices' last state, to see changes, not the game's input (that is the engine's input state).
 /// </summary>
@@ -34,6 +35,7 @@ public sealed class WindowInputSource : IInputSource
     private const int PadsLookedAt = 4;
 
     private readonly bool[] _keyDown = new bool[KeyMap.Length];
+    private readonly bool[] _keyPressed = new bool[KeyMap.Length];
     private readonly bool[] _padDown = new bool[PadMap.Length];
     private bool _triggerDown;
     private float _stick;
@@ -126,12 +128,24 @@ public sealed class WindowInputSource : IInputSource
 
     private void PollKeyboard(int frame, List<InputEvent> events)
     {
+        // Raylib queues every key that went down since its last poll, even one already let go:
+        // that is how a tap shorter than a frame is seen.
+        Array.Clear(_keyPressed);
+        for (var pressed = (KeyboardKey)Raylib.GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            int i = KeyIndex(pressed);
+            if (i >= 0) _keyPressed[i] = true;
+        }
+        for (int i = 0; i < KeyMap.Length; i++)
+            _keyDown[i] = PolledButton.AddChanges(frame, KeyMap[i].Engine, _keyDown[i], Raylib.IsKeyDown(KeyMap[i].Raylib), _keyPressed[i], events);
+    }
+
+    private static int KeyIndex(KeyboardKey key)
+    {
         for (int i = 0; i < KeyMap.Length; i++)
         {
-            bool keyDown = Raylib.IsKeyDown(KeyMap[i].Raylib);
-            if (keyDown == _keyDown[i]) continue;
-            _keyDown[i] = keyDown;
-            events.Add(new InputEvent(frame, keyDown ? InputEventKind.KeyDown : InputEventKind.KeyUp, Key: KeyMap[i].Engine));
+            if (KeyMap[i].Raylib == key) return i;
         }
+        return -1;
     }
 }

@@ -134,8 +134,8 @@ level2-steer-and-boost() {
   press $RACE_BUTTON
   local race; race=$(last_event_frame)
   wait_frame $(( race + 240 ))
-  # Keys and buttons are held a few frames: the window reads whether they are down once a frame,
-  # so a tap that goes down and up between two frames is never seen.
+  # Space is held a moment, beside Left, as a player's hands would; a tap inside one frame is
+  # caught as well (Window/RaceReplayTests replays one).
   xdotool keydown space; xdotool keydown Left; sleep 0.2; xdotool keyup space
   wait_frame $(( race + 275 )); xdotool keyup Left
   wait_frame $(( race + 435 ))

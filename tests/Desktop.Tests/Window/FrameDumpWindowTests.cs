@@ -19,6 +19,7 @@ public class FrameDumpWindowTests
         var dump = FrameDump.Read(file);
         var stats = Regex.Match(run.Output, @"draw calls (\d+), instances (\d+), sprites (\d+), ui elements (\d+)");
         Assert.True(stats.Success, run.Output);
+        Assert.Single(Regex.Matches(run.Output, "slowest frame after the first second"));
         int Stat(int group) => int.Parse(stats.Groups[group].Value);
 
         Assert.True(dump.HasCamera);

@@ -1,4 +1,6 @@
+using TinkerRally.Desktop.Input;
 using TinkerRally.Desktop.Tests.Support;
+using TinkerRally.Platform;
 
 namespace TinkerRally.Desktop.Tests.Window;
 
@@ -47,5 +49,39 @@ public sealed class RaceReplayTests
         Assert.Contains("FINISH!", result.Output);
         Assert.Contains("<color=green>finish 2</color>", result.Output);
         Assert.Contains("\"Level\":{\"Value\":3}", StoredText(folder));
+    }
+
+    /// <summary>
+    /// The level-2 game with Space tapped inside one frame (down and up stamped with the same
+    /// frame, as the window records a tap between two polls), written through the recording's
+    /// format and replayed: the turbo fires; without the tap it does not.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_Space_tap_inside_one_frame_boosts_in_a_replay(bool tapped)
+    {
+        var recorded = InputRecordingFormat.ReadFile(Recording("level2-steer-and-boost.tri"));
+        var spaceDown = recorded.Single(e => e is { Kind: InputEventKind.KeyDown, Key: Key.Space });
+        Assert.True(recorded.Single(e => e is { Kind: InputEventKind.KeyUp, Key: Key.Space }).Frame > spaceDown.Frame, "the recording holds Space for frames");
+        var events = recorded.Where(e => e.Key != Key.Space).ToList();
+        if (tapped)
+        {
+            int at = events.FindIndex(e => e.Frame > spaceDown.Frame);
+            events.InsertRange(at, [spaceDown, spaceDown with { Kind = InputEventKind.KeyUp }]);
+        }
+        string folder = DesktopProcess.TempFolder();
+        string file = Path.Combine(folder, "tap.tri");
+        using (var writer = new StreamWriter(file))
+        {
+            writer.WriteLine(InputRecordingFormat.Header);
+            foreach (var e in events) InputRecordingFormat.Write(writer, e);
+        }
+        if (tapped) Assert.Contains($"{spaceDown.Frame} key-up Space", File.ReadAllLines(file));
+
+        var result = DesktopProcess.Run(Timeout, "--headless", "--start-level", "2", "--frames", $"{spaceDown.Frame + 30}", "--data-dir", folder, "--replay", file);
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Equal(tapped, result.Output.Contains("BOOST! ", StringComparison.Ordinal));
     }
 }
