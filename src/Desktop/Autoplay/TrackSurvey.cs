@@ -48,6 +48,12 @@ public sealed class TrackSurvey
     private readonly List<Tramplin> springboards = new();
     private readonly List<Coin> coins = new();
     private readonly List<PickUpObject> pickups = new();
+    private long gatheredAtVersion = -1;
+
+    // Where along and across the track each transform was found, with the position it was found
+    // at: most things on the track stand still, and finding the closest point on the path is the
+    // costly part of a look.
+    private readonly Dictionary<Transform, (Vector3 At, float Distance, float Offset)> located = new();
 
     private TrackSurvey(Engine engine, Game race, BezierPath path, float width, float finish, SurfaceKind[] surfaces)
     {
@@ -129,6 +135,41 @@ public sealed class TrackSurvey
     public void Look(List<TrackSpotView> spots)
     {
         spots.Clear();
+        Gather();
+        foreach (var bomb in bombs)
+        {
+            if (!bomb.Active) continue;
+            spots.Add(Spot(SpotKind.Bomb, bomb.Transform, BombBuilder.VolumeSize));
+        }
+        foreach (var glove in gloves)
+        {
+            var mover = glove.GetComponent<Mover>();
+            if (mover == null) spots.Add(Spot(SpotKind.Glove, glove.Transform, BoxGloveBuilder.VolumeSize));
+            else spots.Add(MoverSpot(mover));
+        }
+        foreach (var springboard in springboards) spots.Add(Spot(SpotKind.Springboard, springboard.Transform, SpringboardBuilder.VolumeSize));
+        foreach (var coin in coins)
+        {
+            var spot = Spot(SpotKind.Coin, coin.Transform, CoinBuilder.VolumeSize);
+            spot.Value = coin.CoinCost;
+            spots.Add(spot);
+        }
+        foreach (var pickup in pickups)
+        {
+            var spot = Spot(SpotKind.Pickup, pickup.Transform, PickupBuilder.VolumeSize);
+            spot.Value = pickup.Index;
+            spots.Add(spot);
+        }
+    }
+
+    /// <summary>
+    /// Finds the things on the track in the level's active hierarchies; what it found stands
+    /// until the hierarchy changes (a coin taken, an object switched off), so most frames skip
+    /// the walk over the whole level.
+    /// </summary>
+    private void Gather()
+    {
+        if (gatheredAtVersion == engine.HierarchyVersion) return;
         var roots = race.GameObject.Scene.RootObjects;
         bombs.Clear(); gloves.Clear(); springboards.Clear(); coins.Clear(); pickups.Clear();
         foreach (var root in roots)
@@ -140,46 +181,38 @@ public sealed class TrackSurvey
             root.GetComponentsInChildren(coins);
             root.GetComponentsInChildren(pickups);
         }
-        foreach (var bomb in bombs)
-        {
-            if (!bomb.Active) continue;
-            spots.Add(Spot(SpotKind.Bomb, bomb.Transform.Position, BombBuilder.VolumeSize));
-        }
-        foreach (var glove in gloves)
-        {
-            var mover = glove.GetComponent<Mover>();
-            if (mover == null) spots.Add(Spot(SpotKind.Glove, glove.Transform.Position, BoxGloveBuilder.VolumeSize));
-            else spots.Add(MoverSpot(mover));
-        }
-        foreach (var springboard in springboards) spots.Add(Spot(SpotKind.Springboard, springboard.Transform.Position, SpringboardBuilder.VolumeSize));
-        foreach (var coin in coins)
-        {
-            var spot = Spot(SpotKind.Coin, coin.Transform.Position, CoinBuilder.VolumeSize);
-            spot.Value = coin.CoinCost;
-            spots.Add(spot);
-        }
-        foreach (var pickup in pickups)
-        {
-            var spot = Spot(SpotKind.Pickup, pickup.Transform.Position, PickupBuilder.VolumeSize);
-            spot.Value = pickup.Index;
-            spots.Add(spot);
-        }
+        gatheredAtVersion = engine.HierarchyVersion;
     }
 
-    private TrackSpotView Spot(SpotKind kind, Vector3 world, Vector3 size)
+    /// <summary><see cref="Locate(Vector3)"/> of a transform's position, worked out again only when the transform has moved.</summary>
+    private (float Distance, float Offset) Locate(Transform transform)
     {
+        var world = transform.Position;
+        if (located.TryGetValue(transform, out var known) && SameBits(known.At, world)) return (known.Distance, known.Offset);
         var (d, o) = Locate(world);
+        located[transform] = (world, d, o);
+        return (d, o);
+    }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private TrackSpotView Spot(SpotKind kind, Transform transform, Vector3 size)
+    {
+        var (d, o) = Locate(transform);
         return new TrackSpotView { Kind = kind, Distance = d, Offset = o, HalfWidth = size.X / 2f, HalfDepth = size.Z / 2f };
     }
 
     private TrackSpotView MoverSpot(Mover mover)
     {
-        var spot = Spot(SpotKind.Mover, mover.Transform.Position, MoverBuilder.BlockSize + new Vector3(0.2f, 0.6f, 0.2f));
+        var spot = Spot(SpotKind.Mover, mover.Transform, MoverBuilder.BlockSize + new Vector3(0.2f, 0.6f, 0.2f));
         if (mover.StartPos == null || mover.EndPos == null) return spot;
         var start = mover.StartPos.Position;
         var end = mover.EndPos.Position;
-        spot.FromOffset = Locate(start).Offset;
-        spot.ToOffset = Locate(end).Offset;
+        spot.FromOffset = Locate(mover.StartPos).Offset;
+        spot.ToOffset = Locate(mover.EndPos).Offset;
         float length = Vector3.Distance(start, end);
         spot.CrossingTime = length > 0f && mover.speed > 0f ? length / mover.speed : float.PositiveInfinity;
         // Where it is between its ends, 0 at the start marker; "right" means going from start to end.

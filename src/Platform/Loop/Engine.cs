@@ -71,6 +71,16 @@ public sealed class Engine
     /// <summary>Live behaviours, for tests and diagnostics.</summary>
     public int BehaviourCount => Lifecycle.Count;
 
+    /// <summary>
+    /// Counts the changes to what a search of the hierarchy can find: an object made, a component
+    /// added or destroyed, an object moved under another parent or among its siblings, or switched
+    /// on or off in the hierarchy. While it stands still, a search of the same objects finds the
+    /// same components in the same order, so a caller may keep what it found until it moves.
+    /// </summary>
+    public long HierarchyVersion { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyVersion++;
+
     /// <summary>True once the game asked to end; the desktop stops after the current frame.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -153,6 +163,7 @@ public sealed class Engine
         go.Transform.DetachFromParentForDestroy();
         go.Scene.RemoveRoot(go);
         go.IsDestroyed = true;
+        HierarchyChanged();
     }
 
     private void DestroyComponent(Component c)
@@ -172,5 +183,6 @@ public sealed class Engine
         }
         c.OnDetached();
         c.IsDestroyed = true;
+        HierarchyChanged();
     }
 }

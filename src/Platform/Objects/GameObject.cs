@@ -28,6 +28,7 @@ public sealed class GameObject : EngineObject
         Scene = engine.Scenes.SceneForNewObjects;
         Scene.AddRoot(this);
         ActiveInHierarchy = true;
+        engine.HierarchyChanged();
     }
 
     public string Name { get; set; }
@@ -79,6 +80,7 @@ public sealed class GameObject : EngineObject
         if (component is Transform) throw new InvalidOperationException("An object has exactly one transform.");
         component.Attach(this);
         components.Add(component);
+        Engine.HierarchyChanged();
         component.OnAttached();
         if (component is Behaviour behaviour) Engine.Lifecycle.Register(behaviour);
         return component;
@@ -163,6 +165,7 @@ public sealed class GameObject : EngineObject
         if (parent is null) Scene.AddRoot(this);
         else Scene.RemoveRoot(this);
         if (!ReferenceEquals(newScene, Scene)) SetSceneRecursive(newScene);
+        Engine.HierarchyChanged();
         RefreshActiveInHierarchy();
         for (int i = 0; i < components.Count; i++) components[i].OnParentChanged();
     }
@@ -181,6 +184,7 @@ public sealed class GameObject : EngineObject
         bool now = activeSelf && (parent is null || parent.GameObject.ActiveInHierarchy);
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
+        Engine.HierarchyChanged();
         // Hooks may add components or children, so walk by index.
         for (int i = 0; i < components.Count; i++) components[i].OnActivationChanged();
         var children = Transform.ChildList;

@@ -223,6 +223,7 @@ public sealed class Transform : Component
         if (parent is null) return;
         parent.children.Remove(this);
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+        GameObject.Engine.HierarchyChanged();
     }
 
     public bool IsChildOf(Transform ancestor)
