@@ -87,12 +87,23 @@ public class AutoplayBenchmarks
             double game = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             bench.CleanupGame();
             bench.SetupRace();
+            bench.SwitchOff(Environment.GetEnvironmentVariable("HL_OFF"));
             start = System.Diagnostics.Stopwatch.GetTimestamp();
             bench.Race();
             double race = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             bench.CleanupRace();
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"run {i + 1}: game {game:0.0} ms, race {race:0.0} ms"));
         }
+    }
+
+    private void SwitchOff(string? kinds)
+    {
+        if (string.IsNullOrEmpty(kinds)) return;
+        var names = kinds.Split(',');
+        var all = new List<Behaviour>();
+        foreach (var scene in engine.Scenes.LoadedScenes)
+            foreach (var root in scene.RootObjects) root.GetComponentsInChildren(all, true);
+        foreach (var b in all) if (names.Contains(b.GetType().Name)) b.Enabled = false;
     }
 
     private void NewEngine()

@@ -51,15 +51,46 @@ public sealed partial class EnemyModel
         }
     }
 
-    private bool CheckLeft() =>
-        Engine.Physics.Raycast(left!.Position + new Vector3(-1f, 0f, 0f), -Transform.Up, out _, SideGroundRayLength, GroundMask);
+    private bool CheckLeft() => SideGround(ref leftProbe, left!.Position + new Vector3(-1f, 0f, 0f));
 
-    private bool CheckRight() =>
-        Engine.Physics.Raycast(right!.Position + new Vector3(1f, 0f, 0f), -Transform.Up, out _, SideGroundRayLength, GroundMask);
+    private bool CheckRight() => SideGround(ref rightProbe, right!.Position + new Vector3(1f, 0f, 0f));
+
+    /// <summary>
+    /// One side's ground probe as asked during one steering step. The step asks each side up to
+    /// three times; until the vehicle moves (a dodge shifts it) the same ray meets the same ground,
+    /// so it is cast again only from a new place or in a new direction.
+    /// </summary>
+    private struct GroundProbe
+    {
+        public bool Valid;
+        public Vector3 Origin;
+        public Vector3 Direction;
+        public bool Hit;
+    }
+
+    private GroundProbe leftProbe;
+    private GroundProbe rightProbe;
+
+    private bool SideGround(ref GroundProbe probe, Vector3 origin)
+    {
+        Vector3 down = -Transform.Up;
+        if (probe.Valid && SameBits(probe.Origin, origin) && SameBits(probe.Direction, down)) return probe.Hit;
+        bool hit = Engine.Physics.Raycast(origin, down, out _, SideGroundRayLength, GroundMask);
+        probe = new GroundProbe { Valid = true, Origin = origin, Direction = down, Hit = hit };
+        return hit;
+    }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     /// <summary>Steering: dodge sideways from what is beside, and look ahead only while both sides have road below.</summary>
     private void AI()
     {
+        // What the probes found in the last step does not hold now: others have moved since.
+        leftProbe.Valid = false;
+        rightProbe.Valid = false;
         direction = EnemyDirection.NONE;
         if (CheckLeft() && !helper) MoveRight();
         if (CheckRight() && !helper) MoveLeft();

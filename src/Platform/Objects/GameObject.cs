@@ -42,7 +42,9 @@ public sealed class GameObject : EngineObject
         set
         {
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "Layer must be 0 to 31.");
+            if (layer == value) return;
             layer = value;
+            Engine.Physics.LayerChanged();
         }
     }
 

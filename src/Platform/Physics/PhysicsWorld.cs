@@ -66,6 +66,13 @@ public sealed class PhysicsWorld
         return mask;
     }
 
+    /// <summary>An object changed its layer: the static trees gather their nodes' layers again before the next cast.</summary>
+    internal void LayerChanged()
+    {
+        worldSpace.Tree.LayerChanged();
+        canvasSpace.Tree.LayerChanged();
+    }
+
     // ---- Raycasts ----
 
     /// <summary>

@@ -6,7 +6,9 @@ namespace TinkerRally.Platform;
 /// Bounding-volume tree over colliders that have stopped moving (the track, the scenery). Built
 /// in one go when the static set changes, by splitting at the median centre along the widest
 /// axis, so it stays balanced. Colliders evicted since the build (they moved) are skipped until
-/// the next build.
+/// the next build. Each node also knows the layers of the colliders under it, so a ray skips
+/// every subtree that holds none of its layers (most of the track for a ray that looks for
+/// vehicles or springboards).
 /// </summary>
 internal sealed class StaticBoxTree
 {
@@ -20,6 +22,7 @@ internal sealed class StaticBoxTree
         public int First; // first leaf item for a leaf, else the left child (the right one follows the left subtree)
         public int Count; // items in a leaf, 0 for an inner node
         public int Right;
+        public int Layers; // the mask bits of the layers of every collider under the node
     }
 
     private Node[] nodes = new Node[16];
@@ -28,6 +31,10 @@ internal sealed class StaticBoxTree
     private Vector3[] centres = new Vector3[16];
     private int itemCount;
     private readonly int[] traversal = new int[MaxDepth];
+    private bool layersStale;
+
+    /// <summary>A collider's object changed its layer: the nodes' layers are gathered again before the next cast.</summary>
+    public void LayerChanged() => layersStale = true;
 
     /// <summary>Rebuilds the tree over the given colliders, whose world poses are fresh; drops the old references.</summary>
     public void Build(List<Collider> colliders)
@@ -49,6 +56,24 @@ internal sealed class StaticBoxTree
         if (nodes.Length < maxNodes) nodes = new Node[maxNodes * 2];
         nodeCount = 0;
         if (itemCount > 0) BuildNode(0, itemCount, 0);
+        GatherLayers();
+    }
+
+    // Children come after their parent in the node array, so one backward pass fills every node.
+    private void GatherLayers()
+    {
+        for (int n = nodeCount - 1; n >= 0; n--)
+        {
+            ref var node = ref nodes[n];
+            int layers = 0;
+            if (node.Count > 0)
+            {
+                for (int i = node.First; i < node.First + node.Count; i++) layers |= 1 << items[i].GameObject.Layer;
+            }
+            else layers = nodes[node.First].Layers | nodes[node.Right].Layers;
+            node.Layers = layers;
+        }
+        layersStale = false;
     }
 
     private int BuildNode(int first, int count, int depth)
@@ -120,13 +145,15 @@ internal sealed class StaticBoxTree
     public void Raycast(ref RayQuery ray)
     {
         if (itemCount == 0) return;
+        if (layersStale) GatherLayers();
         // A kept array, not stackalloc: a stackalloc here made every cast twice as slow. Casts never nest.
         var stack = traversal;
         var nodes = this.nodes;
         var origin = ray.Origin;
         var inverse = ray.InverseDirection;
+        int mask = ray.LayerMask;
         int top = 0;
-        if (!BoxGeometry.RayBounds(origin, inverse, ray.Reach, nodes[0].Min, nodes[0].Max, out _)) return;
+        if ((nodes[0].Layers & mask) == 0 || !BoxGeometry.RayBounds(origin, inverse, ray.Reach, nodes[0].Min, nodes[0].Max, out _)) return;
         stack[top++] = 0;
         while (top > 0)
         {
@@ -143,8 +170,9 @@ internal sealed class StaticBoxTree
             }
             ref var left = ref nodes[node.First];
             ref var right = ref nodes[node.Right];
-            bool hitLeft = BoxGeometry.RayBounds(origin, inverse, ray.Reach, left.Min, left.Max, out float tLeft);
-            bool hitRight = BoxGeometry.RayBounds(origin, inverse, ray.Reach, right.Min, right.Max, out float tRight);
+            float tLeft = 0f, tRight = 0f;
+            bool hitLeft = (left.Layers & mask) != 0 && BoxGeometry.RayBounds(origin, inverse, ray.Reach, left.Min, left.Max, out tLeft);
+            bool hitRight = (right.Layers & mask) != 0 && BoxGeometry.RayBounds(origin, inverse, ray.Reach, right.Min, right.Max, out tRight);
             // Push the far child first so the near one is searched first and shortens the ray.
             if (hitLeft && hitRight)
             {

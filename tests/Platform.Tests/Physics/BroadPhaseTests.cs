@@ -18,7 +18,7 @@ public class BroadPhaseTests
         {
             var box = PhysicsScene.Box(engine, $"b{i}", Point(100), new Vector3(Range(0.5f, 6), Range(0.5f, 3), Range(0.5f, 6)),
                 Rotations.Euler(Range(-40, 40), Range(0, 360), Range(-40, 40)), new Vector3(Range(0.5f, 2), Range(0.5f, 2), Range(0.5f, 2)));
-            box.GameObject.Layer = i % 3 == 0 ? 8 : 0;
+            box.GameObject.Layer = (i % 3) switch { 0 => 8, 1 => 9, _ => 0 };
             // Every fifth box hangs under a turned, unevenly scaled parent, so its world box is skewed.
             if (i % 5 == 0)
             {
@@ -31,13 +31,28 @@ public class BroadPhaseTests
         PhysicsScene.Settle(engine);
         Assert.Equal(engine.Physics.ColliderCount, engine.Physics.StaticCount);
 
+        // Rays that look for one layer, two, a layer of no box, or all of them.
+        int[] masks = [1 << 8, (1 << 8) | (1 << 9), 1 << 12, PhysicsWorld.AllLayers];
+        Assert.True(SameAsEveryBox(engine, random, masks) > 30, "the fixture is too sparse to show anything");
+
+        // Boxes that change their layer after they settled are found by their new layer only.
+        var boxes = new List<BoxCollider>();
+        foreach (var root in engine.Scenes.ActiveScene!.RootObjects) root.GetComponentsInChildren(boxes);
+        for (int i = 0; i < boxes.Count; i += 4) boxes[i].GameObject.Layer = 12;
+        Assert.True(SameAsEveryBox(engine, random, masks) > 30, "too few rays hit after the layer change");
+    }
+
+    /// <summary>Casts 500 random rays through the tree and through every box, each with one of <paramref name="masks"/>; returns the hits.</summary>
+    private static int SameAsEveryBox(Engine engine, Random random, int[] masks)
+    {
+        float Range(float min, float max) => min + (float)random.NextDouble() * (max - min);
         int hits = 0;
         for (int i = 0; i < 500; i++)
         {
-            var origin = Point(110);
+            var origin = new Vector3(Range(-110, 110), Range(-5, 5), Range(-110, 110));
             var direction = Vector3.Normalize(new Vector3(Range(-1, 1), Range(-0.3f, 0.3f), Range(-1, 1)));
             float length = i % 2 == 0 ? Range(1, 60) : float.PositiveInfinity;
-            int mask = i % 7 == 0 ? 1 << 8 : PhysicsWorld.AllLayers;
+            int mask = masks[i % masks.Length];
             bool fast = engine.Physics.Raycast(origin, direction, out var a, length, mask);
             bool slow = engine.Physics.RaycastBruteForce(origin, direction, out var b, length, mask);
             Assert.Equal(slow, fast);
@@ -46,7 +61,7 @@ public class BroadPhaseTests
             Assert.Equal(b.Distance, a.Distance, 4);
             Assert.Equal(b.GameObject.Name, a.GameObject.Name);
         }
-        Assert.True(hits > 50, $"only {hits} of 500 rays hit; the fixture is too sparse to show anything");
+        return hits;
     }
 
     public static TheoryData<string, Action<BoxCollider, Engine>, Vector3, string?> Changes => new()
