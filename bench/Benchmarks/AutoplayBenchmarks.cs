@@ -75,7 +75,10 @@ public class AutoplayBenchmarks
     [IterationCleanup(Target = nameof(Race))]
     public void CleanupRace() => Finish(RaceFrames);
 
-    /// <summary>Plays <see cref="WholeGame"/> and then <see cref="Race"/> <paramref name="runs"/> times, writing each one's milliseconds.</summary>
+    /// <summary>
+    /// Plays <see cref="WholeGame"/> and then <see cref="Race"/> <paramref name="runs"/> times, writing
+    /// each one's milliseconds (for profiling; TINKER_BENCH_SWITCH_OFF names behaviours to disable in the race).
+    /// </summary>
     public static void Loop(int runs, TextWriter output)
     {
         var bench = new AutoplayBenchmarks();
@@ -87,7 +90,7 @@ public class AutoplayBenchmarks
             double game = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             bench.CleanupGame();
             bench.SetupRace();
-            bench.SwitchOff(Environment.GetEnvironmentVariable("HL_OFF"));
+            bench.SwitchOff(Environment.GetEnvironmentVariable("TINKER_BENCH_SWITCH_OFF"));
             start = System.Diagnostics.Stopwatch.GetTimestamp();
             bench.Race();
             double race = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -96,6 +99,11 @@ public class AutoplayBenchmarks
         }
     }
 
+    /// <summary>
+    /// Disables every behaviour whose class is named in <paramref name="kinds"/> (comma separated)
+    /// before the race of <see cref="Loop"/>: the race then plays differently, so this is only for
+    /// seeing what share of a frame a kind of behaviour takes.
+    /// </summary>
     private void SwitchOff(string? kinds)
     {
         if (string.IsNullOrEmpty(kinds)) return;

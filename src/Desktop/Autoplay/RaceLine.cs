@@ -40,8 +40,17 @@ public sealed class RaceLine
     /// <summary>Springboards the driver means to take, by their distance along the track.</summary>
     public Func<TrackSpotView, bool> TakeSpringboard { get; set; } = _ => false;
 
+    /// <summary>The spots within reach this frame, in the order seen, each with whether it is a springboard to take.</summary>
+    private readonly List<(TrackSpotView Spot, bool Take)> near = new();
+
     public float Choose(in CarView car, List<TrackSpotView> spots)
     {
+        // What is in reach, and which springboards to take, do not depend on the offset tried.
+        near.Clear();
+        foreach (var spot in spots)
+        {
+            if (InReach(car, spot)) near.Add((spot, spot.Kind == SpotKind.Springboard && TakeSpringboard(spot)));
+        }
         float best = car.Offset;
         float bestCost = float.PositiveInfinity;
         // The car steers in whole steps, so the places it can be are whole steps from where it is.
@@ -50,7 +59,7 @@ public sealed class RaceLine
         for (int i = -down; i <= up; i++)
         {
             float target = car.Offset + i * SteerStep;
-            float cost = Cost(car, target, spots);
+            float cost = Cost(car, target);
             if (cost < bestCost - 1e-4f)
             {
                 bestCost = cost;
@@ -60,19 +69,29 @@ public sealed class RaceLine
         return best;
     }
 
-    private float Cost(in CarView car, float target, List<TrackSpotView> spots)
+    /// <summary>
+    /// The stretch of the car's own distance over which it can meet the thing: a springboard is
+    /// seen 3 units ahead of the pivot, anything else meets the body.
+    /// </summary>
+    private static (float From, float To) Stretch(in TrackSpotView spot) =>
+        (spot.Kind == SpotKind.Springboard
+            ? spot.Distance - spot.HalfDepth - CarModel.SpringboardReach
+            : spot.Distance - spot.HalfDepth - BodyHalfLength,
+         spot.Distance + spot.HalfDepth + BodyHalfLength);
+
+    private static bool InReach(in CarView car, in TrackSpotView spot)
+    {
+        var (from, to) = Stretch(spot);
+        return !(to < car.Distance || from - car.Distance > LookAhead);
+    }
+
+    private float Cost(in CarView car, float target)
     {
         float cost = 0.3f * MathF.Abs(target - car.Offset) + 0.05f * MathF.Abs(target);
         float speed = MathF.Max(car.Speed, 4f);
-        foreach (var spot in spots)
+        foreach (var (spot, take) in near)
         {
-            // The stretch of the car's own distance over which it can meet the thing: a
-            // springboard is seen 3 units ahead of the pivot, anything else meets the body.
-            float from = spot.Kind == SpotKind.Springboard
-                ? spot.Distance - spot.HalfDepth - CarModel.SpringboardReach
-                : spot.Distance - spot.HalfDepth - BodyHalfLength;
-            float to = spot.Distance + spot.HalfDepth + BodyHalfLength;
-            if (to < car.Distance || from - car.Distance > LookAhead) continue;
+            var (from, to) = Stretch(spot);
             float t0 = MathF.Max(0f, from - car.Distance) / speed;
             float t1 = MathF.Max(0f, to - car.Distance) / speed;
             // High in a flight the car passes over everything on the road.
@@ -105,7 +124,6 @@ public sealed class RaceLine
                         // Only the pivot's ray counts.
                         bool reaches = high > spot.Offset - spot.HalfWidth - 0.15f && low < spot.Offset + spot.HalfWidth + 0.15f;
                         bool squarely = high > spot.Offset - spot.HalfWidth + 0.5f && low < spot.Offset + spot.HalfWidth - 0.5f;
-                        bool take = TakeSpringboard(spot);
                         if (take && !squarely) cost += 40f * urgency;
                         if (!take && reaches) cost += 80f * urgency;
                         break;

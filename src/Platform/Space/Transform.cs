@@ -19,6 +19,12 @@ public sealed class Transform : Component
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
 
+    // The inverse of localToWorld, worked out on first use after each refresh: every world
+    // position set on a child goes through it, and most parents stand still.
+    private Matrix4x4 worldToLocal;
+    private bool inverseKnown;
+    private bool inverseExists;
+
     /// <summary>Bumped whenever this transform's world pose may have changed.</summary>
     internal int WorldVersion;
 
@@ -126,7 +132,13 @@ public sealed class Transform : Component
     {
         get
         {
-            if (Matrix4x4.Invert(LocalToWorld, out var inverse)) return inverse;
+            Refresh();
+            if (!inverseKnown)
+            {
+                inverseExists = Matrix4x4.Invert(localToWorld, out worldToLocal);
+                inverseKnown = true;
+            }
+            if (inverseExists) return worldToLocal;
             // Flattened (zero scale): undo translation and rotation, divide by the scale where it is not zero.
             var s = LossyScale;
             var unscale = new Vector3(SafeInverse(s.X), SafeInverse(s.Y), SafeInverse(s.Z));
@@ -268,6 +280,7 @@ public sealed class Transform : Component
             localToWorld = local * parent.LocalToWorld;
             worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
         }
+        inverseKnown = false;
         worldDirty = false;
     }
 }

@@ -69,6 +69,34 @@ public class SpaceTests
     }
 
     [Fact]
+    public void A_world_position_set_under_a_parent_follows_every_change_above_it()
+    {
+        // The parent's inverse is kept between sets; a move, turn or flattening anywhere above must renew it.
+        var engine = new Engine();
+        var top = new GameObject(engine, "top");
+        var parent = GameObject.Create("parent", top.Transform, new Vector3(1f, 0f, 0f));
+        var child = GameObject.Create("child", parent.Transform);
+        var target = new Vector3(4f, 2f, -3f);
+        void SetAndCheck()
+        {
+            child.Transform.Position = target;
+            Near(target, child.Transform.Position);
+        }
+        SetAndCheck();
+        top.Transform.Position = new Vector3(0f, 7f, 0f);
+        SetAndCheck();
+        top.Transform.Rotation = Rotations.Euler(0f, 90f, 30f);
+        SetAndCheck();
+        parent.Transform.LocalScale = new Vector3(2f, 0.5f, 3f);
+        SetAndCheck();
+        parent.Transform.LocalScale = new Vector3(2f, 0f, 3f); // flat: no inverse, then one again
+        child.Transform.Position = target;
+        Assert.True(float.IsFinite(child.Transform.LocalPosition.Y));
+        parent.Transform.LocalScale = Vector3.One;
+        SetAndCheck();
+    }
+
+    [Fact]
     public void Reparenting_keeps_the_world_pose_or_the_local_pose()
     {
         var engine = new Engine();
