@@ -44,13 +44,13 @@ internal static class FrameReplay
         var corners = dump.Sprites.ToArray();
         var ui = dump.Ui.ToArray();
         var camera = new Camera3D(dump.Eye, dump.Target, dump.Up, dump.FieldOfView, CameraProjection.Perspective);
-        // The icon textures the game's UI drew from, painted by the same calls.
-        foreach (var icon in dump.Icons)
+        // The icon and text textures the game's UI drew from, painted by the same calls.
+        foreach (var texture in dump.Textures)
         {
             if (font.SolidPatch is { } patch) Raylib.SetShapesTexture(font.Font.Texture, patch);
-            IconTextures.Paint(icon.Id, icon.Width, icon.Height, false, () =>
+            PaintedTextures.Paint(texture.Id, texture.Width, texture.Height, false, () =>
             {
-                foreach (var command in icon.Painting) command.Execute(font.Font, font.SolidPatch);
+                foreach (var command in texture.Painting) command.Execute(font.Font, font.SolidPatch);
             });
         }
 
@@ -100,7 +100,7 @@ internal static class FrameReplay
         Console.WriteLine(stats.SummaryLine());
 
         meshes.Dispose();
-        IconTextures.ForgetAll();
+        PaintedTextures.ForgetAll();
         font.Dispose();
         sprites.Dispose();
         shader.Dispose();

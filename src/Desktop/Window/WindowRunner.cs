@@ -93,7 +93,7 @@ public sealed class WindowRunner : IFrameHost
             _font = null;
             _ui = null;
             _settings.Audio?.Dispose();
-            IconTextures.ForgetAll();
+            PaintedTextures.ForgetAll();
             Raylib.CloseWindow();
             WindowOpening.StopForwarding();
         }
@@ -173,7 +173,8 @@ public sealed class WindowRunner : IFrameHost
         _renderer!.Dump = null;
         UiDraw.Recording = null;
         dump.UiElements = _ui!.ElementsDrawn;
-        foreach (var icon in _ui.Icons.Entries) dump.Icons.Add(new FrameDump.IconPainting(icon.Id, icon.Width, icon.Height, icon.Painting.ToList()));
+        foreach (var icon in _ui.Icons.Entries) dump.Textures.Add(new FrameDump.TexturePainting(icon.Id, icon.Width, icon.Height, icon.Painting.ToList()));
+        foreach (var text in _ui.Texts.Entries) dump.Textures.Add(new FrameDump.TexturePainting(text.Id, text.Width, text.Height, text.Painting.ToList()));
         // Written once the run is over, so the file's writing is not part of the frame's time.
         _pendingDump = dump;
     }
@@ -199,8 +200,11 @@ public sealed class WindowRunner : IFrameHost
         // The window's top left corner: the level caption holds the top centre, and every screen
         // keeps that corner clear (the board's title starts well to its right).
         const int left = 4, top = 4;
-        Raylib.DrawRectangle(left, top, (int)measured.X + 12, (int)measured.Y + 6, new Raylib_cs.Color(0, 0, 0, 150));
+        // Drawn as the UI is (the font's atlas is premultiplied).
+        UiDraw.Begin(font);
+        UiDraw.Rect(new Raylib_cs.Rectangle(left, top, (int)measured.X + 12, (int)measured.Y + 6), new Raylib_cs.Color(0, 0, 0, 150));
         font.Draw(text, new Vector2(left + 6, top + 3), size, new Raylib_cs.Color(255, 255, 255, 255));
+        UiDraw.End();
         _drawCalls.Add(2);
     }
 

@@ -32,11 +32,11 @@ public sealed class FrameDump
     /// <summary>UI elements that drew something, as the game counted them.</summary>
     public int UiElements;
 
-    /// <summary>An icon texture the UI drew from: its number, size, and the calls that painted it.</summary>
-    public sealed record IconPainting(int Id, int Width, int Height, List<UiCommand> Painting);
+    /// <summary>A painted texture (an icon or a text) the UI drew from: its number, size, and the calls that painted it.</summary>
+    public sealed record TexturePainting(int Id, int Width, int Height, List<UiCommand> Painting);
 
-    /// <summary>The icon textures the UI held when the frame was drawn (see <see cref="IconTextures"/>).</summary>
-    public readonly List<IconPainting> Icons = new();
+    /// <summary>The painted textures the UI held when the frame was drawn (see <see cref="PaintedTextures"/>).</summary>
+    public readonly List<TexturePainting> Textures = new();
 
     public int Instances => Opaque.Sum(b => b.Count) + Translucent.Sum(b => b.Count);
 
@@ -62,10 +62,10 @@ public sealed class FrameDump
         foreach (var v in Sprites)
             Line(w, "sprite", v.Position.X, v.Position.Y, v.Position.Z, v.Corner.X, v.Corner.Y, v.Corner.Z, v.Color.X, v.Color.Y, v.Color.Z, v.Color.W);
         Line(w, "uielements", UiElements);
-        foreach (var icon in Icons)
+        foreach (var texture in Textures)
         {
-            Line(w, "icon", icon.Id, icon.Width, icon.Height);
-            foreach (var c in icon.Painting) WriteCommand(w, "paint " + icon.Id.ToString(CultureInfo.InvariantCulture), c);
+            Line(w, "texture", texture.Id, texture.Width, texture.Height);
+            foreach (var c in texture.Painting) WriteCommand(w, "paint " + texture.Id.ToString(CultureInfo.InvariantCulture), c);
         }
         foreach (var c in Ui) WriteCommand(w, "ui", c);
         File.WriteAllText(file, w.ToString(), new UTF8Encoding(false));
@@ -132,13 +132,13 @@ public sealed class FrameDump
             case "ui":
                 Ui.Add(Command(f, 1, text));
                 break;
-            case "icon":
-                Icons.Add(new IconPainting(I(1), I(2), I(3), new List<UiCommand>()));
+            case "texture":
+                Textures.Add(new TexturePainting(I(1), I(2), I(3), new List<UiCommand>()));
                 break;
             case "paint":
                 int id = I(1);
-                var icon = Icons.Find(i => i.Id == id) ?? throw new FormatException($"icon {id} is painted before it is named");
-                icon.Painting.Add(Command(f, 2, text));
+                var texture = Textures.Find(t => t.Id == id) ?? throw new FormatException($"texture {id} is painted before it is named");
+                texture.Painting.Add(Command(f, 2, text));
                 break;
             default: throw new FormatException($"unknown record '{f[0]}'");
         }

@@ -20,10 +20,12 @@ public enum UiOp : byte
     Text,
     Scissor,
     EndScissor,
-    FontShapesTexture,
-    DefaultShapesTexture,
-    /// <summary>An icon painted once into a texture (<see cref="IconTextures"/>): the rect, the texture's number in Segments, the alpha in Color.</summary>
-    Icon,
+    /// <summary>The UI starts: premultiplied blending, and shapes drawn with the font's solid patch.</summary>
+    Begin,
+    /// <summary>The UI ends: raylib's usual blending and shapes texture again.</summary>
+    End,
+    /// <summary>An icon or text painted once into a texture (<see cref="PaintedTextures"/>): the rect, the texture's number in Segments, the tint in Color.</summary>
+    Texture,
 }
 
 /// <summary>
@@ -48,35 +50,46 @@ public struct UiCommand
         Text = text;
     }
 
-    /// <summary>False for the scissor and shapes-texture switches, which draw nothing.</summary>
-    public readonly bool IsDrawing => Op is not (UiOp.Scissor or UiOp.EndScissor or UiOp.FontShapesTexture or UiOp.DefaultShapesTexture);
+    /// <summary>False for the scissor switches and the UI's start and end, which draw nothing.</summary>
+    public readonly bool IsDrawing => Op is not (UiOp.Scissor or UiOp.EndScissor or UiOp.Begin or UiOp.End);
 
-    /// <summary>Makes the call; text is drawn in <paramref name="font"/>, whose solid patch serves the shapes texture.</summary>
+    /// <summary>
+    /// Makes the call; text is drawn in <paramref name="font"/>, whose solid patch serves the
+    /// shapes texture. The colour is kept as the UI gave it and premultiplied here, for the UI's
+    /// premultiplied blending (the font's atlas is premultiplied too).
+    /// </summary>
     public readonly void Execute(Font font, Rectangle? solidPatch)
     {
+        var color = Premultiplied(Color);
         switch (Op)
         {
-            case UiOp.Rect: Raylib.DrawRectangleRec(new Rectangle(A, B, C, D), Color); break;
-            case UiOp.Rounded: Raylib.DrawRectangleRounded(new Rectangle(A, B, C, D), E, Segments, Color); break;
-            case UiOp.RectLines: Raylib.DrawRectangleLinesEx(new Rectangle(A, B, C, D), E, Color); break;
-            case UiOp.RoundedLines: Raylib.DrawRectangleRoundedLinesEx(new Rectangle(A, B, C, D), E, Segments, F, Color); break;
-            case UiOp.RectPro: Raylib.DrawRectanglePro(new Rectangle(A, B, C, D), new Vector2(E, F), G, Color); break;
-            case UiOp.Circle: Raylib.DrawCircleV(new Vector2(A, B), C, Color); break;
-            case UiOp.Sector: Raylib.DrawCircleSector(new Vector2(A, B), C, D, E, Segments, Color); break;
-            case UiOp.Ring: Raylib.DrawRing(new Vector2(A, B), C, D, E, F, Segments, Color); break;
-            case UiOp.Triangle: Raylib.DrawTriangle(new Vector2(A, B), new Vector2(C, D), new Vector2(E, F), Color); break;
-            case UiOp.Line: Raylib.DrawLineEx(new Vector2(A, B), new Vector2(C, D), E, Color); break;
-            case UiOp.Text: UiFont.DrawText(font, Text ?? "", new Vector2(A, B), C, D, Color); break;
+            case UiOp.Rect: Raylib.DrawRectangleRec(new Rectangle(A, B, C, D), color); break;
+            case UiOp.Rounded: Raylib.DrawRectangleRounded(new Rectangle(A, B, C, D), E, Segments, color); break;
+            case UiOp.RectLines: Raylib.DrawRectangleLinesEx(new Rectangle(A, B, C, D), E, color); break;
+            case UiOp.RoundedLines: Raylib.DrawRectangleRoundedLinesEx(new Rectangle(A, B, C, D), E, Segments, F, color); break;
+            case UiOp.RectPro: Raylib.DrawRectanglePro(new Rectangle(A, B, C, D), new Vector2(E, F), G, color); break;
+            case UiOp.Circle: Raylib.DrawCircleV(new Vector2(A, B), C, color); break;
+            case UiOp.Sector: Raylib.DrawCircleSector(new Vector2(A, B), C, D, E, Segments, color); break;
+            case UiOp.Ring: Raylib.DrawRing(new Vector2(A, B), C, D, E, F, Segments, color); break;
+            case UiOp.Triangle: Raylib.DrawTriangle(new Vector2(A, B), new Vector2(C, D), new Vector2(E, F), color); break;
+            case UiOp.Line: Raylib.DrawLineEx(new Vector2(A, B), new Vector2(C, D), E, color); break;
+            case UiOp.Text: UiFont.DrawText(font, Text ?? "", new Vector2(A, B), C, D, color); break;
             case UiOp.Scissor: Raylib.BeginScissorMode((int)A, (int)B, (int)C, (int)D); break;
             case UiOp.EndScissor: Raylib.EndScissorMode(); break;
-            case UiOp.FontShapesTexture:
+            case UiOp.Begin:
                 if (solidPatch is { } patch) Raylib.SetShapesTexture(font.Texture, patch);
+                Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
                 break;
-            case UiOp.DefaultShapesTexture:
+            case UiOp.End:
                 Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0f, 0f, 1f, 1f));
+                Raylib.EndBlendMode();
                 break;
-            case UiOp.Icon: IconTextures.Draw(Segments, new Rectangle(A, B, C, D), Color.A); break;
+            case UiOp.Texture: PaintedTextures.Draw(Segments, new Rectangle(A, B, C, D), color); break;
             default: throw new ArgumentOutOfRangeException(nameof(Op), Op, "unknown UI drawing");
         }
     }
+
+    /// <summary>The colour with red, green and blue multiplied by its alpha, rounded to the nearest step.</summary>
+    public static Color Premultiplied(Color c) =>
+        c.A == 255 ? c : new Color((byte)((c.R * c.A + 127) / 255), (byte)((c.G * c.A + 127) / 255), (byte)((c.B * c.A + 127) / 255), c.A);
 }

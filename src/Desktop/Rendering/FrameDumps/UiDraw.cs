@@ -69,22 +69,22 @@ public static class UiDraw
     /// <summary>True between <see cref="BeginScissor"/> and <see cref="EndScissor"/>.</summary>
     public static bool ScissorOn { get; private set; }
 
-    /// <summary>Draws icon texture <paramref name="id"/> over <paramref name="rect"/>.</summary>
-    public static void Icon(int id, Rectangle rect, byte alpha) => Submit(new UiCommand(UiOp.Icon, new Color((byte)255, (byte)255, (byte)255, alpha), rect.X, rect.Y, rect.Width, rect.Height, segments: id));
+    /// <summary>Draws painted texture <paramref name="id"/> over <paramref name="rect"/>, faded to <paramref name="alpha"/>.</summary>
+    public static void Texture(int id, Rectangle rect, byte alpha) => Submit(new UiCommand(UiOp.Texture, new Color((byte)255, (byte)255, (byte)255, alpha), rect.X, rect.Y, rect.Width, rect.Height, segments: id));
 
     /// <summary>
-    /// Paints icon texture <paramref name="id"/>: the calls <paramref name="paint"/> makes go into
-    /// the texture, and are kept in <paramref name="painting"/> (so a dump can carry them), not in
+    /// Paints texture <paramref name="id"/>: the calls <paramref name="paint"/> makes go into the
+    /// texture, and are kept in <paramref name="painting"/> (so a dump can carry them), not in
     /// the frame's recording.
     /// </summary>
-    public static void PaintIcon(int id, int width, int height, List<UiCommand> painting, Action paint)
+    public static void PaintTexture(int id, int width, int height, List<UiCommand> painting, Action paint)
     {
         var frame = Recording;
         painting.Clear();
         Recording = painting;
         try
         {
-            IconTextures.Paint(id, width, height, ScissorOn, paint);
+            PaintedTextures.Paint(id, width, height, ScissorOn, paint);
         }
         finally
         {
@@ -92,18 +92,27 @@ public static class UiDraw
         }
     }
 
-    /// <summary>Shapes are drawn with the font's solid patch, so shapes and text share one texture (see <see cref="UiFont.SolidPatch"/>).</summary>
-    public static void UseFontForShapes(UiFont font)
+    /// <summary>
+    /// The UI starts: everything up to <see cref="End"/> is drawn with premultiplied blending, so
+    /// painted textures need no blend switch (each switch flushes the batch), and shapes are drawn
+    /// with the font's solid patch, so shapes and text share one texture (see <see cref="UiFont.SolidPatch"/>).
+    /// </summary>
+    public static void Begin(UiFont font)
     {
         _font = font.Font;
         _solidPatch = font.SolidPatch;
-        if (_solidPatch is not null) Submit(new UiCommand(UiOp.FontShapesTexture, default));
+        IsDrawingUi = true;
+        Submit(new UiCommand(UiOp.Begin, default));
     }
 
-    public static void UseDefaultShapesTexture()
+    public static void End()
     {
-        if (_solidPatch is not null) Submit(new UiCommand(UiOp.DefaultShapesTexture, default));
+        Submit(new UiCommand(UiOp.End, default));
+        IsDrawingUi = false;
     }
+
+    /// <summary>True between <see cref="Begin"/> and <see cref="End"/>.</summary>
+    public static bool IsDrawingUi { get; private set; }
 
     private static void Submit(in UiCommand command)
     {

@@ -24,8 +24,6 @@ public sealed class IconCache : IDisposable
     public sealed record Entry(int Id, int Width, int Height, List<UiCommand> Painting);
 
     private readonly Dictionary<Key, Entry> _entries = new();
-    private int _nextId = 1;
-
     public IReadOnlyCollection<Entry> Entries => _entries.Values;
 
     /// <summary>The texture of <paramref name="drawing"/> in <paramref name="color"/> (opaque) at the size given, painted now if it is not yet.</summary>
@@ -42,15 +40,15 @@ public sealed class IconCache : IDisposable
     // Apart from Get, so the closure over the drawing is made only when an icon is painted, not on every look-up.
     private Entry Paint(IconDrawing drawing, RayColor color, int width, int height)
     {
-        var entry = new Entry(_nextId++, width, height, new List<UiCommand>());
+        var entry = new Entry(PaintedTextures.NewId(), width, height, new List<UiCommand>());
         var palette = new IconPalette(color);
-        UiDraw.PaintIcon(entry.Id, width, height, entry.Painting, () => drawing(new IconCanvas(new Rectangle(0f, 0f, width, height), palette)));
+        UiDraw.PaintTexture(entry.Id, width, height, entry.Painting, () => drawing(new IconCanvas(new Rectangle(0f, 0f, width, height), palette)));
         return entry;
     }
 
     public void Clear()
     {
-        foreach (var entry in _entries.Values) IconTextures.Forget(entry.Id);
+        foreach (var entry in _entries.Values) PaintedTextures.Forget(entry.Id);
         _entries.Clear();
     }
 

@@ -37,7 +37,7 @@ public sealed class IconPainter
             {
                 // Painted opaque once; the image's alpha fades the whole icon as it is drawn.
                 var entry = _cache.Get(name, drawing, new RayColor(color.R, color.G, color.B, (byte)255), width, height);
-                UiDraw.Icon(entry.Id, rect, color.A);
+                UiDraw.Texture(entry.Id, rect, color.A);
             }
             else
             {

@@ -23,7 +23,7 @@ public sealed class UiFont : IDisposable
         _font = Raylib.LoadFontEx(fontFile, AtlasSize, codepoints, codepoints.Length);
         if (!Raylib.IsFontValid(_font) || _font.GlyphCount < codepoints.Length)
             throw new InvalidOperationException($"the font could not be loaded: {fontFile}");
-        AddSolidPatch();
+        PremultiplyWithSolidPatch();
         Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
     }
 
@@ -72,35 +72,45 @@ public sealed class UiFont : IDisposable
 
     private const int PatchSize = 4;
 
-    private unsafe void AddSolidPatch()
+    /// <summary>
+    /// Uploads the atlas again as a premultiplied colour texture (the UI blends premultiplied, see
+    /// <see cref="UiDraw.Begin"/>), with a solid white patch where there is room for one.
+    /// </summary>
+    private unsafe void PremultiplyWithSolidPatch()
     {
         var atlas = Raylib.LoadImageFromTexture(Font.Texture);
         try
         {
             Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
-            var pixels = (Raylib_cs.Color*)atlas.Data;
-            // Look for an empty corner block (with a clear pixel round it) from the bottom right, where packing leaves room.
-            for (int y = atlas.Height - PatchSize - 2; y >= 1; y -= PatchSize)
-            {
-                for (int x = atlas.Width - PatchSize - 2; x >= 1; x -= PatchSize)
-                {
-                    if (!IsClear(pixels, atlas.Width, x - 1, y - 1, PatchSize + 2)) continue;
-                    for (int dy = 0; dy < PatchSize; dy++)
-                        for (int dx = 0; dx < PatchSize; dx++)
-                            pixels[(y + dy) * atlas.Width + x + dx] = new Raylib_cs.Color(255, 255, 255, 255);
-                    // The atlas is grey and alpha; the patched copy goes up as a colour texture in its place.
-                    var patched = Raylib.LoadTextureFromImage(atlas);
-                    Raylib.UnloadTexture(_font.Texture);
-                    _font.Texture = patched;
-                    // The middle texels only, so bilinear filtering never reaches the clear border.
-                    SolidPatch = new Rectangle(x + 1.5f, y + 1.5f, PatchSize - 3f, PatchSize - 3f);
-                    return;
-                }
-            }
+            Raylib.ImageAlphaPremultiply(ref atlas);
+            AddSolidPatch(atlas);
+            // The atlas is grey and alpha; the premultiplied copy goes up as a colour texture in its place.
+            var premultiplied = Raylib.LoadTextureFromImage(atlas);
+            Raylib.UnloadTexture(_font.Texture);
+            _font.Texture = premultiplied;
         }
         finally
         {
             Raylib.UnloadImage(atlas);
+        }
+    }
+
+    private unsafe void AddSolidPatch(Raylib_cs.Image atlas)
+    {
+        var pixels = (Raylib_cs.Color*)atlas.Data;
+        // Look for an empty corner block (with a clear pixel round it) from the bottom right, where packing leaves room.
+        for (int y = atlas.Height - PatchSize - 2; y >= 1; y -= PatchSize)
+        {
+            for (int x = atlas.Width - PatchSize - 2; x >= 1; x -= PatchSize)
+            {
+                if (!IsClear(pixels, atlas.Width, x - 1, y - 1, PatchSize + 2)) continue;
+                for (int dy = 0; dy < PatchSize; dy++)
+                    for (int dx = 0; dx < PatchSize; dx++)
+                        pixels[(y + dy) * atlas.Width + x + dx] = new Raylib_cs.Color(255, 255, 255, 255);
+                // The middle texels only, so bilinear filtering never reaches the clear border.
+                SolidPatch = new Rectangle(x + 1.5f, y + 1.5f, PatchSize - 3f, PatchSize - 3f);
+                return;
+            }
         }
     }
 

@@ -22,6 +22,8 @@ public sealed class UiRenderer
     private readonly UiFont _font;
     private readonly DrawCallCounter _drawCalls;
     private readonly IconPainter _icons;
+    private readonly TextCache _texts;
+    private long _frame;
     // Keyed weakly, so labels that are destroyed take their entry with them.
     private readonly ConditionalWeakTable<Label, MeasuredText> _measured = new();
     private bool _scissorOn;
@@ -32,6 +34,7 @@ public sealed class UiRenderer
         _font = font;
         _drawCalls = drawCalls;
         _icons = new IconPainter(font);
+        _texts = new TextCache(font);
     }
 
     /// <summary>The least size, in window pixels, that a label's text is drawn at when the window is small.</summary>
@@ -40,6 +43,9 @@ public sealed class UiRenderer
     /// <summary>The icons painted into textures so far.</summary>
     public IconCache Icons => _icons.Cache;
 
+    /// <summary>The outlined and shadowed texts painted into textures so far.</summary>
+    public TextCache Texts => _texts;
+
     /// <summary>The elements of the last frame that drew anything.</summary>
     public int ElementsDrawn { get; private set; }
 
@@ -47,7 +53,8 @@ public sealed class UiRenderer
     {
         // Laid out by the engine at the end of its step; drawing only reads it.
         var items = engine.Ui.DrawList;
-        UiDraw.UseFontForShapes(_font);
+        UiDraw.Begin(_font);
+        _frame++;
         ElementsDrawn = 0;
         long submittedAtStart = UiDraw.Submitted;
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
@@ -70,8 +77,8 @@ public sealed class UiRenderer
             if (UiDraw.Submitted != submittedBefore) ElementsDrawn++;
         }
         EndClip();
-        // Back to raylib's own white texture for anything drawn outside the UI.
-        UiDraw.UseDefaultShapesTexture();
+        // Back to raylib's own blending and white texture for anything drawn outside the UI.
+        UiDraw.End();
         _drawCalls.Add((int)(UiDraw.Submitted - submittedAtStart));
     }
 
@@ -145,10 +152,14 @@ public sealed class UiRenderer
         // A small window shrinks the canvas, but not its text below a readable size (or its own, if
         // smaller); text still grows and shrinks with its element, as a countdown number that shrinks away does.
         float onWindow = MathF.Max(label.FontSize * scale, MathF.Min(label.FontSize, MinimumTextPixels));
-        float size = onWindow * MathF.Abs(label.Transform.LossyScale.Y);
+        float shrink = MathF.Abs(label.Transform.LossyScale.Y);
+        float size = onWindow * shrink;
         if (size < 1f) return;
         string text = label.Text;
-        var measured = Measure(label, text, size);
+        var state = StateOf(label);
+        // A text shrinking away (or growing back) changes size every frame: it is drawn scaled from a few painted sizes, not painted anew.
+        bool resizing = shrink < 1f && state.Size != size;
+        var measured = Measure(state, text, size);
         float x = label.Alignment switch
         {
             TextAlignment.Left => rect.X,
@@ -162,29 +173,38 @@ public sealed class UiRenderer
         if (!OnWindow(new Rectangle(position.X - reach, position.Y - reach, measured.X + 2f * reach, measured.Y + 2f * reach), Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) return;
         var color = ToRay(label.Color);
         if (color.A == 0 && !label.Shadow && !label.Outline) return;
-        if (label.Shadow)
+        if (!label.Shadow && !label.Outline)
         {
-            _font.Draw(text, position + new Vector2(2f, 2f) * MathF.Max(0.5f, scale), size, ToRay(label.EffectColor));
+            // One copy: a texture would cost as much to draw.
+            _font.Draw(text, position, size, color);
+            return;
         }
-        if (label.Outline)
+        var effect = ToRay(label.EffectColor);
+        float shadow = label.Shadow ? 2f * MathF.Max(0.5f, scale) : 0f;
+        float outline = label.Outline ? MathF.Max(1f, 1.5f * scale) : 0f;
+        float paintedSize = resizing ? TextCache.PaintedSize(onWindow, size) : size;
+        var painted = _texts.Get(text, paintedSize, color, effect, shadow, outline, _frame);
+        if (painted is null)
         {
-            var effect = ToRay(label.EffectColor);
-            float o = MathF.Max(1f, 1.5f * scale);
-            for (int dx = -1; dx <= 1; dx++)
-                for (int dy = -1; dy <= 1; dy++)
-                    if (dx != 0 || dy != 0) _font.Draw(text, position + new Vector2(dx * o, dy * o), size, effect);
+            TextCache.DrawDirect(_font, text, position, size, color, effect, shadow, outline);
+            return;
         }
-        _font.Draw(text, position, size, color);
+        UiDraw.Texture(painted.Id, TextCache.Placed(painted, position, size / paintedSize), 255);
     }
 
-    /// <summary>A label's text size, measured again only when its text or font size changes.</summary>
-    private Vector2 Measure(Label label, string text, float size)
+    private MeasuredText StateOf(Label label)
     {
         if (!_measured.TryGetValue(label, out var entry))
         {
             entry = new MeasuredText();
             _measured.Add(label, entry);
         }
+        return entry;
+    }
+
+    /// <summary>A label's text size, measured again only when its text or font size changes.</summary>
+    private Vector2 Measure(MeasuredText entry, string text, float size)
+    {
         if (!ReferenceEquals(entry.Text, text) || entry.Size != size)
         {
             entry.Text = text;

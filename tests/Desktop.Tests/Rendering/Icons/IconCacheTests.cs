@@ -15,7 +15,7 @@ namespace TinkerRally.Desktop.Tests.Rendering.Icons;
 public class IconCacheTests
 {
     private const int Size = 72, Texture = 96, At = 12;
-    private static readonly Color Backdrop = new(40, 120, 200, 255);
+    internal static readonly Color Backdrop = new(40, 120, 200, 255);
     private static readonly Color Tint = new(200, 90, 40, 255);
 
     [DisplayFact]
@@ -35,15 +35,17 @@ public class IconCacheTests
             foreach (var name in IconRegistry.Names)
             {
                 Assert.True(IconRegistry.TryGet(name, out var drawing));
-                var direct = Render(target, () => drawing(new IconCanvas(rect, new IconPalette(Tint))));
+                var direct = Render(target, font, () => drawing(new IconCanvas(rect, new IconPalette(Tint))));
                 // The first draw paints the texture; in the game that happens on the window's frame,
                 // as here (raylib has one texture target at a time).
                 Raylib.BeginDrawing();
+                UiDraw.Begin(font);
                 painter.Draw(name, rect, Tint, FillMethod.None, 0, true, 1f);
+                UiDraw.End();
                 Raylib.EndDrawing();
                 int painted = painter.Cache.Entries.Count;
-                var cached = Render(target, () => painter.Draw(name, rect, Tint, FillMethod.None, 0, true, 1f));
-                var again = Render(target, () => painter.Draw(name, rect, Tint, FillMethod.None, 0, true, 1f));
+                var cached = Render(target, font, () => painter.Draw(name, rect, Tint, FillMethod.None, 0, true, 1f));
+                var again = Render(target, font, () => painter.Draw(name, rect, Tint, FillMethod.None, 0, true, 1f));
                 Assert.Equal(painted, painter.Cache.Entries.Count);
                 // Where translucent strokes overlap, the two ways round to 8 bits apart: a few pixels at most.
                 int differing = Differing(direct, cached, tolerance: 3);
@@ -51,7 +53,7 @@ public class IconCacheTests
                 Assert.Equal(0, Differing(cached, again, tolerance: 0));
 
                 // Half faded, the icon lies over the backdrop as its opaque look mixed half and half with it.
-                var faded = Render(target, () => painter.Draw(name, rect, new Color(Tint.R, Tint.G, Tint.B, (byte)128), FillMethod.None, 0, true, 1f));
+                var faded = Render(target, font, () => painter.Draw(name, rect, new Color(Tint.R, Tint.G, Tint.B, (byte)128), FillMethod.None, 0, true, 1f));
                 int wrongFade = 0;
                 for (int i = 0; i < faded.Length; i++)
                     if (Math.Abs(faded[i].R - (cached[i].R + Backdrop.R) / 2) > 4 || Math.Abs(faded[i].B - (cached[i].B + Backdrop.B) / 2) > 4) wrongFade++;
@@ -63,24 +65,27 @@ public class IconCacheTests
         }
         finally
         {
-            IconTextures.ForgetAll();
+            PaintedTextures.ForgetAll();
             Raylib.CloseWindow();
             TinkerRally.Desktop.Window.WindowOpening.StopForwarding();
         }
         Assert.True(worst.Count == 0, string.Join("; ", worst));
     }
 
-    private static unsafe Color[] Render(RenderTexture2D target, Action draw)
+    /// <summary>Draws over the backdrop as the UI draws (premultiplied) and reads the pixels back.</summary>
+    internal static unsafe Color[] Render(RenderTexture2D target, UiFont font, Action draw)
     {
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(Backdrop);
+        UiDraw.Begin(font);
         draw();
+        UiDraw.End();
         Raylib.EndTextureMode();
         var image = Raylib.LoadImageFromTexture(target.Texture);
         try
         {
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            return new ReadOnlySpan<Color>((Color*)image.Data, Texture * Texture).ToArray();
+            return new ReadOnlySpan<Color>((Color*)image.Data, image.Width * image.Height).ToArray();
         }
         finally
         {
@@ -88,7 +93,7 @@ public class IconCacheTests
         }
     }
 
-    private static int Differing(Color[] a, Color[] b, int tolerance)
+    internal static int Differing(Color[] a, Color[] b, int tolerance)
     {
         int count = 0;
         for (int i = 0; i < a.Length; i++)
