@@ -91,11 +91,13 @@ public class AutoplayBenchmarks
             bench.CleanupGame();
             bench.SetupRace();
             bench.SwitchOff(Environment.GetEnvironmentVariable("TINKER_BENCH_SWITCH_OFF"));
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
             start = System.Diagnostics.Stopwatch.GetTimestamp();
             bench.Race();
             double race = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             bench.CleanupRace();
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"run {i + 1}: game {game:0.0} ms, race {race:0.0} ms"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"run {i + 1}: game {game:0.0} ms, race {race:0.0} ms, race allocated {bytes} B"));
         }
     }
 

@@ -214,18 +214,23 @@ public sealed class Transform : Component
     /// <summary>Finds a descendant by name; a path "a/b" walks down one name at a time.</summary>
     public Transform? Find(string path)
     {
+        // Walked a name at a time over the path itself, so a lookup every frame allocates nothing.
         Transform? current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var child in current!.children)
             {
-                if (child.Name == part && !child.IsDestroyed) { next = child; break; }
+                if (part.SequenceEqual(child.Name) && !child.IsDestroyed) { next = child; break; }
             }
             if (next is null) return null;
             current = next;
+            if (slash < 0) return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     public int SiblingIndex => parent?.children.IndexOf(this) ?? -1;

@@ -121,6 +121,24 @@ public class SpaceTests
         Assert.Throws<InvalidOperationException>(() => parent.Transform.SetParent(kept.Transform));
     }
 
+    [Theory]
+    [InlineData("card", "card")]
+    [InlineData("card/Next", "Next")]
+    [InlineData("card/Next/", "")]
+    [InlineData("card//Next", null)]
+    [InlineData("card/Back", null)]
+    [InlineData("Next", null)]
+    [InlineData("", null)]
+    public void Find_walks_a_path_one_name_at_a_time(string path, string? found)
+    {
+        var engine = new Engine();
+        var root = new GameObject(engine, "root");
+        var card = GameObject.Create("card", root.Transform);
+        var next = GameObject.Create("Next", card.Transform);
+        GameObject.Create("", next.Transform);
+        Assert.Equal(found, root.Transform.Find(path)?.Name);
+    }
+
     [Fact]
     public void Setting_world_rotation_under_a_turned_parent()
     {
