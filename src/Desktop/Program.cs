@@ -85,7 +85,7 @@ internal static class Program
         if (replayed is not null) input = new ReplayInputSource(replayed);
         else if (options.Autoplay) input = new AutoplayInputSource(engine);
         else if (options.Headless) input = new ReplayInputSource(Array.Empty<InputEvent>());
-        else input = new WindowInputSource(CanvasMapping.DefaultReference);
+        else input = new WindowInputSource(CanvasMapping.DefaultReference, engine.Log.Write);
 
         var settings = new RunSettings
         {

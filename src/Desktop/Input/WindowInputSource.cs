@@ -8,8 +8,9 @@ namespace TinkerRally.Desktop.Input;
 /// Turns raylib's polled state into input events: the left mouse button and the mouse position
 /// are the primary pointer (in canvas units, origin bottom left, Y up), the keys the game knows,
 /// the wheel, the focus, the window size and the first game pad (buttons as keys, the left stick
-/// across). Only changes become events, and a key tapped between two polls becomes a down and an
-/// up in the same frame (<see cref="PolledButton"/>). This is the one place
+/// across). Only changes become events, and a key tapped or the mouse button clicked between two
+/// polls becomes a down and an up in the same frame (<see cref="PolledButton"/>; the mouse's
+/// presses are counted by <see cref="MouseButtonPresses"/> where it can be installed). This is the one place
 /// where the devices' raw state becomes the engine's input events; what it tracks here is the
 /// devices' last state, to see changes, not the game's input (that is the engine's input state).
 /// </summary>
@@ -40,12 +41,20 @@ public sealed class WindowInputSource : IInputSource
     private bool _triggerDown;
     private float _stick;
     private readonly Vector2 _reference;
-    private bool _pointerDown;
-    private Vector2 _pointer = new(float.NaN, float.NaN);
+    private readonly PolledPointer _pointer = new();
+    private readonly Action<string>? _report;
+    private bool _countingPresses;
+    private bool _pressCountingTried;
     private int _width, _height;
     private bool _focused = true;
 
-    public WindowInputSource(Vector2 reference) => _reference = reference;
+    /// <param name="reference">The canvas's reference size, to map window pixels to canvas units.</param>
+    /// <param name="report">Told once, at the first poll, when the mouse's presses between polls cannot be counted.</param>
+    public WindowInputSource(Vector2 reference, Action<string>? report = null)
+    {
+        _reference = reference;
+        _report = report;
+    }
 
     public bool IsFinished => false;
 
@@ -108,20 +117,19 @@ public sealed class WindowInputSource : IInputSource
 
     private void PollMouse(int frame, List<InputEvent> events)
     {
+        if (!_pressCountingTried)
+        {
+            // The window is open by the first poll; the counting callback goes on it then.
+            _pressCountingTried = true;
+            string? problem = MouseButtonPresses.Install();
+            _countingPresses = problem is null;
+            if (problem is not null) _report?.Invoke($"input: a click shorter than a frame may be missed ({problem})");
+        }
         var mapping = CanvasMapping.For(_width, _height, _reference);
         Vector2 pointer = mapping.WindowToCanvas(Raylib.GetMousePosition());
         pointer = new Vector2(MathF.Round(pointer.X, 2), MathF.Round(pointer.Y, 2));
-        if (pointer != _pointer)
-        {
-            _pointer = pointer;
-            events.Add(new InputEvent(frame, InputEventKind.PointerMove, pointer.X, pointer.Y));
-        }
-        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (down != _pointerDown)
-        {
-            _pointerDown = down;
-            events.Add(new InputEvent(frame, down ? InputEventKind.PointerDown : InputEventKind.PointerUp, pointer.X, pointer.Y));
-        }
+        bool pressed = _countingPresses && MouseButtonPresses.TakePressed((int)MouseButton.Left);
+        _pointer.AddChanges(frame, pointer, Raylib.IsMouseButtonDown(MouseButton.Left), pressed, events);
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) events.Add(new InputEvent(frame, InputEventKind.Wheel, 0f, wheel));
     }
