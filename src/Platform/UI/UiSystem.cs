@@ -173,11 +173,13 @@ public sealed class UiSystem
 
         bool started = input.PointerStarted;
         bool ended = input.PointerEnded;
-        if (started && ended && input.PointerHeld)
+        if (started && ended)
         {
-            // Released and pressed again between two frames: finish the old press first.
+            // Two changes in one frame. A press under way was let go first (then pressed again,
+            // and maybe let go again); a press that started and ended in the frame is a click.
             Release(hit, position);
             Press(hit, position);
+            if (!input.PointerHeld) Release(hit, position);
         }
         else
         {

@@ -84,4 +84,40 @@ public sealed class RaceReplayTests
         Assert.Equal(0, result.ExitCode);
         Assert.Equal(tapped, result.Output.Contains("BOOST! ", StringComparison.Ordinal));
     }
+
+    /// <summary>
+    /// Level 1's recording with the click on "RACE!" made inside one frame (down and up stamped
+    /// with the same frame, as the window records a click between two polls), written through the
+    /// recording's format and replayed: the race starts (an opponent fires its turbo); without the
+    /// click it does not.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_click_on_RACE_inside_one_frame_starts_the_race_in_a_replay(bool clicked)
+    {
+        var recorded = InputRecordingFormat.ReadFile(Recording("level1-starter-car-no-steering.tri"));
+        var raceUp = recorded.First(e => e is { Kind: InputEventKind.PointerUp, X: > 1000f });
+        var raceDown = recorded.Last(e => e.Kind == InputEventKind.PointerDown && e.Frame < raceUp.Frame);
+        Assert.True(raceUp.Frame > raceDown.Frame, "the recording holds the button for frames");
+        var events = recorded.Where(e => e.Frame < raceDown.Frame || e.Frame > raceUp.Frame).ToList();
+        if (clicked)
+        {
+            int at = events.FindIndex(e => e.Frame > raceUp.Frame);
+            events.InsertRange(at, [raceUp with { Kind = InputEventKind.PointerDown }, raceUp]);
+        }
+        string folder = DesktopProcess.TempFolder();
+        string file = Path.Combine(folder, "click.tri");
+        using (var writer = new StreamWriter(file))
+        {
+            writer.WriteLine(InputRecordingFormat.Header);
+            foreach (var e in events) InputRecordingFormat.Write(writer, e);
+        }
+        if (clicked) Assert.Contains($"{raceUp.Frame} pointer-down 1130 290", File.ReadAllLines(file));
+
+        var result = DesktopProcess.Run(Timeout, "--headless", "--frames", $"{raceUp.Frame + 300}", "--data-dir", folder, "--replay", file);
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Equal(clicked, result.Output.Contains("ENEMY USE TURBO!", StringComparison.Ordinal));
+    }
 }

@@ -93,6 +93,31 @@ public class PointerEventTests
         Assert.Equal(2, clicks.Count);
     }
 
+    /// <summary>
+    /// A part dragged, then in one frame let go and pressed again (and let go again): the drag
+    /// ends where the pointer is, and the new press starts there (and is a click).
+    /// </summary>
+    [Theory]
+    [InlineData(true, "part.Up@320,300 part.End@320,300 part.Down@320,300")]
+    [InlineData(false, "part.Up@320,300 part.End@320,300 part.Down@320,300 part.Up@320,300 part.Click@320,300")]
+    public void A_drag_let_go_and_pressed_again_inside_one_frame_ends_before_the_new_press(bool heldAfter, string expected)
+    {
+        var ui = new UiScene();
+        var part = ui.Element("part", new(300, 300), new(100, 100));
+        var journal = part.AddComponent<EventRecorder>().Journal;
+        ui.Press(300, 300);
+        ui.Hold(320, 300);
+        journal.Clear();
+
+        var input = ui.Engine.Input;
+        input.SetPointer(false, new Vector2(320, 300));
+        input.SetPointer(true, new Vector2(320, 300));
+        if (!heldAfter) input.SetPointer(false, new Vector2(320, 300));
+        ui.Engine.Step();
+
+        Assert.Equal(expected, string.Join(' ', journal));
+    }
+
     [Fact]
     public void A_release_far_from_the_press_with_no_frame_between_still_makes_a_whole_drag()
     {

@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using TinkerRally.Desktop.Input;
+using TinkerRally.Desktop.Tests.Support;
+
+namespace TinkerRally.Desktop.Tests.Window;
+
+/// <summary>
+/// The real window on an X server of the test's own, driven with xdotool: an instant click
+/// (press and release sent back to back, so both arrive before the window's next poll) on
+/// "RACE!" starts the race, and the recording of it replays headless to the same game.
+/// </summary>
+public sealed class QuickClickWindowTests
+{
+    private const int Frames = 900;
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+
+    [XdotoolFact]
+    public void An_instant_click_on_RACE_starts_the_race_and_replays_alike()
+    {
+        using var server = PrivateXServer.Start("-screen", "0", "1280x720x24");
+        string folder = DesktopProcess.TempFolder();
+        string data = Path.Combine(folder, "data"), recording = Path.Combine(folder, "click.tri");
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = server.Display, ["WAYLAND_DISPLAY"] = null };
+        using var game = DesktopProcess.Start(environment, "--frames", $"{Frames}", "--data-dir", data, "--record", recording);
+        string window = WaitForWindow(server.Display, game);
+        void Do(params string[] args) => Xdotool.Run(server.Display, args);
+        void Drag(int x1, int y1, int x2, int y2)
+        {
+            Do("mousemove", $"{x1}", $"{y1}"); Thread.Sleep(300); Do("mousedown", "1"); Thread.Sleep(200);
+            Do("mousemove", $"{x1}", $"{y1 - 30}"); Thread.Sleep(200);
+            Do("mousemove", $"{(x1 + x2) / 2}", $"{(y1 + y2) / 2}"); Thread.Sleep(200);
+            Do("mousemove", $"{x2}", $"{y2}"); Thread.Sleep(300); Do("mouseup", "1"); Thread.Sleep(400);
+        }
+
+        // The starter car (the body, a wheel under each end), then the click on "RACE!".
+        WaitForFrame(server.Display, window, game, 150);
+        Drag(80, 558, 160, 252);
+        Drag(80, 662, 160, 328);
+        Drag(80, 662, 236, 328);
+        Do("mousemove", "1130", "430");
+        Thread.Sleep(300);
+        Do("click", "1");
+        var played = game.WaitForExit(Timeout);
+
+        Assert.Equal(0, played.ExitCode);
+        var lines = File.ReadAllLines(recording);
+        var events = InputRecordingFormat.ReadFile(recording);
+        var up = events.Last(e => e.Kind == InputEventKind.PointerUp);
+        Assert.True(up.Frame < Frames - 250, $"the click came at frame {up.Frame}, too late to see the race by frame {Frames}");
+        // Both halves of the click were seen in one poll: the down and the up are in one frame.
+        Assert.Contains($"{up.Frame} pointer-down 1130 290", lines);
+        Assert.Contains($"{up.Frame} pointer-up 1130 290", lines);
+        string log = File.ReadAllText(Path.Combine(data, "tinker-rally.log"));
+        Assert.Contains("ENEMY USE TURBO!", log);
+
+        string ended = lines[^1];
+        Assert.StartsWith($"# ended after frame {Frames}, scene digest ", ended);
+        var replayed = DesktopProcess.Run(Timeout, "--headless", "--frames", $"{Frames}", "--data-dir", Path.Combine(folder, "replay"), "--replay", recording);
+        Assert.Equal(0, replayed.ExitCode);
+        Assert.Contains("ENEMY USE TURBO!", replayed.Output);
+        Assert.Contains($"scene digest at frame {Frames}: {ended[^8..]}", replayed.Output);
+    }
+
+    private static string WaitForWindow(string display, DesktopProcess.Running game)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < Timeout)
+        {
+            string found = Xdotool.Run(display, "search", "--pid", $"{game.Id}").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
+            if (found.Length > 0) return found.Trim();
+            Assert.False(game.HasExited, "the game ended before its window opened");
+            Thread.Sleep(100);
+        }
+        Assert.Fail("the game's window did not open");
+        return "";
+    }
+
+    /// <summary>Until the game has run <paramref name="frame"/> frames: a recorded run names its frame in the title every tenth frame.</summary>
+    private static void WaitForFrame(string display, string window, DesktopProcess.Running game, int frame)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < Timeout)
+        {
+            string title = Xdotool.Run(display, "getwindowname", window);
+            int at = title.IndexOf("frame ", StringComparison.Ordinal);
+            if (at >= 0 && int.TryParse(title[(at + 6)..].Trim(), out int shown) && shown >= frame) return;
+            Assert.False(game.HasExited, $"the game ended before frame {frame}");
+            Thread.Sleep(30);
+        }
+        Assert.Fail($"the game did not reach frame {frame}");
+    }
+}
