@@ -25,6 +25,17 @@ public static unsafe class MouseButtonPresses
     private static readonly int[] Presses = new int[ButtonCount];
     private static delegate* unmanaged<IntPtr, int, int, int, void> _raylibCallback;
     private static readonly delegate* unmanaged<IntPtr, int, int, int, void> Callback = &OnMouseButton;
+    private static Task<GlfwEntries>? _lookup;
+
+    /// <summary>
+    /// Starts looking for GLFW in raylib's library on a worker thread (reading its symbol table
+    /// takes a few milliseconds), so the window's first frame need not wait for it. Safe to call
+    /// before the window opens, and more than once.
+    /// </summary>
+    public static void Prepare()
+    {
+        lock (Presses) _lookup ??= Task.Run(FindGlfw);
+    }
 
     /// <summary>
     /// Puts the counting callback on the window whose context is current (raylib's, once it is
@@ -33,14 +44,19 @@ public static unsafe class MouseButtonPresses
     /// </summary>
     public static string? Install()
     {
-        try
-        {
-            return InstallOnCurrentWindow();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
-        {
-            return e.Message;
-        }
+        Prepare();
+        var glfw = _lookup!.Result;
+        if (glfw.Problem is not null) return glfw.Problem;
+        var currentContext = (delegate* unmanaged<IntPtr>)glfw.CurrentContext;
+        var setCallback = (delegate* unmanaged<IntPtr, delegate* unmanaged<IntPtr, int, int, int, void>, delegate* unmanaged<IntPtr, int, int, int, void>>)glfw.SetMouseButtonCallback;
+        IntPtr window = currentContext();
+        if (window == IntPtr.Zero) return "no window is open";
+        var previous = setCallback(window, Callback);
+        // Installed twice on one window, the callback it replaced is this one: raylib's stays the one called.
+        if ((IntPtr)previous == (IntPtr)Callback) return null;
+        _raylibCallback = previous;
+        Array.Clear(Presses);
+        return null;
     }
 
     /// <summary>Whether <paramref name="button"/> went down since the last call for it; the count starts again.</summary>
@@ -51,28 +67,29 @@ public static unsafe class MouseButtonPresses
         return pressed;
     }
 
-    private static string? InstallOnCurrentWindow()
-    {
-        if (!OperatingSystem.IsLinux()) return "only looked for on Linux";
-        if (!NativeLibrary.TryLoad(Raylib.NativeLibName, typeof(Raylib).Assembly, null, out IntPtr raylib))
-            return "raylib's library is not loaded";
-        IntPtr initWindow = NativeLibrary.GetExport(raylib, "InitWindow");
-        if (!LoadedLibrary.TryFind(initWindow, out string path, out IntPtr loadedAt))
-            return "cannot tell where raylib's library is loaded";
-        var offsets = ElfFunctionSymbols.Find(path, ["InitWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback"]);
-        if (offsets is null || Array.IndexOf(offsets, 0UL) >= 0) return $"{path} lists no GLFW functions";
-        if (loadedAt + (nint)offsets[0] != initWindow) return $"{path} on disk is not the library that is loaded";
+    private readonly record struct GlfwEntries(IntPtr CurrentContext, IntPtr SetMouseButtonCallback, string? Problem);
 
-        var currentContext = (delegate* unmanaged<IntPtr>)(loadedAt + (nint)offsets[1]);
-        var setCallback = (delegate* unmanaged<IntPtr, delegate* unmanaged<IntPtr, int, int, int, void>, delegate* unmanaged<IntPtr, int, int, int, void>>)(loadedAt + (nint)offsets[2]);
-        IntPtr window = currentContext();
-        if (window == IntPtr.Zero) return "no window is open";
-        var previous = setCallback(window, Callback);
-        // Installed twice on one window, the callback it replaced is this one: raylib's stays the one called.
-        if ((IntPtr)previous == (IntPtr)Callback) return null;
-        _raylibCallback = previous;
-        Array.Clear(Presses);
-        return null;
+    private static GlfwEntries FindGlfw()
+    {
+        try
+        {
+            if (!OperatingSystem.IsLinux()) return Missing("only looked for on Linux");
+            if (!NativeLibrary.TryLoad(Raylib.NativeLibName, typeof(Raylib).Assembly, null, out IntPtr raylib))
+                return Missing("raylib's library is not loaded");
+            IntPtr initWindow = NativeLibrary.GetExport(raylib, "InitWindow");
+            if (!LoadedLibrary.TryFind(initWindow, out string path, out IntPtr loadedAt))
+                return Missing("cannot tell where raylib's library is loaded");
+            var offsets = ElfFunctionSymbols.Find(path, ["InitWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback"]);
+            if (offsets is null || Array.IndexOf(offsets, 0UL) >= 0) return Missing($"{path} lists no GLFW functions");
+            if (loadedAt + (nint)offsets[0] != initWindow) return Missing($"{path} on disk is not the library that is loaded");
+            return new GlfwEntries(loadedAt + (nint)offsets[1], loadedAt + (nint)offsets[2], null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            return Missing(e.Message);
+        }
+
+        static GlfwEntries Missing(string problem) => new(IntPtr.Zero, IntPtr.Zero, problem);
     }
 
     [UnmanagedCallersOnly]

@@ -54,6 +54,7 @@ public sealed class WindowInputSource : IInputSource
     {
         _reference = reference;
         _report = report;
+        MouseButtonPresses.Prepare();
     }
 
     public bool IsFinished => false;

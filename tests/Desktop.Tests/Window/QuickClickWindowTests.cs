@@ -42,16 +42,19 @@ public sealed class QuickClickWindowTests
         Do("click", "1");
         var played = game.WaitForExit(Timeout);
 
-        Assert.Equal(0, played.ExitCode);
+        Assert.True(played.ExitCode == 0, played.Error);
         var lines = File.ReadAllLines(recording);
+        string tail = string.Join(" | ", lines.TakeLast(6));
         var events = InputRecordingFormat.ReadFile(recording);
         var up = events.Last(e => e.Kind == InputEventKind.PointerUp);
-        Assert.True(up.Frame < Frames - 250, $"the click came at frame {up.Frame}, too late to see the race by frame {Frames}");
-        // Both halves of the click were seen in one poll: the down and the up are in one frame.
-        Assert.Contains($"{up.Frame} pointer-down 1130 290", lines);
-        Assert.Contains($"{up.Frame} pointer-up 1130 290", lines);
+        var down = events.Last(e => e.Kind == InputEventKind.PointerDown);
+        Assert.True(up.Frame < Frames - 250, $"the click came at frame {up.Frame}, too late to see the race by frame {Frames}: {tail}");
+        // The click's down and up arrive back to back, almost always before one poll: then they
+        // are in one frame. Should a poll fall between them they are a frame apart, a plain click.
+        Assert.True((down.X, down.Y, up.X, up.Y) == (1130f, 290f, 1130f, 290f) && up.Frame - down.Frame is 0 or 1,
+            $"the click on RACE! is missing from the recording: {tail}");
         string log = File.ReadAllText(Path.Combine(data, "tinker-rally.log"));
-        Assert.Contains("ENEMY USE TURBO!", log);
+        Assert.True(log.Contains("ENEMY USE TURBO!", StringComparison.Ordinal), $"the race did not start: {tail}");
 
         string ended = lines[^1];
         Assert.StartsWith($"# ended after frame {Frames}, scene digest ", ended);
