@@ -16,6 +16,15 @@ public sealed class RaceReplayTests
 
     private static string StoredText(string folder) => File.ReadAllText(Path.Combine(folder, "Data.txt"));
 
+    /// <summary>Writes <paramref name="events"/> through the recording's format; returns the file.</summary>
+    private static string WriteRecording(string file, IEnumerable<InputEvent> events)
+    {
+        using var writer = new StreamWriter(file);
+        writer.WriteLine(InputRecordingFormat.Header);
+        foreach (var e in events) InputRecordingFormat.Write(writer, e);
+        return file;
+    }
+
     [Fact]
     public void A_body_and_two_wheels_that_never_steer_win_level_1_and_Next_brings_level_2()
     {
@@ -71,12 +80,7 @@ public sealed class RaceReplayTests
             events.InsertRange(at, [spaceDown, spaceDown with { Kind = InputEventKind.KeyUp }]);
         }
         string folder = DesktopProcess.TempFolder();
-        string file = Path.Combine(folder, "tap.tri");
-        using (var writer = new StreamWriter(file))
-        {
-            writer.WriteLine(InputRecordingFormat.Header);
-            foreach (var e in events) InputRecordingFormat.Write(writer, e);
-        }
+        string file = WriteRecording(Path.Combine(folder, "tap.tri"), events);
         if (tapped) Assert.Contains($"{spaceDown.Frame} key-up Space", File.ReadAllLines(file));
 
         var result = DesktopProcess.Run(Timeout, "--headless", "--start-level", "2", "--frames", $"{spaceDown.Frame + 30}", "--data-dir", folder, "--replay", file);
@@ -107,12 +111,7 @@ public sealed class RaceReplayTests
             events.InsertRange(at, [raceUp with { Kind = InputEventKind.PointerDown }, raceUp]);
         }
         string folder = DesktopProcess.TempFolder();
-        string file = Path.Combine(folder, "click.tri");
-        using (var writer = new StreamWriter(file))
-        {
-            writer.WriteLine(InputRecordingFormat.Header);
-            foreach (var e in events) InputRecordingFormat.Write(writer, e);
-        }
+        string file = WriteRecording(Path.Combine(folder, "click.tri"), events);
         if (clicked) Assert.Contains($"{raceUp.Frame} pointer-down 1130 290", File.ReadAllLines(file));
 
         var result = DesktopProcess.Run(Timeout, "--headless", "--frames", $"{raceUp.Frame + 300}", "--data-dir", folder, "--replay", file);
