@@ -21,6 +21,7 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        StartupTimeline.Begin();
         var parsed = CommandLineParser.Parse(args, Environment.GetEnvironmentVariable);
         if (!parsed.IsValid)
         {
@@ -59,7 +60,9 @@ internal static class Program
         IGameStartup startup = options.DemoMeshes is int meshes
             ? new DemoScene(meshes)
             : new TinkerRallyStartup(options.StartLevel, options.LevelsDirectory);
+        StartupTimeline.Mark("level files");
         if (!options.Headless && DisplayCheck.Problem() is { } displayProblem) throw new WindowUnavailableException(displayProblem);
+        StartupTimeline.Mark("display check");
 
         bool replay = replayed is not null;
 
@@ -98,9 +101,12 @@ internal static class Program
             DumpFrameFile = options.DumpFrameFile,
             Stats = options.Stats,
             Audio = audio,
+            Trace = options.TraceFramesFile is null ? null : new FrameTrace(options.Frames ?? 1 << 16),
         };
+        StartupTimeline.Mark("engine");
 
         startup.Start(engine);
+        StartupTimeline.Mark("main scene");
         bool ok = true;
         if (options.Headless)
         {
@@ -123,6 +129,7 @@ internal static class Program
             {
                 var driver = runner.Driver;
                 Console.WriteLine($"start to first frame ms {driver.StartToFirstFrameMs:0}");
+                Console.WriteLine(StartupTimeline.Line());
                 if (driver.SteadyBytesPerFrame >= 0)
                 {
                     var (allocating, counted) = driver.FramesThatAllocated;
@@ -139,6 +146,7 @@ internal static class Program
                 Console.WriteLine($"busiest frame {driver.Statistics.BusiestFrame}: instances {busiest.Instances}, sprites {busiest.Sprites}, ui elements {busiest.UiElements}");
             }
         }
+        settings.Trace?.WriteFile(options.TraceFramesFile!);
         return ok ? ExitOk : ExitFailed;
     }
 }

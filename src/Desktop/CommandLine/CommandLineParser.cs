@@ -16,7 +16,7 @@ public static class CommandLineParser
         usage: tinker-rally [--headless] [--frames N] [--data-dir DIR] [--screenshot FILE]
                             [--dump-frame FILE] [--start-level N] [--stats] [--record FILE] [--replay FILE]
                             [--demo [MESHES]] [--levels-dir DIR] [--log-console] [--autoplay]
-                            [--help]
+                            [--trace-frames FILE] [--help]
 
           --headless         run the frame loop without a window, as fast as it goes, 1/60 s a frame
           --frames N         quit after N frames (1 to 2147483647)
@@ -35,6 +35,8 @@ public static class CommandLineParser
           --log-console      also print the log to standard output (headless runs always do)
           --autoplay         the game plays itself through the player's input: a demo in the window,
                              level after level headless (not with --replay or --demo)
+          --trace-frames FILE  write every frame's update and drawing times, allocated bytes and
+                             garbage collections to FILE at exit, one line a frame
           --help             show this text
         """;
 
@@ -43,7 +45,7 @@ public static class CommandLineParser
     {
         bool headless = false, stats = false, help = false, logConsole = false, autoplay = false;
         int? frames = null, startLevel = null, demo = null;
-        string? dataDir = null, screenshot = null, dumpFrame = null, record = null, replay = null, levelsDir = null;
+        string? dataDir = null, screenshot = null, dumpFrame = null, record = null, replay = null, levelsDir = null, traceFrames = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
         for (int i = 0; i < args.Count; i++)
@@ -67,6 +69,7 @@ public static class CommandLineParser
                 case "--record": error = TakePath(args, ref i, arg, out record); break;
                 case "--replay": error = TakePath(args, ref i, arg, out replay); break;
                 case "--levels-dir": error = TakePath(args, ref i, arg, out levelsDir); break;
+                case "--trace-frames": error = TakePath(args, ref i, arg, out traceFrames); break;
                 case "--demo":
                     demo = LaunchOptions.DefaultDemoMeshes;
                     if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
@@ -110,6 +113,7 @@ public static class CommandLineParser
             ShowHelp = help,
             LogConsole = logConsole,
             Autoplay = autoplay,
+            TraceFramesFile = traceFrames,
         }, null);
     }
 

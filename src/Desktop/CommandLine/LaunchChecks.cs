@@ -12,6 +12,7 @@ public static class LaunchChecks
         return OutputFileProblem("--screenshot", options.ScreenshotFile)
             ?? OutputFileProblem("--record", options.RecordFile)
             ?? OutputFileProblem("--dump-frame", options.DumpFrameFile)
+            ?? OutputFileProblem("--trace-frames", options.TraceFramesFile)
             ?? InputFileProblem("--replay", options.ReplayFile, "a recorded input file")
             ?? FolderProblem("--levels-dir", options.LevelsDirectory)
             ?? DataFolderProblem(options.DataDirectory);

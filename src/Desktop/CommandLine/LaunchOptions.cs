@@ -25,4 +25,6 @@ public sealed record LaunchOptions
     public bool LogConsole { get; init; }
     /// <summary>The autoplay driver plays instead of the person at the window.</summary>
     public bool Autoplay { get; init; }
+    /// <summary>Write every frame's times, allocations and collections to this file at exit.</summary>
+    public string? TraceFramesFile { get; init; }
 }

@@ -31,6 +31,9 @@ public sealed class FrameDriver
 
     public FrameStatistics Statistics { get; } = new();
 
+    /// <summary>When set, every frame's times, allocations and collections go here (--trace-frames).</summary>
+    public FrameTrace? Trace { get; init; }
+
     /// <summary>Milliseconds from process start to the end of the first frame.</summary>
     public double StartToFirstFrameMs { get; private set; }
 
@@ -53,18 +56,30 @@ public sealed class FrameDriver
             host.SizeRequested(width, height);
         };
         long steadyBytes = 0;
+        CollectionsSince(0, ref _gen0);
+        CollectionsSince(1, ref _gen1);
+        CollectionsSince(2, ref _gen2);
         while (!host.IsClosing)
         {
             long start = Stopwatch.GetTimestamp();
             long frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
             int frame = _engine.Time.FrameCount + 1;
             Step(frame, host.FrameTime(frame, start), host);
+            long stepped = Stopwatch.GetTimestamp();
+            if (frame == 1) StartupTimeline.Mark("first frame's update");
             bool last = host.LastFrame is int lastFrame && frame >= lastFrame;
             int drawCalls = host.Present(frame, last);
 
-            Statistics.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, drawCalls);
-            if (frame == 1) StartToFirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            long end = Stopwatch.GetTimestamp();
+            Statistics.Record(Stopwatch.GetElapsedTime(start, end).TotalMilliseconds, drawCalls);
+            if (frame == 1)
+            {
+                StartupTimeline.Mark("first frame's drawing");
+                StartToFirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            }
             long allocated = GC.GetAllocatedBytesForCurrentThread();
+            Trace?.Record(frame, Stopwatch.GetElapsedTime(start, stepped).TotalMilliseconds, Stopwatch.GetElapsedTime(stepped, end).TotalMilliseconds,
+                allocated - frameStartBytes, CollectionsSince(0, ref _gen0), CollectionsSince(1, ref _gen1), CollectionsSince(2, ref _gen2));
             if (frame == SteadyFrom) steadyBytes = allocated;
             if (frame > SteadyFrom)
             {
@@ -76,6 +91,16 @@ public sealed class FrameDriver
             host.WaitForNextFrame();
         }
         ReportDigest();
+    }
+
+    private int _gen0, _gen1, _gen2;
+
+    private static int CollectionsSince(int generation, ref int seen)
+    {
+        int now = GC.CollectionCount(generation);
+        int since = now - seen;
+        seen = now;
+        return since;
     }
 
     /// <summary>

@@ -14,7 +14,7 @@ public sealed class HeadlessRunner : IFrameHost
 
     public HeadlessRunner(Engine engine, RunSettings settings)
     {
-        _driver = new FrameDriver(engine, settings.Input, settings.Recorder);
+        _driver = new FrameDriver(engine, settings.Input, settings.Recorder) { Trace = settings.Trace };
         LastFrame = settings.Frames
             ?? (settings.IsReplay && settings.Input is ReplayInputSource replay ? Math.Max(1, replay.LastFrame) : null);
     }

@@ -33,6 +33,9 @@ public sealed class RunSettings
 
     public bool Stats { get; init; }
 
+    /// <summary>Keeps every frame's times, allocations and collections (--trace-frames); null keeps none.</summary>
+    public TinkerRally.Desktop.Diagnostics.FrameTrace? Trace { get; init; }
+
     /// <summary>The sound device the window opens and feeds each frame; none for headless runs.</summary>
     public DeviceAudio? Audio { get; init; }
 }

@@ -41,7 +41,7 @@ public sealed class WindowRunner : IFrameHost
     {
         _engine = engine;
         _settings = settings;
-        _driver = new FrameDriver(engine, settings.Input, settings.Recorder);
+        _driver = new FrameDriver(engine, settings.Input, settings.Recorder) { Trace = settings.Trace };
         if (settings.Recorder is not null) _recordingTitle = new RecordingTitle();
     }
 
@@ -59,6 +59,7 @@ public sealed class WindowRunner : IFrameHost
         // before anything is written; this covers any other caller).
         if (DisplayCheck.Problem() is { } problem) throw new WindowUnavailableException(problem);
         WindowOpening.InitWindow(DefaultWidth, DefaultHeight, Title, TraceLogLevel.Warning, _engine.Log);
+        StartupTimeline.Mark("window");
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException($"cannot open the window on display '{Environment.GetEnvironmentVariable("DISPLAY")}'; --headless runs without one");
         FitAndCentre();
@@ -69,9 +70,12 @@ public sealed class WindowRunner : IFrameHost
         try
         {
             _settings.Audio?.Open(_engine.Log);
+            StartupTimeline.Mark("sound");
             string assets = Path.Combine(AppContext.BaseDirectory, "Assets");
             using var renderer = new SceneRenderer(Path.Combine(assets, "Shaders"), _drawCalls);
+            StartupTimeline.Mark("shaders");
             using var font = new UiFont(Path.Combine(assets, "Fonts", "DejaVuSans-Bold.ttf"));
+            StartupTimeline.Mark("font");
             _renderer = renderer;
             _font = font;
             _ui = new UiRenderer(font, _drawCalls);

@@ -32,8 +32,11 @@ public class CommandLineParserTests
 
         Assert.False(options.LogConsole);
 
-        var windowed = Parse("--screenshot", "shot.png", "--record", "out.tri", "--demo", "500", "--log-console").Options!;
+        Assert.Null(options.TraceFramesFile);
+
+        var windowed = Parse("--screenshot", "shot.png", "--record", "out.tri", "--demo", "500", "--log-console", "--trace-frames", "frames.txt").Options!;
         Assert.True(windowed.LogConsole);
+        Assert.Equal("frames.txt", windowed.TraceFramesFile);
         Assert.Equal("shot.png", windowed.ScreenshotFile);
         Assert.Equal("out.tri", windowed.RecordFile);
         Assert.Equal(500, windowed.DemoMeshes);
@@ -72,6 +75,7 @@ public class CommandLineParserTests
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs the window; it cannot be used with --headless")]
     [InlineData(new[] { "--headless", "--dump-frame", "a.frame" }, "--dump-frame needs the window; it cannot be used with --headless")]
     [InlineData(new[] { "--dump-frame" }, "--dump-frame needs a path")]
+    [InlineData(new[] { "--trace-frames", "--stats" }, "--trace-frames needs a path")]
     [InlineData(new[] { "--headless", "--record", "a.tri" }, "--record records a windowed or autoplayed run; it cannot be used with --headless alone")]
     [InlineData(new[] { "--autoplay", "--replay", "b.tri" }, "--autoplay plays by itself; it cannot be used with --replay")]
     [InlineData(new[] { "--autoplay", "--demo" }, "--autoplay plays the game; it cannot be used with --demo")]

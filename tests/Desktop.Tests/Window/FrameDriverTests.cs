@@ -1,4 +1,5 @@
 using System.Numerics;
+using TinkerRally.Desktop.Diagnostics;
 using TinkerRally.Desktop.Input;
 using TinkerRally.Desktop.Window;
 using TinkerRally.Platform;
@@ -81,6 +82,29 @@ public class FrameDriverTests
         }
     }
 
+    [Fact]
+    public void TheTraceHoldsEveryFrameWithWhatItAllocatedAndCollected()
+    {
+        var (engine, watcher) = WatchedEngine();
+        watcher.AllocateInFrame = 3;
+        watcher.CollectInFrame = 4;
+        var trace = new FrameTrace(expectedFrames: 2);
+        new FrameDriver(engine, new ReplayInputSource(Array.Empty<InputEvent>()), null) { Trace = trace }.Run(new LoggingHost(lastFrame: 40));
+
+        var writer = new StringWriter();
+        trace.Write(writer);
+        var lines = writer.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(FrameTrace.Header, lines[0]);
+        // Past the room asked for at the start the trace grows and keeps every frame.
+        var frames = lines.Skip(1).Select(line => line.Split(' ')).ToList();
+        Assert.Equal(Enumerable.Range(1, 40).Select(f => f.ToString()), frames.Select(f => f[0]));
+        Assert.All(frames, f => Assert.Equal(double.Parse(f[1]) + double.Parse(f[2]), double.Parse(f[3]), 0.0015));
+        Assert.True(long.Parse(frames[2][4]) >= InputWatcher.AllocatedBytes);
+        Assert.True(long.Parse(frames[4][4]) < InputWatcher.AllocatedBytes);
+        // A full collection counts in every generation (other tests' collections may add to any frame's counts).
+        Assert.All(frames[3][5..8], count => Assert.True(int.Parse(count) >= 1));
+    }
+
     private static (Engine, InputWatcher) WatchedEngine()
     {
         var engine = new Engine();
@@ -89,8 +113,13 @@ public class FrameDriverTests
 
     private sealed class InputWatcher : Behaviour
     {
+        public const int AllocatedBytes = 100_000;
+
         public readonly List<string> Seen = new();
         public int QuitInFrame;
+        public int AllocateInFrame;
+        public int CollectInFrame;
+        public byte[]? Kept;
 
         protected override void Update()
         {
@@ -99,6 +128,8 @@ public class FrameDriverTests
             var p = input.PointerPosition;
             Seen.Add($"{Engine.Time.FrameCount} {state} {p.X},{p.Y}{(input.IsKeyPressed(Key.Space) ? " space" : "")}");
             if (Engine.Time.FrameCount == QuitInFrame) Engine.RequestQuit();
+            if (Engine.Time.FrameCount == AllocateInFrame) Kept = new byte[AllocatedBytes];
+            if (Engine.Time.FrameCount == CollectInFrame) GC.Collect();
         }
     }
 
