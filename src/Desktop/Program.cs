@@ -19,6 +19,9 @@ internal static class Program
     private const int ExitFailed = 1;
     private const int ExitUsage = 2;
 
+    /// <summary>Set to 1, the window starts without the start-up rehearsal, to measure what it saves.</summary>
+    public const string NoRehearsalVariable = "TINKER_NO_REHEARSAL";
+
     private static int Main(string[] args)
     {
         StartupTimeline.Begin();
@@ -61,6 +64,11 @@ internal static class Program
             ? new DemoScene(meshes)
             : new TinkerRallyStartup(options.StartLevel, options.LevelsDirectory);
         StartupTimeline.Mark("level files");
+        // The window's first frames are rehearsed unseen from here on, while the display is looked
+        // at and the window opens (see StartupRehearsal); a headless run goes as it always went.
+        var rehearsal = !options.Headless && startup is TinkerRallyStartup game && Environment.GetEnvironmentVariable(NoRehearsalVariable) != "1"
+            ? StartupRehearsal.Start(game.Levels)
+            : null;
         if (!options.Headless && DisplayCheck.Problem() is { } displayProblem) throw new WindowUnavailableException(displayProblem);
         StartupTimeline.Mark("display check");
 
@@ -125,6 +133,7 @@ internal static class Program
             var runner = new WindowRunner(engine, settings);
             try { ok = runner.Run(); }
             finally { startup.Shutdown(engine); }
+            if (rehearsal is { IsFaulted: true }) log.Write($"the start-up rehearsal failed: {rehearsal.Exception!.InnerException}");
             if (options.Stats)
             {
                 var driver = runner.Driver;

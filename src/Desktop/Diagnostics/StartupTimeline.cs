@@ -15,18 +15,22 @@ public static class StartupTimeline
 
     private static bool s_begun;
 
+    /// <summary>The game's own thread: a frame loop on another thread (the start-up rehearsal) marks nothing.</summary>
+    private static int s_thread;
+
     /// <summary>Called first thing in Main: the runtime's start ends here.</summary>
     public static void Begin()
     {
         s_marks.Clear();
         s_begun = true;
+        s_thread = Environment.CurrentManagedThreadId;
         Mark("runtime");
     }
 
     /// <summary>The step named <paramref name="step"/> ends now. Only the start's steps are marked, never a frame past the first.</summary>
     public static void Mark(string step)
     {
-        if (s_begun) s_marks.Add((step, Stopwatch.GetTimestamp()));
+        if (s_begun && Environment.CurrentManagedThreadId == s_thread) s_marks.Add((step, Stopwatch.GetTimestamp()));
     }
 
     /// <summary>"start-up ms: runtime 95, level files 12, ... (total T)"; empty when <see cref="Begin"/> was not called.</summary>

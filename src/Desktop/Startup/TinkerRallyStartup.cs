@@ -19,6 +19,9 @@ public sealed class TinkerRallyStartup : IGameStartup
         };
     }
 
+    /// <summary>The level files read and checked.</summary>
+    public IReadOnlyList<LevelData> Levels => _options.Levels!;
+
     public void Start(Engine engine) => TinkerRallyGame.Start(engine, _options);
 
     public void Shutdown(Engine engine) => TinkerRallyGame.Shutdown(engine);

@@ -1,0 +1,83 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using TinkerRally.Desktop.Autoplay;
+using TinkerRally.Desktop.Input;
+using TinkerRally.Desktop.Window;
+using TinkerRally.Platform;
+
+namespace TinkerRally.Desktop.Startup;
+
+/// <summary>
+/// Runs the code of the window's first frames once ahead of them, on background threads, while the
+/// display is looked at and the window opens; so the first board, the first race and the first
+/// level change do not wait for the compiler. One thread plays the game unseen in an engine of its
+/// own: the first level's board and race as autoplay plays them, the win and the splash up to the
+/// second level's build, then every other level built and stepped a few frames. Another compiles
+/// the drawing code (it cannot run it: drawing belongs to the window's thread). The rehearsal's
+/// engine shares nothing with the game's (its own scenes, random numbers, save in memory, log and
+/// silent sound), so the game plays exactly as it would without it.
+/// </summary>
+public static class StartupRehearsal
+{
+    /// <summary>Frames of the first level: its board, its race, the win card and the splash up to the second level's build.</summary>
+    public const int FirstLevelFrames = 1400;
+
+    /// <summary>Frames each other level is stepped once built: its objects wake and run their first updates.</summary>
+    public const int OtherLevelFrames = 10;
+
+    /// <summary>Starts the rehearsal of <paramref name="levels"/>; the task ends when both threads are done.</summary>
+    public static Task Start(IReadOnlyList<LevelData> levels)
+    {
+        // The rehearsal's flow starts with no current engine: it makes its own.
+        using (ExecutionContext.SuppressFlow())
+        {
+            var play = Task.Factory.StartNew(() => Play(levels), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+            var drawing = Task.Factory.StartNew(CompileDrawing, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+            return Task.WhenAll(play, drawing);
+        }
+    }
+
+    /// <summary>The game played unseen, on the calling thread; returns the level scene each of its engines ended on.</summary>
+    public static IReadOnlyList<string> Play(IReadOnlyList<LevelData> levels)
+    {
+        var endedOn = new List<string>(levels.Count);
+        if (levels.Count == 0) return endedOn;
+        endedOn.Add(Play(levels, startLevel: 1, FirstLevelFrames, autoplay: true));
+        for (int level = 2; level <= levels.Count; level++) endedOn.Add(Play(levels, level, OtherLevelFrames, autoplay: false));
+        return endedOn;
+    }
+
+    /// <summary>Compiles every method of the window's drawing code, on the calling thread; none of it runs.</summary>
+    public static void CompileDrawing()
+    {
+        const BindingFlags declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+        string drawing = typeof(Rendering.SceneRenderer).Namespace!;
+        foreach (var type in typeof(Rendering.SceneRenderer).Assembly.GetTypes())
+        {
+            if (type.Namespace?.StartsWith(drawing, StringComparison.Ordinal) != true || type.ContainsGenericParameters) continue;
+            foreach (var method in type.GetMethods(declared).Concat<MethodBase>(type.GetConstructors(declared)))
+            {
+                // A delegate's own methods are the runtime's, with no code to compile.
+                if (method.IsAbstract || method.IsStatic && method.IsConstructor || method.ContainsGenericParameters
+                    || (method.MethodImplementationFlags & MethodImplAttributes.CodeTypeMask) != MethodImplAttributes.IL) continue;
+                RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            }
+        }
+    }
+
+    private static string Play(IReadOnlyList<LevelData> levels, int startLevel, int frames, bool autoplay)
+    {
+        var engine = new Engine(new EngineOptions
+        {
+            Log = new MemoryLog(),
+            Store = new MemoryKeyValueStore(),
+            RandomSeed = RandomSource.FixedSeed,
+        });
+        engine.Ui.ReferenceSize = CanvasMapping.DefaultReference;
+        engine.Ui.ScreenSize = CanvasMapping.DefaultReference;
+        IInputSource input = autoplay ? new AutoplayInputSource(engine, report: _ => { }) : new ReplayInputSource(Array.Empty<InputEvent>());
+        TinkerRallyGame.Start(engine, new GameLaunchOptions { Levels = levels, StartLevel = startLevel });
+        new HeadlessRunner(engine, new RunSettings { Input = input, Frames = frames }).Run();
+        return engine.Scenes.ActiveScene?.Name ?? "";
+    }
+}

@@ -1,0 +1,41 @@
+using TinkerRally.Desktop.Startup;
+using TinkerRally.Platform;
+using static TinkerRally.Desktop.Tests.Autoplay.AutoplayGames;
+
+namespace TinkerRally.Desktop.Tests.Startup;
+
+public sealed class StartupRehearsalTests
+{
+    [Fact]
+    public void TheRehearsalGoesThroughTheFirstLevelChangeAndBuildsEveryOtherLevel()
+    {
+        var endedOn = StartupRehearsal.Play(Levels);
+
+        // Autoplay won the first level within the rehearsal's frames, so the second was built after the splash.
+        Assert.Equal(Enumerable.Range(2, Levels.Count - 1).Prepend(2).Select(LevelManager.SceneName), endedOn);
+    }
+
+    [Fact]
+    public async Task AGamePlayedWhileTheRehearsalRunsBesideItIsTheGamePlayedAlone()
+    {
+        var alone = PlayFirstLevel();
+
+        var rehearsal = StartupRehearsal.Start(Levels);
+        var beside = PlayFirstLevel();
+        // A fault in either of the rehearsal's threads, or one that never ends, fails the test here.
+        await rehearsal.WaitAsync(TimeSpan.FromMinutes(2));
+
+        Assert.Equal(alone.Digest, beside.Digest);
+        Assert.Equal(alone.Save, beside.Save);
+        Assert.Equal(alone.Log, beside.Log);
+    }
+
+    /// <summary>Level 1 as the window's autoplay plays it, up to the second level's build and a little past it.</summary>
+    private static (uint Digest, string Save, List<string> Log) PlayFirstLevel()
+    {
+        var run = Start(1, levelsToWin: 2);
+        Play(run, maxFrames: StartupRehearsal.FirstLevelFrames);
+        Assert.Equal(1, run.Driver.LevelsWon);
+        return (SceneDigest.Of(run.Engine.Scenes), run.Store.GetString(SaveLoadSystem.DataKey), run.Log.Lines.Where(l => !l.StartsWith("autoplay:")).ToList());
+    }
+}
