@@ -65,15 +65,16 @@ public class TextCacheTests
     }
 
     [DisplayFact]
-    public void A_text_drawn_shrunk_from_its_full_size_lies_over_the_smaller_text()
+    public void A_text_drawn_scaled_from_a_painted_size_lies_over_the_text_drawn_at_its_size()
     {
         InHiddenWindow((font, target) =>
         {
             var cache = new TextCache(font);
             var position = new Vector2(40f, 30f);
-            foreach (float k in new[] { 0.8f, 0.5f, 0.3f, 0.25f })
+            foreach (float k in new[] { 1.08f, 0.8f, 0.5f, 0.3f, 0.25f })
             {
                 float size = 230f * k, painted = TextCache.PaintedSize(230f, size);
+                Assert.InRange(size / painted, 0.84f, 1f);
                 Raylib.BeginDrawing();
                 UiDraw.Begin(font);
                 var entry = cache.Get("GO", painted, White, Ink, 0f, 1.5f, 1)!;
@@ -81,8 +82,8 @@ public class TextCacheTests
                 Raylib.EndDrawing();
                 var direct = IconCacheTests.Render(target, font, () => TextCache.DrawDirect(font, "GO", position, size, White, Ink, 0f, 1.5f));
                 var scaled = IconCacheTests.Render(target, font, () => UiDraw.Texture(entry.Id, TextCache.Placed(entry, position, size / painted), 255));
-                // Drawn at half to all of its painted size, the outline shrinks along (to no less than half its
-                // 1.5 pixels), so edges differ; the ink covers the same box, and a text out of place would differ over much of it.
+                // Drawn at 0.84 to all of its painted size, the outline shrinks along (to no less than 1.26
+                // of its 1.5 pixels), so edges differ; the ink covers the same box, and a text out of place would differ over much of it.
                 int differing = Differing(direct, scaled, tolerance: 60);
                 int inked = Differing(direct, Backdrop(), tolerance: 3);
                 Assert.True(differing < inked / 8, $"at {k}: {differing} of {inked} inked pixels differ by more than 60");
@@ -90,10 +91,25 @@ public class TextCacheTests
                 Assert.True(Math.Abs(want.Left - got.Left) <= 2 && Math.Abs(want.Top - got.Top) <= 2 && Math.Abs(want.Right - got.Right) <= 2 && Math.Abs(want.Bottom - got.Bottom) <= 2,
                     $"at {k}: ink drawn directly in {want}, scaled in {got}");
             }
-            // Painted at full, half and quarter size only: a few textures for the whole shrink.
-            Assert.Equal(3, cache.Entries.Count);
+            Assert.Equal(5, cache.Entries.Count);
             cache.Dispose();
         });
+    }
+
+    [Fact]
+    public void A_count_shrinking_away_over_a_second_is_painted_at_a_few_sizes()
+    {
+        var painted = new HashSet<float>();
+        for (int frame = 0; frame < 60; frame++)
+        {
+            float size = 230f * (1f - frame / 60f);
+            float at = TextCache.PaintedSize(230f, size);
+            // Under 16 pixels the smallest painted size is drawn smaller still.
+            if (size >= 16f) Assert.InRange(size / at, 0.84f, 1f);
+            else Assert.InRange(at, 16f, 19.1f);
+            painted.Add(at);
+        }
+        Assert.InRange(painted.Count, 2, 20);
     }
 
     [DisplayFact]

@@ -96,18 +96,21 @@ public sealed class TextCache : IDisposable
     }
 
     /// <summary>
-    /// The size a text that is changing size every frame (a count shrinking away) is painted at
-    /// and drawn scaled down from: its <paramref name="fullSize"/> halved while the half is still
-    /// no smaller than <paramref name="size"/>, down to 16 pixels. So it paints a few textures
-    /// over its whole shrink, not one a frame, and is never drawn at under half its painted size,
-    /// where its outline would grow too thin.
+    /// The size a text that changes size every frame (a count shrinking away, a badge that
+    /// pulses) is painted at and drawn scaled down from: the nearest size at or above
+    /// <paramref name="size"/> on a ladder of quarter octaves through <paramref name="fullSize"/>,
+    /// down to 16 pixels. So it paints a few textures over its whole animation, not one a frame,
+    /// and is never drawn at under 0.84 of its painted size, where its outline would grow thin.
     /// </summary>
     public static float PaintedSize(float fullSize, float size)
     {
         float painted = fullSize;
-        while (painted * 0.5f >= size && painted * 0.5f >= 16f) painted *= 0.5f;
+        while (painted < size) painted *= LadderStep;
+        while (painted / LadderStep >= size && painted / LadderStep >= 16f) painted /= LadderStep;
         return painted;
     }
+
+    private const float LadderStep = 1.18920712f;
 
     /// <summary>
     /// Where <paramref name="entry"/>'s texture goes for its text's top left to lie at

@@ -157,8 +157,8 @@ public sealed class UiRenderer
         if (size < 1f) return;
         string text = label.Text;
         var state = StateOf(label);
-        // A text shrinking away (or growing back) changes size every frame: it is drawn scaled from a few painted sizes, not painted anew.
-        bool resizing = shrink < 1f && state.Size != size;
+        // A text shrinking away or pulsing changes size every frame: it is drawn scaled from a few painted sizes, not painted anew.
+        bool resizing = state.Size != size;
         var measured = Measure(state, text, size);
         float x = label.Alignment switch
         {
