@@ -21,9 +21,22 @@ public sealed class Button : UiWidget, IPointerEnterHandler, IPointerExitHandler
     private bool targetChosen;
     private bool pointerInside;
     private bool pointerDown;
+    private bool focused;
 
-    /// <summary>The button has the keyboard's (or a pad's) focus: it looks hovered, so the player sees what Enter presses.</summary>
-    public bool Focused { get; set; }
+    /// <summary>
+    /// The button has the keyboard's (or a pad's) focus: it looks hovered, so the player sees what
+    /// Enter presses. Setting it counts as the keys being used last (see <see cref="State"/>).
+    /// </summary>
+    public bool Focused
+    {
+        get => focused;
+        set
+        {
+            if (value == focused) return;
+            focused = value;
+            Engine.Ui.FocusSet(this, value);
+        }
+    }
 
     /// <summary>A button that is not interactable shows its disabled colour and ignores clicks.</summary>
     public bool Interactable { get; set; } = true;
@@ -65,7 +78,9 @@ public sealed class Button : UiWidget, IPointerEnterHandler, IPointerExitHandler
         {
             if (!Interactable || !IsActiveAndEnabled) return ButtonVisualState.Disabled;
             if (pointerDown && pointerInside) return ButtonVisualState.Pressed;
-            if (pointerInside || Focused) return ButtonVisualState.Hovered;
+            // Where the pointer rests on one button and the focus is on another, only the one the
+            // player used last looks hovered.
+            if (pointerInside && Engine.Ui.ShowsHover(this) || focused && Engine.Ui.ShowsFocus(this)) return ButtonVisualState.Hovered;
             return ButtonVisualState.Normal;
         }
     }

@@ -43,6 +43,8 @@ public sealed class UiSystem
     private Behaviour? clickHandler;
     private Behaviour? dragHandler;
     private Behaviour? hoverHandler;
+    private Button? focusedButton;
+    private bool pointerUsedLast;
     private GameObject? hoveredObject;
     private Vector2 previousPosition;
     private Vector2 lastDragPosition;
@@ -170,6 +172,7 @@ public sealed class UiSystem
         eventData.HoveredObject = hit;
 
         UpdateHover(hit);
+        if (position != previousPosition || input.PointerStarted) pointerUsedLast = true;
 
         bool started = input.PointerStarted;
         bool ended = input.PointerEnded;
@@ -276,6 +279,28 @@ public sealed class UiSystem
         eventData.PressedObject = null;
         eventData.IsDragging = false;
     }
+
+    /// <summary>A button got (or lost) the keys' focus; getting it counts as the keys being used last.</summary>
+    internal void FocusSet(Button button, bool focused)
+    {
+        if (focused)
+        {
+            focusedButton = button;
+            pointerUsedLast = false;
+        }
+        else if (ReferenceEquals(focusedButton, button))
+        {
+            focusedButton = null;
+        }
+    }
+
+    /// <summary>The pointer's hover on <paramref name="button"/> shows, unless the keys were used last and put the focus on another button.</summary>
+    internal bool ShowsHover(Button button) =>
+        pointerUsedLast || focusedButton is not { Focused: true, IsActiveAndEnabled: true } || ReferenceEquals(focusedButton, button);
+
+    /// <summary>The keys' focus on <paramref name="button"/> shows, unless the pointer was used last and rests on another button.</summary>
+    internal bool ShowsFocus(Button button) =>
+        !pointerUsedLast || hoverHandler is not Button { Interactable: true, IsActiveAndEnabled: true } hovered || ReferenceEquals(hovered, button);
 
     private void UpdateHover(GameObject? hit)
     {

@@ -78,4 +78,42 @@ public class ButtonTests
         ui.Release(600, 100);
         Assert.Equal(ButtonVisualState.Normal, button.State);
     }
+
+    /// <summary>
+    /// Two buttons, the pointer and the keys' focus: where the pointer rests on one and the focus
+    /// is on the other, only the one the player used last looks hovered.
+    /// </summary>
+    [Theory]
+    // The focus moved last, the pointer resting on the other button: the focus shows.
+    [InlineData("move-to-b focus-a", ButtonVisualState.Hovered, ButtonVisualState.Normal)]
+    // The pointer moved onto the other button after the focus: the hover shows.
+    [InlineData("focus-a move-to-b", ButtonVisualState.Normal, ButtonVisualState.Hovered)]
+    // The focus moved again (even onto the same button, as an arrow on a one-button card does).
+    [InlineData("focus-a move-to-b refocus-a", ButtonVisualState.Hovered, ButtonVisualState.Normal)]
+    // The pointer on the focused button, or on no button at all: the focus shows.
+    [InlineData("focus-a move-to-a", ButtonVisualState.Hovered, ButtonVisualState.Normal)]
+    [InlineData("focus-a move-away", ButtonVisualState.Hovered, ButtonVisualState.Normal)]
+    // The focus taken away after the keys were used: the pointer's hover shows again.
+    [InlineData("move-to-b focus-a unfocus-a", ButtonVisualState.Normal, ButtonVisualState.Hovered)]
+    public void Only_the_hover_or_the_focus_the_player_used_last_shows(string steps, ButtonVisualState a, ButtonVisualState b)
+    {
+        var ui = new UiScene();
+        var first = ui.Element("a", new(300, 100), new(100, 100)).AddComponent<Button>();
+        var second = ui.Element("b", new(600, 100), new(100, 100)).AddComponent<Button>();
+        ui.Release(900, 500);
+        foreach (string step in steps.Split(' '))
+        {
+            switch (step)
+            {
+                case "move-to-a": ui.Release(300, 100); break;
+                case "move-to-b": ui.Release(600, 100); break;
+                case "move-away": ui.Release(900, 500); break;
+                case "focus-a": first.Focused = true; ui.Engine.Step(); break;
+                case "refocus-a": first.Focused = false; first.Focused = true; ui.Engine.Step(); break;
+                case "unfocus-a": first.Focused = false; ui.Engine.Step(); break;
+            }
+        }
+
+        Assert.Equal((a, b), (first.State, second.State));
+    }
 }
