@@ -65,8 +65,10 @@ internal static class Program
             : new TinkerRallyStartup(options.StartLevel, options.LevelsDirectory);
         StartupTimeline.Mark("level files");
         // The window's first frames are rehearsed unseen from here on, while the display is looked
-        // at and the window opens (see StartupRehearsal); a headless run goes as it always went.
-        var rehearsal = !options.Headless && startup is TinkerRallyStartup game && Environment.GetEnvironmentVariable(NoRehearsalVariable) != "1"
+        // at and the window opens, when the machine has cores to spare (see StartupRehearsal); a
+        // headless run goes as it always went.
+        var rehearsal = !options.Headless && startup is TinkerRallyStartup game
+            && Environment.GetEnvironmentVariable(NoRehearsalVariable) != "1" && StartupRehearsal.HasSpareCores()
             ? StartupRehearsal.Start(game.Levels)
             : null;
         if (!options.Headless && DisplayCheck.Problem() is { } displayProblem) throw new WindowUnavailableException(displayProblem);

@@ -25,6 +25,34 @@ public static class StartupRehearsal
     /// <summary>Frames each other level is stepped once built: its objects wake and run their first updates.</summary>
     public const int OtherLevelFrames = 10;
 
+    /// <summary>
+    /// True when the machine has cores to spare for the rehearsal's two threads: the load average
+    /// of the last minute (<paramref name="loadAverage"/>, /proc/loadavg's first figure) at least
+    /// two below the number of cores. On a busy machine the rehearsal would take time from the
+    /// window's own thread instead of saving it. Where there is no load figure, it runs.
+    /// </summary>
+    public static bool HasSpareCores(string? loadAverage, int cores)
+    {
+        if (loadAverage is null) return true;
+        string first = loadAverage.Split(' ', 2)[0];
+        if (!double.TryParse(first, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double load)) return true;
+        return load <= cores - 2;
+    }
+
+    /// <summary><see cref="HasSpareCores(string?, int)"/> for this machine now.</summary>
+    public static bool HasSpareCores()
+    {
+        string? loadAverage = null;
+        try
+        {
+            if (OperatingSystem.IsLinux()) loadAverage = File.ReadAllText("/proc/loadavg");
+        }
+        catch (IOException)
+        {
+        }
+        return HasSpareCores(loadAverage, Environment.ProcessorCount);
+    }
+
     /// <summary>Starts the rehearsal of <paramref name="levels"/>; the task ends when both threads are done.</summary>
     public static Task Start(IReadOnlyList<LevelData> levels)
     {

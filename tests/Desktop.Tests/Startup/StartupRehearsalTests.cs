@@ -30,6 +30,16 @@ public sealed class StartupRehearsalTests
         Assert.Equal(alone.Log, beside.Log);
     }
 
+    [Theory]
+    [InlineData("0.52 0.58 0.59 1/417 12345\n", 4, true)]
+    [InlineData("13.00 9.10 7.00 3/900 2222\n", 15, true)]
+    [InlineData("13.01 9.10 7.00 3/900 2222\n", 15, false)]
+    [InlineData("1.50 1.00 1.00 1/100 1\n", 2, false)]
+    [InlineData(null, 2, true)]
+    [InlineData("", 8, true)]
+    public void TheRehearsalRunsOnlyWithTwoCoresToSpare(string? loadAverage, int cores, bool runs) =>
+        Assert.Equal(runs, StartupRehearsal.HasSpareCores(loadAverage, cores));
+
     /// <summary>Level 1 as the window's autoplay plays it, up to the second level's build and a little past it.</summary>
     private static (uint Digest, string Save, List<string> Log) PlayFirstLevel()
     {
