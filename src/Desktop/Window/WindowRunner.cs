@@ -69,12 +69,14 @@ public sealed class WindowRunner : IFrameHost
         _screenshotWritten = _settings.ScreenshotFile is null;
         try
         {
+            string assets = Path.Combine(AppContext.BaseDirectory, "Assets");
+            // The font's glyphs are rasterised on another thread while the sound opens and the shaders load.
+            var glyphs = Task.Run(() => UiFont.Rasterise(Path.Combine(assets, "Fonts", "DejaVuSans-Bold.ttf")));
             _settings.Audio?.Open(_engine.Log);
             StartupTimeline.Mark("sound");
-            string assets = Path.Combine(AppContext.BaseDirectory, "Assets");
             using var renderer = new SceneRenderer(Path.Combine(assets, "Shaders"), _drawCalls);
             StartupTimeline.Mark("shaders");
-            using var font = new UiFont(Path.Combine(assets, "Fonts", "DejaVuSans-Bold.ttf"));
+            using var font = new UiFont(glyphs.GetAwaiter().GetResult());
             StartupTimeline.Mark("font");
             _renderer = renderer;
             _font = font;

@@ -13,18 +13,68 @@ public sealed class UiFont : IDisposable
 {
     private const int AtlasSize = 72;
 
-    public UiFont(string fontFile)
+    /// <summary>The glyphs' padding in the atlas, as raylib's own font loading leaves it.</summary>
+    private const int GlyphPadding = 4;
+
+    public UiFont(string fontFile) : this(Rasterise(fontFile))
+    {
+    }
+
+    /// <summary>Takes an atlas made by <see cref="Rasterise"/> (on any thread) up to the GPU; needs the window's thread.</summary>
+    public UiFont(RasterisedFont rasterised)
+    {
+        _font = rasterised.Glyphs;
+        var atlas = rasterised.Atlas;
+        try
+        {
+            _font.Texture = Raylib.LoadTextureFromImage(atlas);
+        }
+        finally
+        {
+            Raylib.UnloadImage(atlas);
+        }
+        SolidPatch = rasterised.SolidPatch;
+        if (!Raylib.IsFontValid(_font) || _font.GlyphCount < rasterised.Codepoints)
+            throw new InvalidOperationException($"the font could not be loaded: {rasterised.File}");
+        Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+    }
+
+    /// <summary>
+    /// The glyphs of <paramref name="fontFile"/> rasterised into an atlas in main memory, premultiplied
+    /// (the UI blends premultiplied, see <see cref="UiDraw.Begin"/>), with a solid white patch where
+    /// there is room for one. No GPU work: the window starts it on another thread while it loads
+    /// its shaders. The atlas is what raylib's LoadFontEx makes.
+    /// </summary>
+    public static unsafe RasterisedFont Rasterise(string fontFile)
     {
         if (!File.Exists(fontFile)) throw new FileNotFoundException($"font file missing: {fontFile}", fontFile);
         // Printable ASCII and Latin-1.
         var codepoints = new int[95 + 96];
         for (int i = 0; i < 95; i++) codepoints[i] = 32 + i;
         for (int i = 0; i < 96; i++) codepoints[95 + i] = 160 + i;
-        _font = Raylib.LoadFontEx(fontFile, AtlasSize, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(_font) || _font.GlyphCount < codepoints.Length)
-            throw new InvalidOperationException($"the font could not be loaded: {fontFile}");
-        PremultiplyWithSolidPatch();
-        Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+        // Read here rather than by raylib, whose file loading writes to its log (the window's, read by its own thread).
+        byte[] data = File.ReadAllBytes(fontFile);
+        var font = new Font { BaseSize = AtlasSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding };
+        Raylib_cs.Image atlas;
+        fixed (byte* file = data)
+        fixed (int* wanted = codepoints)
+        {
+            font.Glyphs = Raylib.LoadFontData(file, data.Length, AtlasSize, wanted, codepoints.Length, FontType.Default);
+            if (font.Glyphs == null) throw new InvalidOperationException($"the font could not be loaded: {fontFile}");
+            Rectangle* recs;
+            atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, codepoints.Length, AtlasSize, GlyphPadding, 0);
+            font.Recs = recs;
+        }
+        // Each glyph keeps its own picture, cut from the atlas, as raylib's loading leaves it.
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = Raylib.ImageFromImage(atlas, font.Recs[i]);
+        }
+        Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageAlphaPremultiply(ref atlas);
+        var patch = AddSolidPatch(atlas);
+        return new RasterisedFont(fontFile, font, atlas, patch, codepoints.Length);
     }
 
     private Font _font;
@@ -72,30 +122,7 @@ public sealed class UiFont : IDisposable
 
     private const int PatchSize = 4;
 
-    /// <summary>
-    /// Uploads the atlas again as a premultiplied colour texture (the UI blends premultiplied, see
-    /// <see cref="UiDraw.Begin"/>), with a solid white patch where there is room for one.
-    /// </summary>
-    private unsafe void PremultiplyWithSolidPatch()
-    {
-        var atlas = Raylib.LoadImageFromTexture(Font.Texture);
-        try
-        {
-            Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
-            Raylib.ImageAlphaPremultiply(ref atlas);
-            AddSolidPatch(atlas);
-            // The atlas is grey and alpha; the premultiplied copy goes up as a colour texture in its place.
-            var premultiplied = Raylib.LoadTextureFromImage(atlas);
-            Raylib.UnloadTexture(_font.Texture);
-            _font.Texture = premultiplied;
-        }
-        finally
-        {
-            Raylib.UnloadImage(atlas);
-        }
-    }
-
-    private unsafe void AddSolidPatch(Raylib_cs.Image atlas)
+    private static unsafe Rectangle? AddSolidPatch(Raylib_cs.Image atlas)
     {
         var pixels = (Raylib_cs.Color*)atlas.Data;
         // Look for an empty corner block (with a clear pixel round it) from the bottom right, where packing leaves room.
@@ -108,10 +135,10 @@ public sealed class UiFont : IDisposable
                     for (int dx = 0; dx < PatchSize; dx++)
                         pixels[(y + dy) * atlas.Width + x + dx] = new Raylib_cs.Color(255, 255, 255, 255);
                 // The middle texels only, so bilinear filtering never reaches the clear border.
-                SolidPatch = new Rectangle(x + 1.5f, y + 1.5f, PatchSize - 3f, PatchSize - 3f);
-                return;
+                return new Rectangle(x + 1.5f, y + 1.5f, PatchSize - 3f, PatchSize - 3f);
             }
         }
+        return null;
     }
 
     private static unsafe bool IsClear(Raylib_cs.Color* pixels, int width, int left, int top, int size)
@@ -124,3 +151,6 @@ public sealed class UiFont : IDisposable
 
     private static float Spacing(float size) => size * 0.02f;
 }
+
+/// <summary>A font's glyphs and premultiplied atlas in main memory, not yet on the GPU (see <see cref="UiFont.Rasterise"/>).</summary>
+public sealed record RasterisedFont(string File, Font Glyphs, Raylib_cs.Image Atlas, Rectangle? SolidPatch, int Codepoints);
