@@ -5,8 +5,8 @@ using Raylib_cs;
 namespace TinkerRally.Desktop.Rendering;
 
 /// <summary>
-/// Soft round sprites, blob shadows and particles, written as quads into one vertex buffer on the
-/// CPU and drawn in a single call (per 16 000 quads) with Assets/Shaders/soft_sprite.*. Software
+/// Soft round sprites, blob shadows and particles, written as quads (<see cref="SpriteQuads"/>)
+/// into one vertex buffer on the CPU and drawn in a single call (per 16 000 quads) with Assets/Shaders/soft_sprite.*. Software
 /// GL pays per draw call and per instance, so a few hundred small quads in one plain draw cost
 /// far less than instancing them or feeding them through raylib's immediate mode.
 /// </summary>
@@ -29,8 +29,6 @@ public sealed unsafe class SoftSpriteBatch : IDisposable
     private readonly uint _vertexArray;
     private readonly uint _vertexBuffer;
     private readonly uint _indexBuffer;
-    private Vertex[] _vertices = new Vertex[4 * 1024];
-    private int _quads;
 
     public SoftSpriteBatch(string shaderDirectory)
     {
@@ -68,34 +66,21 @@ public sealed unsafe class SoftSpriteBatch : IDisposable
         Rlgl.DisableVertexArray();
     }
 
-    public int Count => _quads;
+    /// <summary>The quads this batch draws by itself (<see cref="Draw(Matrix4x4)"/>).</summary>
+    public SpriteQuads Quads { get; } = new();
 
-    /// <summary>The corners of the quads added since <see cref="Clear"/>, four per quad.</summary>
-    public ReadOnlySpan<Vertex> Vertices => _vertices.AsSpan(0, _quads * 4);
+    public void AddVertices(ReadOnlySpan<Vertex> corners) => Quads.AddVertices(corners);
 
-    /// <summary>Adds quads given as their four corners each, as <see cref="Vertices"/> gives them.</summary>
-    public void AddVertices(ReadOnlySpan<Vertex> corners)
+    public void Clear() => Quads.Clear();
+
+    /// <summary>Draws <see cref="Quads"/>; returns the draw calls made.</summary>
+    public int Draw(Matrix4x4 viewProjection) => Draw(viewProjection, Quads.Vertices);
+
+    /// <summary>Draws quads given as their four corners each, depth tested but not written; returns the draw calls made.</summary>
+    public int Draw(Matrix4x4 viewProjection, ReadOnlySpan<Vertex> corners)
     {
-        int quads = corners.Length / 4;
-        while ((_quads + quads) * 4 > _vertices.Length) Array.Resize(ref _vertices, _vertices.Length * 2);
-        corners[..(quads * 4)].CopyTo(_vertices.AsSpan(_quads * 4));
-        _quads += quads;
-    }
-
-    public void Clear() => _quads = 0;
-
-    /// <summary>A disc lying on the ground (render space), facing up.</summary>
-    public void AddGroundDisc(Vector3 centre, float radius, Vector4 color, float softFrom) =>
-        AddQuad(centre, new Vector3(radius, 0f, 0f), new Vector3(0f, 0f, radius), color, softFrom);
-
-    /// <summary>A disc facing the camera, whose right and up (render space, unit length) are given.</summary>
-    public void AddBillboard(Vector3 centre, float diameter, Vector3 cameraRight, Vector3 cameraUp, Vector4 color, float softFrom) =>
-        AddQuad(centre, cameraRight * (diameter / 2f), cameraUp * (diameter / 2f), color, softFrom);
-
-    /// <summary>Draws the sprites added since <see cref="Clear"/>, depth tested but not written; returns the draw calls made.</summary>
-    public int Draw(Matrix4x4 viewProjection)
-    {
-        if (_quads == 0) return 0;
+        int total = corners.Length / 4;
+        if (total == 0) return 0;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -103,10 +88,10 @@ public sealed unsafe class SoftSpriteBatch : IDisposable
         Raylib.SetShaderValueMatrix(_shader, _viewProjection, viewProjection);
         Rlgl.EnableVertexArray(_vertexArray);
         int calls = 0;
-        for (int first = 0; first < _quads; first += MaxQuadsPerDraw)
+        for (int first = 0; first < total; first += MaxQuadsPerDraw)
         {
-            int quads = Math.Min(MaxQuadsPerDraw, _quads - first);
-            fixed (Vertex* data = &_vertices[first * 4])
+            int quads = Math.Min(MaxQuadsPerDraw, total - first);
+            fixed (Vertex* data = &corners[first * 4])
                 Rlgl.UpdateVertexBuffer(_vertexBuffer, data, quads * 4 * sizeof(Vertex), 0);
             Rlgl.DrawVertexArrayElements(0, quads * 6, null);
             calls++;
@@ -124,17 +109,5 @@ public sealed unsafe class SoftSpriteBatch : IDisposable
         Rlgl.UnloadVertexBuffer(_vertexBuffer);
         Rlgl.UnloadVertexArray(_vertexArray);
         Raylib.UnloadShader(_shader);
-    }
-
-    private void AddQuad(Vector3 centre, Vector3 halfX, Vector3 halfY, Vector4 color, float softFrom)
-    {
-        if (color.W <= 0.004f) return;
-        if ((_quads + 1) * 4 > _vertices.Length) Array.Resize(ref _vertices, _vertices.Length * 2);
-        int v = _quads * 4;
-        _vertices[v] = new Vertex { Position = centre - halfX - halfY, Corner = new Vector3(-1f, -1f, softFrom), Color = color };
-        _vertices[v + 1] = new Vertex { Position = centre + halfX - halfY, Corner = new Vector3(1f, -1f, softFrom), Color = color };
-        _vertices[v + 2] = new Vertex { Position = centre + halfX + halfY, Corner = new Vector3(1f, 1f, softFrom), Color = color };
-        _vertices[v + 3] = new Vertex { Position = centre - halfX + halfY, Corner = new Vector3(-1f, 1f, softFrom), Color = color };
-        _quads++;
     }
 }

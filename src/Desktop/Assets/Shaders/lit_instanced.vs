@@ -1,6 +1,9 @@
 #version 330
 // Lit mesh, drawn instanced: every instance brings its own model matrix, colour and emissive
-// colour, so all objects that share a mesh go to the GPU in one call.
+// colour, so all objects that share a mesh go to the GPU in one call. The light (one directional
+// light plus ambient, and the emissive term) is worked out here, once a vertex: the boxes, planes
+// and caps that make up most of the screen have one normal a face, so the pixels come out as
+// they would lit one by one, and the software rasteriser interpolates two values a pixel, not four.
 
 layout(location = 0) in vec3 vertexPosition;
 layout(location = 1) in vec3 vertexNormal;
@@ -9,11 +12,12 @@ layout(location = 6) in vec4 instanceColor;
 layout(location = 7) in vec4 instanceEmissive;  // rgb added after lighting; a = 1 for unlit
 
 uniform mat4 viewProjection;
+uniform vec3 lightDirection;   // the way the light travels, normalised
+uniform vec3 lightColor;
+uniform vec3 ambientColor;
 
 out vec3 fragWorld;
-out vec3 fragNormal;
-out vec4 fragColor;
-out vec4 fragEmissive;
+out vec4 fragColor;            // lit colour before fog, and the instance's alpha
 
 void main()
 {
@@ -23,9 +27,10 @@ void main()
     vec3 c0 = instanceModel[0].xyz;
     vec3 c1 = instanceModel[1].xyz;
     vec3 c2 = instanceModel[2].xyz;
-    fragNormal = mat3(cross(c1, c2), cross(c2, c0), cross(c0, c1)) * vertexNormal;
+    vec3 normal = normalize(mat3(cross(c1, c2), cross(c2, c0), cross(c0, c1)) * vertexNormal);
+    float diffuse = max(dot(normal, -lightDirection), 0.0);
+    vec3 light = instanceEmissive.a > 0.5 ? vec3(1.0) : ambientColor + lightColor * diffuse;
+    fragColor = vec4(instanceColor.rgb * light + instanceEmissive.rgb, instanceColor.a);
     fragWorld = world.xyz;
-    fragColor = instanceColor;
-    fragEmissive = instanceEmissive;
     gl_Position = viewProjection * world;
 }

@@ -1,0 +1,59 @@
+using System.Numerics;
+using TinkerRally.Desktop.Rendering;
+using TinkerRally.Platform;
+
+namespace TinkerRally.Desktop.Tests.Rendering;
+
+public class SceneCollectionTests
+{
+    /// <summary>
+    /// A camera 2 units up at the origin looking along +Z (60 degrees, 1280 x 720, fog from 60 to
+    /// 220, far clip 500) over a wide ground whose top is y = 0, and one shadow-casting box.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 1f, 10f, 1f, 1, 1)]      // ahead: the box and its shadow
+    [InlineData(0f, 1f, -10f, 1f, 0, 0)]     // behind the camera
+    [InlineData(50f, 1f, 10f, 1f, 0, 0)]     // far off to the right
+    [InlineData(12f, 1f, 10f, 6f, 1, 1)]     // its middle outside the view, its left side inside
+    [InlineData(0f, 30f, 10f, 1f, 0, 1)]     // above the view, its shadow on the ground in view
+    [InlineData(0f, 1f, 300f, 1f, 1, 0)]     // beyond the fog's end: drawn (the far clip is further) but its shadow is faded out
+    public void WhatCannotShowIsLeftOutAndWhatMayShowIsKept(float x, float y, float z, float size, int instances, int sprites)
+    {
+        var engine = new Engine();
+        var camera = new GameObject(engine, "camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 2f, 0f);
+        var ground = new GameObject(engine, "ground");
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(2000f, 1f, 2000f);
+        var box = new GameObject(engine, "box");
+        box.Transform.Position = new Vector3(x, y, z);
+        box.Transform.LocalScale = new Vector3(size);
+        box.AddComponent<MeshRenderer>().CastsShadow = true;
+        engine.Step();
+
+        var scene = new SceneCollection();
+        scene.Collect(engine, camera, 1280, 720);
+
+        Assert.Equal(instances, scene.Opaque.Sum(b => b.Count) + scene.Translucent.Sum(b => b.Count));
+        Assert.Equal(sprites, scene.Sprites.Count);
+        if (sprites == 1)
+        {
+            // The shadow lies on the ground right under the box.
+            var middle = (scene.Sprites.Vertices[0].Position + scene.Sprites.Vertices[2].Position) / 2f;
+            Assert.Equal(RenderSpace.FromWorld(new Vector3(x, 0.02f, z)), middle);
+        }
+    }
+
+    [Theory]
+    [InlineData(-12f, -1f, 9f, -9.5f, 1f, 11f, true)]   // straddles the left edge at 10 units
+    [InlineData(-15f, -1f, 9f, -12f, 1f, 11f, false)]   // wholly left of it (the edge is at -11.3 at the far end)
+    [InlineData(-1f, -1f, -5f, 1f, 1f, -0.2f, false)]   // behind the eye
+    [InlineData(-1f, -60f, 9f, 1f, -1f, 11f, true)]     // a tall column reaching up into the view
+    [InlineData(-1f, -1f, 499f, 1f, 1f, 600f, true)]    // across the far plane
+    [InlineData(-1f, -1f, 501f, 1f, 1f, 600f, false)]   // past it
+    public void ABoxIsSeenWhenAnyOfItIsInside(float minX, float minY, float minZ, float maxX, float maxY, float maxZ, bool seen)
+    {
+        var view = new ViewVolume(Vector3.Zero, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, 60f, 16f / 9f, 0.1f, 500f);
+        Assert.Equal(seen, view.MayShow(new Vector3(minX, minY, minZ), new Vector3(maxX, maxY, maxZ)));
+    }
+}
