@@ -7,7 +7,8 @@ namespace TinkerRally.Desktop.Tests.Window;
 /// <summary>
 /// The real window on an X server of the test's own, driven with xdotool: an instant click
 /// (press and release sent back to back, so both arrive before the window's next poll) on
-/// "RACE!" starts the race, and the recording of it replays headless to the same game.
+/// "RACE!" starts the race, and the recording of it replays, headless and in the window, to the
+/// same game.
 /// </summary>
 public sealed class QuickClickWindowTests
 {
@@ -62,7 +63,18 @@ public sealed class QuickClickWindowTests
         Assert.Equal(0, replayed.ExitCode);
         Assert.Contains("ENEMY USE TURBO!", replayed.Output);
         Assert.Contains($"scene digest at frame {Frames}: {ended[^8..]}", replayed.Output);
+
+        // Replayed in the window as headless, up to a while after the click.
+        string until = $"{up.Frame + 220}";
+        var inWindow = DesktopProcess.Run(Timeout, environment, "--log-console", "--frames", until, "--data-dir", Path.Combine(folder, "window"), "--replay", recording);
+        var headless = DesktopProcess.Run(Timeout, "--headless", "--frames", until, "--data-dir", Path.Combine(folder, "headless"), "--replay", recording);
+        Assert.True(inWindow.ExitCode == 0, inWindow.Error);
+        Assert.Contains("ENEMY USE TURBO!", inWindow.Output);
+        Assert.Equal(DigestLine(headless.Output), DigestLine(inWindow.Output));
     }
+
+    private static string DigestLine(string output) =>
+        output.Split('\n').Select(l => l.TrimEnd('\r')).Last(l => l.StartsWith("scene digest at frame ", StringComparison.Ordinal));
 
     private static string WaitForWindow(string display, DesktopProcess.Running game)
     {
