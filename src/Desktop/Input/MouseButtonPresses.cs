@@ -84,9 +84,11 @@ public static unsafe class MouseButtonPresses
             if (loadedAt + (nint)offsets[0] != initWindow) return Missing($"{path} on disk is not the library that is loaded");
             return new GlfwEntries(loadedAt + (nint)offsets[1], loadedAt + (nint)offsets[2], null);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        catch (Exception e)
         {
-            return Missing(e.Message);
+            // Whatever stops the search, the window still runs, reading raylib's state alone; the
+            // reason goes to the log (and the tests check that the search gets through).
+            return Missing($"{e.GetType().Name}: {e.Message}");
         }
 
         static GlfwEntries Missing(string problem) => new(IntPtr.Zero, IntPtr.Zero, problem);
