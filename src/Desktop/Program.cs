@@ -69,7 +69,7 @@ internal static class Program
         // headless run goes as it always went.
         var rehearsal = !options.Headless && startup is TinkerRallyStartup game
             && Environment.GetEnvironmentVariable(NoRehearsalVariable) != "1" && StartupRehearsal.HasSpareCores()
-            ? StartupRehearsal.Start(game.Levels)
+            ? StartupRehearsal.Start(game.Levels, game.StartLevel ?? 1)
             : null;
         if (!options.Headless && DisplayCheck.Problem() is { } displayProblem) throw new WindowUnavailableException(displayProblem);
         StartupTimeline.Mark("display check");

@@ -6,13 +6,16 @@ namespace TinkerRally.Desktop.Tests.Startup;
 
 public sealed class StartupRehearsalTests
 {
-    [Fact]
-    public void TheRehearsalGoesThroughTheFirstLevelChangeAndBuildsEveryOtherLevel()
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(13, 3)]  // a start past the last level wraps as the game wraps it
+    public void TheRehearsalGoesThroughTheFirstLevelChangeAndBuildsEveryOtherLevel(int firstLevel, int played)
     {
-        var endedOn = StartupRehearsal.Play(Levels);
+        var endedOn = StartupRehearsal.Play(Levels, firstLevel);
 
-        // Autoplay won the first level within the rehearsal's frames, so the second was built after the splash.
-        Assert.Equal(Enumerable.Range(2, Levels.Count - 1).Prepend(2).Select(LevelManager.SceneName), endedOn);
+        // Autoplay won the level played first, so the next one was built after the splash; then each other level.
+        var others = Enumerable.Range(1, Levels.Count).Where(level => level != played);
+        Assert.Equal(others.Prepend(played + 1).Select(LevelManager.SceneName), endedOn);
     }
 
     [Fact]
@@ -44,7 +47,7 @@ public sealed class StartupRehearsalTests
     private static (uint Digest, string Save, List<string> Log) PlayFirstLevel()
     {
         var run = Start(1, levelsToWin: 2);
-        Play(run, maxFrames: StartupRehearsal.FirstLevelFrames);
+        Play(run, maxFrames: 1400);
         Assert.Equal(1, run.Driver.LevelsWon);
         return (SceneDigest.Of(run.Engine.Scenes), run.Store.GetString(SaveLoadSystem.DataKey), run.Log.Lines.Where(l => !l.StartsWith("autoplay:")).ToList());
     }
