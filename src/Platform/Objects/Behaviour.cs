@@ -27,6 +27,8 @@ public abstract class Behaviour : Component
         {
             if (enabled == value) return;
             enabled = value;
+            // A widget switched on or off places, clips or takes the pointer differently.
+            if (this is UiWidget) Engine.Ui.LayoutChanged();
             Engine.Lifecycle.RefreshActivation(this);
         }
     }

@@ -31,6 +31,9 @@ public sealed class Transform : Component
     /// <summary>Set while colliders on this transform sit in a static physics tree; a move takes them out at once.</summary>
     internal bool WatchedByPhysics;
 
+    /// <summary>Set once the UI has laid out a rect on this transform; a move then makes the next layout pass run.</summary>
+    internal bool LaidOutByUi;
+
     public Transform? Parent => parent;
 
     public int ChildCount => children.Count;
@@ -266,6 +269,7 @@ public sealed class Transform : Component
     {
         WorldVersion++;
         if (WatchedByPhysics) GameObject.Engine.Physics.OnWatchedTransformMoved(this);
+        if (LaidOutByUi) GameObject.Engine.Ui.LayoutChanged();
         if (worldDirty) return; // children were marked when this became dirty
         worldDirty = true;
         foreach (var child in children) child.MarkDirty();

@@ -26,7 +26,18 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>Canvases are drawn in increasing order; higher is on top. Ties keep the order they were enabled in.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => sortOrder;
+        set
+        {
+            if (value == sortOrder) return;
+            sortOrder = value;
+            if (AttachedObject is { } go) go.Engine.Ui.LayoutChanged();
+        }
+    }
+
+    private int sortOrder;
 
     /// <summary>The whole canvas: (0, 0) to the reference size.</summary>
     public CanvasRect Rect => new(Vector2.Zero, ReferenceSize);

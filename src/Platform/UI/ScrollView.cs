@@ -19,7 +19,17 @@ public sealed class ScrollView : UiWidget, IBeginDragHandler, IDragHandler, IEnd
     private float scrollSensitivity = 40f;
 
     /// <summary>The element that scrolls; usually a child of the viewport.</summary>
-    public UiRect? Content { get; set; }
+    public UiRect? Content
+    {
+        get => content;
+        set
+        {
+            content = value;
+            if (AttachedObject is { } go) go.Engine.Ui.LayoutChanged();
+        }
+    }
+
+    private UiRect? content;
 
     /// <summary>0 shows the content's left end, 1 its right end. Values outside are clamped.</summary>
     public float NormalizedPosition
@@ -68,10 +78,13 @@ public sealed class ScrollView : UiWidget, IBeginDragHandler, IDragHandler, IEnd
     /// <summary>Puts the content where the position says; the layout step also does this every time it runs.</summary>
     public void ApplyContentOffset()
     {
-        if (Content is not { } content || content.IsDestroyed) return;
+        if (Content is not { } placed || placed.IsDestroyed) return;
         float wantedLeft = ViewportRect.Min.X - ContentOffset;
-        var rect = content.Rect;
-        if (MathF.Abs(rect.Min.X - wantedLeft) > MoveTolerance) content.SetRectMin(new System.Numerics.Vector2(wantedLeft, rect.Min.Y));
+        var rect = placed.Rect;
+        if (MathF.Abs(rect.Min.X - wantedLeft) > MoveTolerance) placed.SetRectMin(new System.Numerics.Vector2(wantedLeft, rect.Min.Y));
+        // Wherever the content sits in the hierarchy, a move of it makes the next layout place it again.
+        _ = placed.Transform.Position;
+        placed.Transform.LaidOutByUi = true;
     }
 
     void IBeginDragHandler.OnBeginDrag(PointerEventData eventData)

@@ -35,13 +35,20 @@ public sealed class UiRect : Component
     private Vector2 offsetMax;
     private bool fill;
     private Transform? fillBoundTo;
-    private bool layoutDirty = true;
+    private bool layoutMarked = true;
     private int laidOutWorldVersion = -1;
     private bool reachScreen;
     private int laidOutScreenVersion = -1;
     private Vector2 reachMin;
     private Vector2 reachMax;
     private readonly List<UiWidget> widgets = new(1);
+
+    /// <summary>Marks the rect for the next layout, and so makes the next pass run.</summary>
+    private void MarkForLayout()
+    {
+        layoutMarked = true;
+        AttachedObject?.Engine.Ui.LayoutChanged();
+    }
 
     /// <summary>Unscaled size. In fill mode it is the filled size of the last layout.</summary>
     public Vector2 Size
@@ -50,7 +57,7 @@ public sealed class UiRect : Component
         set
         {
             RequireFinite(value, nameof(Size));
-            if (value != size || fill) layoutDirty = true;
+            if (value != size || fill) MarkForLayout();
             size = value;
             fill = false;
             fillBoundTo = null;
@@ -64,7 +71,7 @@ public sealed class UiRect : Component
         set
         {
             RequireFinite(value, nameof(Pivot));
-            if (value != pivot) layoutDirty = true;
+            if (value != pivot) MarkForLayout();
             pivot = value;
         }
     }
@@ -89,7 +96,7 @@ public sealed class UiRect : Component
             RequireFinite(value, nameof(OffsetMin));
             offsetMin = value;
             StartFill();
-            layoutDirty = true;
+            MarkForLayout();
         }
     }
 
@@ -102,7 +109,7 @@ public sealed class UiRect : Component
             RequireFinite(value, nameof(OffsetMax));
             offsetMax = value;
             StartFill();
-            layoutDirty = true;
+            MarkForLayout();
         }
     }
 
@@ -120,7 +127,7 @@ public sealed class UiRect : Component
             if (value == reachScreen) return;
             reachScreen = value;
             reachMin = reachMax = Vector2.Zero;
-            layoutDirty = true;
+            MarkForLayout();
         }
     }
 
@@ -203,7 +210,7 @@ public sealed class UiRect : Component
     /// </summary>
     internal bool LayOut()
     {
-        bool resized = layoutDirty;
+        bool resized = layoutMarked;
         if (fill)
         {
             if (fillBoundTo is null)
@@ -223,7 +230,7 @@ public sealed class UiRect : Component
         }
         if (reachScreen && (resized || laidOutWorldVersion != Transform.WorldVersion || laidOutScreenVersion != Engine.Ui.ScreenVersion))
             resized |= ReachOut();
-        layoutDirty = false;
+        layoutMarked = false;
         // Reading the position brings the transform up to date, so any later move of it or of a
         // parent shows in its version.
         _ = Transform.Position;
@@ -257,7 +264,7 @@ public sealed class UiRect : Component
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            if (child.GameObject.GetComponent<UiRect>() is { } rect) rect.layoutDirty = true;
+            if (child.GameObject.GetComponent<UiRect>() is { } rect) rect.MarkForLayout();
             else MarkChildRectsDirty(child);
         }
     }
@@ -265,7 +272,7 @@ public sealed class UiRect : Component
     /// <summary>A new parent ends a fill bound to the old one; a fill not bound yet binds to the new parent at the next layout.</summary>
     internal override void OnParentChanged()
     {
-        layoutDirty = true;
+        MarkForLayout();
         if (fill && fillBoundTo is not null && !ReferenceEquals(fillBoundTo, Transform.Parent)) EndFill();
     }
 
@@ -280,7 +287,7 @@ public sealed class UiRect : Component
         if (fill && ReferenceEquals(fillBoundTo, Transform.Parent)) return;
         fill = true;
         fillBoundTo = null; // binds at the next layout, so the element may still be moved under its parent
-        layoutDirty = true;
+        MarkForLayout();
     }
 
     /// <summary>Leaves fill mode keeping the size the element had under the parent it filled.</summary>
@@ -289,7 +296,7 @@ public sealed class UiRect : Component
         if (fillBoundTo is not null && !fillBoundTo.IsDestroyed) size = FilledSizeUnder(fillBoundTo, out _);
         fill = false;
         fillBoundTo = null;
-        layoutDirty = true;
+        MarkForLayout();
     }
 
     /// <summary>The size (in the parent's units) and pivot point the element would have filling <paramref name="parent"/>.</summary>

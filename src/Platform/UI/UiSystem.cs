@@ -49,6 +49,12 @@ public sealed class UiSystem
     private Vector2 previousPosition;
     private Vector2 lastDragPosition;
 
+    // What the last layout pass saw: the hierarchy's version and the count of layout changes
+    // when it began. While both stand still a pass would lay out nothing and list the same.
+    private int layoutChanges;
+    private long laidOutHierarchy = -1;
+    private int laidOutChanges = -1;
+
     internal UiSystem(Engine engine) => this.engine = engine;
 
     internal Engine Engine => engine;
@@ -96,12 +102,22 @@ public sealed class UiSystem
     {
         if (!(value.X > 0f) || !(value.Y > 0f) || !float.IsFinite(value.X) || !float.IsFinite(value.Y))
             throw new ArgumentOutOfRangeException(name, value, $"{name} must be positive and finite.");
-        if (value != size) ScreenVersion++;
+        if (value != size)
+        {
+            ScreenVersion++;
+            LayoutChanged();
+        }
         size = value;
     }
 
     /// <summary>Grows each time the screen's size or reference changes, so rects that reach the screen's edges lay out again.</summary>
     internal int ScreenVersion { get; private set; }
+
+    /// <summary>
+    /// Something the layout reads changed outside the hierarchy: a rect marked, a laid-out
+    /// transform moved, a widget or canvas switched, the screen resized. The next pass runs.
+    /// </summary>
+    internal void LayoutChanged() => layoutChanges++;
 
     /// <summary>Converts a screen position (canvas units) to the viewport: (0, 0) bottom left of the screen, (1, 1) top right.</summary>
     public Vector2 ScreenToViewport(Vector2 screen) => (screen - ScreenRect.Min) / screenSize;
@@ -131,9 +147,15 @@ public sealed class UiSystem
     /// view its content) and rebuilds the draw list with each element's clip. The frame runs it
     /// before sending pointer events and again at its end, for the renderer; call it yourself only
     /// to read rects in the middle of a frame (a test, or a builder that measures what it made).
+    /// A pass after which nothing changed (no object, component, parent or active state, no rect
+    /// marked or moved, no widget or canvas switched) is skipped: it would do nothing. A pass that
+    /// itself moved or marked something is followed by a full one.
     /// </summary>
     public IReadOnlyList<UiDrawItem> UpdateLayout()
     {
+        long hierarchy = engine.HierarchyVersion;
+        int changes = layoutChanges;
+        if (hierarchy == laidOutHierarchy && changes == laidOutChanges) return drawList;
         SortCanvases();
         drawList.Clear();
         for (int i = 0; i < canvases.Count; i++)
@@ -142,6 +164,8 @@ public sealed class UiSystem
             if (!canvas.IsActiveAndEnabled) continue;
             Collect(canvas, canvas.Transform, CanvasRect.Unbounded, false, isCanvasRoot: true);
         }
+        laidOutHierarchy = hierarchy;
+        laidOutChanges = changes;
         return drawList;
     }
 
@@ -157,9 +181,14 @@ public sealed class UiSystem
         if (canvases.Contains(canvas)) return;
         canvas.EnableOrder = ++canvasEnableCounter;
         canvases.Add(canvas);
+        LayoutChanged();
     }
 
-    internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+    internal void Unregister(Canvas canvas)
+    {
+        canvases.Remove(canvas);
+        LayoutChanged();
+    }
 
     internal void DispatchInput()
     {
@@ -350,6 +379,7 @@ public sealed class UiSystem
         if (element is not null)
         {
             if (element.LayOut()) UiRect.MarkChildRectsDirty(node);
+            node.LaidOutByUi = true;
             drawList.Add(new UiDrawItem(element, canvas, clip, clipped));
             var widgets = element.Widgets;
             for (int i = 0; i < widgets.Count; i++)

@@ -34,7 +34,7 @@ public class UiLayoutStepTests
         Assert.Equal(new Vector3(200, 100, 0), picture.Transform.Position);
     }
 
-    public enum MadeIn { ClickHandler, LateUpdate, Routine }
+    public enum MadeIn { ClickHandler, LateUpdate, Routine, Update }
 
     [Theory]
     [InlineData(MadeIn.ClickHandler)]
@@ -112,6 +112,127 @@ public class UiLayoutStepTests
         window.Enabled = false;
         Assert.Null(ui.Engine.Ui.HitTest(new(250, 300)));
         Assert.Same(inside, ui.Engine.Ui.HitTest(new(430, 300)));
+    }
+
+    public enum Change { Resize, MoveClippingParent, SwitchOffClip, RaiseCanvas, ResizeScreen }
+
+    public static TheoryData<MadeIn, Change> ChangesAfterQuietFrames()
+    {
+        var data = new TheoryData<MadeIn, Change>();
+        foreach (var madeIn in new[] { MadeIn.ClickHandler, MadeIn.Update, MadeIn.Routine })
+            foreach (var change in Enum.GetValues<Change>()) data.Add(madeIn, change);
+        return data;
+    }
+
+    /// <summary>
+    /// Frames in which nothing changes skip the layout; a change made after many of them, by a
+    /// handler, an update or a routine, with no object made or moved in the hierarchy, still shows
+    /// in the rects and the draw list at the end of its frame.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ChangesAfterQuietFrames))]
+    public void A_change_after_quiet_frames_is_laid_out_by_the_end_of_its_frame(MadeIn madeIn, Change change)
+    {
+        var ui = new UiScene();
+        var button = ui.Element("button", new Vector2(200, 100), new Vector2(80, 60));
+        var picture = ui.Element("picture", new Vector2(900, 900), new Vector2(10, 10), button.Transform).GetComponent<UiRect>()!;
+        picture.FillParent = true;
+        var frame = ui.Element("frame", new Vector2(600, 400), new Vector2(200, 200), image: false);
+        var peepHole = frame.AddComponent<PeepHole>();
+        var inside = ui.Element("inside", new Vector2(600, 400), new Vector2(50, 50), frame.Transform).GetComponent<UiRect>()!;
+        var edge = GameObject.Create("edge", ui.Canvas.Transform).AddComponent<UiRect>();
+        edge.FillParent = true;
+        edge.ReachScreenEdges = true;
+        var top = new GameObject(ui.Engine, "top canvas").AddComponent<Canvas>();
+        var onTop = ui.Element("on top", new Vector2(1000, 600), new Vector2(20, 20), top.Transform).GetComponent<UiRect>()!;
+        var changer = button.AddComponent<Changer>();
+        changer.MadeIn = madeIn;
+        changer.Act = change switch
+        {
+            Change.Resize => () => button.GetComponent<UiRect>()!.Size = new Vector2(200, 100),
+            Change.MoveClippingParent => () => frame.Transform.Position = new Vector3(700, 400, 0),
+            Change.SwitchOffClip => () => peepHole.Enabled = false,
+            Change.RaiseCanvas => () => ui.Canvas.SortOrder = 5,
+            _ => () => ui.Engine.Ui.ScreenSize = new Vector2(1280, 960),
+        };
+        for (int i = 0; i < 5; i++) ui.Engine.Step();
+        var before = Items(ui);
+
+        if (madeIn == MadeIn.ClickHandler) ui.Tap(200, 100);
+        else
+        {
+            changer.Armed = true;
+            ui.Engine.Step();
+        }
+
+        Assert.True(changer.Done);
+        var after = Items(ui);
+        UiDrawItem Of(UiRect rect) => after.Single(item => ReferenceEquals(item.Element, rect));
+        switch (change)
+        {
+            case Change.Resize:
+                Assert.Equal(new CanvasRect(new Vector2(100, 50), new Vector2(300, 150)), picture.Rect);
+                break;
+            case Change.MoveClippingParent:
+                Assert.Equal(new CanvasRect(new Vector2(600, 300), new Vector2(800, 500)), Of(inside).Clip);
+                break;
+            case Change.SwitchOffClip:
+                Assert.True(before.Single(item => ReferenceEquals(item.Element, inside)).IsClipped);
+                Assert.False(Of(inside).IsClipped);
+                break;
+            case Change.RaiseCanvas:
+                Assert.Same(top, before[^1].Canvas);
+                Assert.Same(ui.Canvas, after[^1].Canvas);
+                Assert.True(after.IndexOf(Of(onTop)) < after.IndexOf(Of(picture)));
+                break;
+            case Change.ResizeScreen:
+                Assert.Equal(new CanvasRect(new Vector2(0, -120), new Vector2(1280, 840)), edge.Rect);
+                break;
+        }
+    }
+
+    private static List<UiDrawItem> Items(UiScene ui)
+    {
+        var list = new List<UiDrawItem>();
+        for (int i = 0; i < ui.Engine.Ui.DrawList.Count; i++) list.Add(ui.Engine.Ui.DrawList[i]);
+        return list;
+    }
+
+    /// <summary>Makes one change once it is armed (or clicked): in the click handler, in Update, or in a routine waiting since Start.</summary>
+    private sealed class Changer : Behaviour, IPointerClickHandler
+    {
+        public MadeIn MadeIn;
+        public Action Act = () => { };
+        public bool Armed;
+        public bool Done;
+
+        public void OnPointerClick(PointerEventData eventData)
+        {
+            if (MadeIn == MadeIn.ClickHandler) Run();
+        }
+
+        protected override void Start()
+        {
+            if (MadeIn == MadeIn.Routine) StartRoutine(WaitThenRun());
+        }
+
+        protected override void Update()
+        {
+            if (MadeIn == MadeIn.Update && Armed) Run();
+        }
+
+        private IEnumerator WaitThenRun()
+        {
+            while (!Armed) yield return null;
+            Run();
+        }
+
+        private void Run()
+        {
+            if (Done) return;
+            Act();
+            Done = true;
+        }
     }
 
     /// <summary>Makes a picture that fills its element, at the point of the frame it is told.</summary>
