@@ -31,19 +31,23 @@ public sealed partial class EnemyModel
 
     private bool IsOn(in RaycastHit hit, string layer) => hit.GameObject.Layer == Engine.Physics.NameToLayer(layer);
 
-    /// <summary>Edge guard: a probe beyond each side that finds no road pushes the vehicle back in.</summary>
+    /// <summary>
+    /// Edge guard: a probe beyond each side that finds no road pushes the vehicle back in. The
+    /// probes reach as far down as there is anything; from the same points the steering looks
+    /// only 25 down, so each probe first looks that far, which answers both when it finds ground.
+    /// </summary>
     private void Helper()
     {
-        var physics = Engine.Physics;
         Vector3 down = -Transform.Up;
-        if (physics.Raycast(left!.Position + new Vector3(-1f, 0f, 0f), down, out _, float.PositiveInfinity, GroundMask)) helper = false;
+        int mask = GroundMask;
+        if (GroundBelow(ref leftProbe, left!.Position + new Vector3(-1f, 0f, 0f), down, mask)) helper = false;
         else
         {
             helper = true;
             Shift(0.5f, F10);
         }
 
-        if (physics.Raycast(right!.Position + new Vector3(1f, 0f, 0f), down, out _, float.PositiveInfinity, GroundMask)) helper = false;
+        if (GroundBelow(ref rightProbe, right!.Position + new Vector3(1f, 0f, 0f), down, mask)) helper = false;
         else
         {
             helper = true;
@@ -51,14 +55,24 @@ public sealed partial class EnemyModel
         }
     }
 
+    /// <summary>Anything on the ground layers below <paramref name="origin"/>, however far; keeps what lies within the steering's reach in the probe.</summary>
+    private bool GroundBelow(ref GroundProbe probe, Vector3 origin, Vector3 down, int mask)
+    {
+        var physics = Engine.Physics;
+        bool near = physics.RaycastAny(origin, down, SideGroundRayLength, mask);
+        probe = new GroundProbe { Valid = true, Origin = origin, Direction = down, Hit = near };
+        return near || physics.RaycastAny(origin, down, float.PositiveInfinity, mask);
+    }
+
     private bool CheckLeft() => SideGround(ref leftProbe, left!.Position + new Vector3(-1f, 0f, 0f));
 
     private bool CheckRight() => SideGround(ref rightProbe, right!.Position + new Vector3(1f, 0f, 0f));
 
     /// <summary>
-    /// One side's ground probe as asked during one steering step. The step asks each side up to
-    /// three times; until the vehicle moves (a dodge shifts it) the same ray meets the same ground,
-    /// so it is cast again only from a new place or in a new direction.
+    /// One side's ground probe as asked during one frame's edge guard and steering step. The step
+    /// asks each side up to three times; until the vehicle moves (the guard or a dodge shifts it)
+    /// the same ray meets the same ground, so it is cast again only from a new place or in a new
+    /// direction. The edge guard, which runs first in the frame, casts it afresh.
     /// </summary>
     private struct GroundProbe
     {
@@ -75,7 +89,7 @@ public sealed partial class EnemyModel
     {
         Vector3 down = -Transform.Up;
         if (probe.Valid && SameBits(probe.Origin, origin) && SameBits(probe.Direction, down)) return probe.Hit;
-        bool hit = Engine.Physics.Raycast(origin, down, out _, SideGroundRayLength, GroundMask);
+        bool hit = Engine.Physics.RaycastAny(origin, down, SideGroundRayLength, GroundMask);
         probe = new GroundProbe { Valid = true, Origin = origin, Direction = down, Hit = hit };
         return hit;
     }
@@ -88,9 +102,7 @@ public sealed partial class EnemyModel
     /// <summary>Steering: dodge sideways from what is beside, and look ahead only while both sides have road below.</summary>
     private void AI()
     {
-        // What the probes found in the last step does not hold now: others have moved since.
-        leftProbe.Valid = false;
-        rightProbe.Valid = false;
+        // The probes were cast afresh by the edge guard just before: nothing but this vehicle has moved since.
         direction = EnemyDirection.NONE;
         if (CheckLeft() && !helper) MoveRight();
         if (CheckRight() && !helper) MoveLeft();
@@ -199,7 +211,7 @@ public sealed partial class EnemyModel
             var local = Transform.LocalPosition;
             float fallSpeed = follower.Wings ? 2f : 10f;
             Transform.LocalPosition = Steps.MoveTowards(local, new Vector3(local.X, powerFly, local.Z), fallSpeed * dt);
-            if (!Engine.Physics.Raycast(Transform.Position, -Transform.Up, out _, LandingRayLength, GroundMask)) return;
+            if (!Engine.Physics.RaycastAny(Transform.Position, -Transform.Up, LandingRayLength, GroundMask)) return;
             follower.speedOffsetAir = 0f;
             isFlyDown = false;
         }

@@ -198,15 +198,18 @@ public sealed partial class EnemyModel : Behaviour
         }
     }
 
-    /// <summary>Two rays straight down from the vehicle find water and rock and set the follower's terms.</summary>
+    /// <summary>A ray straight down from the vehicle finds water and rock and sets the follower's terms.</summary>
     private void CheckUnderPlatform()
     {
         var physics = Engine.Physics;
         var follower = enemyParent!;
         Vector3 origin = Transform.Position;
         Vector3 down = -Transform.Up;
+        int water = physics.GetMask(GameLayers.Water);
+        int rock = physics.GetMask(GameLayers.Rock);
+        int under = physics.RaycastLayers(origin, down, TerrainRayLength, water | rock);
 
-        if (physics.Raycast(origin, down, out _, TerrainRayLength, physics.GetMask(GameLayers.Water)))
+        if ((under & water) != 0)
         {
             follower.speedOffsetWater = follower.currentSpeedOffsetWater;
             // A vehicle that is faster on water rides on it instead of sinking.
@@ -218,7 +221,7 @@ public sealed partial class EnemyModel : Behaviour
             follower.speedOffsetWater = 0f;
         }
 
-        if (physics.Raycast(origin, down, out _, TerrainRayLength, physics.GetMask(GameLayers.Rock)))
+        if ((under & rock) != 0)
         {
             dirt = true;
             follower.speedOffsetRock = follower.currentSpeedOffsetRock;

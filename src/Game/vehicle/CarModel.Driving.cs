@@ -89,11 +89,11 @@ public sealed partial class CarModel
 
     /// <summary>Ground (or water, rock, the default layer; a death zone while flying) under the spot just beyond the left sensor.</summary>
     public bool CheckFeft() =>
-        left != null && Engine.Physics.Raycast(left.Position - new Vector3(SideLook, 0f, 0f), Down, out _, float.PositiveInfinity, isFly ? sideMaskFlying : sideMask);
+        left != null && Engine.Physics.RaycastAny(left.Position - new Vector3(SideLook, 0f, 0f), Down, float.PositiveInfinity, isFly ? sideMaskFlying : sideMask);
 
     /// <summary>The same beyond the right sensor.</summary>
     public bool CheckRight() =>
-        right != null && Engine.Physics.Raycast(right.Position + new Vector3(SideLook, 0f, 0f), Down, out _, float.PositiveInfinity, isFly ? sideMaskFlying : sideMask);
+        right != null && Engine.Physics.RaycastAny(right.Position + new Vector3(SideLook, 0f, 0f), Down, float.PositiveInfinity, isFly ? sideMaskFlying : sideMask);
 
     /// <summary>
     /// The road-edge correction: a side sensor with no road under it pushes the vehicle back
@@ -106,7 +106,7 @@ public sealed partial class CarModel
         var down = Down;
         if (left != null)
         {
-            if (Engine.Physics.Raycast(left.Position, down, out _, float.PositiveInfinity, mask)) helper = false;
+            if (Engine.Physics.RaycastAny(left.Position, down, float.PositiveInfinity, mask)) helper = false;
             else
             {
                 helper = true;
@@ -115,7 +115,7 @@ public sealed partial class CarModel
         }
         if (right != null)
         {
-            if (Engine.Physics.Raycast(right.Position, down, out _, float.PositiveInfinity, mask)) helper = false;
+            if (Engine.Physics.RaycastAny(right.Position, down, float.PositiveInfinity, mask)) helper = false;
             else
             {
                 helper = true;
@@ -136,12 +136,12 @@ public sealed partial class CarModel
             if (newLeft != null)
             {
                 var followerDown = player != null ? -player.Transform.Up : Down;
-                bool hit = Engine.Physics.Raycast(newLeft.Position, followerDown, out _, float.PositiveInfinity, layerMask);
+                bool hit = Engine.Physics.RaycastAny(newLeft.Position, followerDown, float.PositiveInfinity, layerMask);
                 WalkMarker(newLeft, hit ? MarkerStep : -MarkerStep);
             }
             if (newRight != null)
             {
-                bool hit = Engine.Physics.Raycast(newRight.Position, Down, out _, float.PositiveInfinity, layerMask);
+                bool hit = Engine.Physics.RaycastAny(newRight.Position, Down, float.PositiveInfinity, layerMask);
                 WalkMarker(newRight, hit ? -MarkerStep : MarkerStep);
             }
             yield return null;

@@ -25,15 +25,16 @@ public sealed partial class CarModel
     private int rockMask;
     private int deathMask;
 
-    /// <summary>Four short rays down, one per layer: water, ground, rock and death zones.</summary>
+    /// <summary>A short ray down that tells which of water, ground, rock and death zones lie under the car.</summary>
     private void CheckUnderPlatform()
     {
         if (player == null) return;
         var physics = Engine.Physics;
         var from = Transform.Position;
         var down = Down;
+        int under = physics.RaycastLayers(from, down, TerrainReach, waterMask | groundMask | rockMask | deathMask);
 
-        if (physics.Raycast(from, down, out _, TerrainReach, waterMask))
+        if ((under & waterMask) != 0)
         {
             player.speedOffsetWater = player.speedOnWater + speedOffsetWater;
             swim = true;
@@ -44,9 +45,9 @@ public sealed partial class CarModel
             player.speedOffsetWater = 0f;
         }
 
-        player.speedOffsetGround = physics.Raycast(from, down, out _, TerrainReach, groundMask) ? speedOffsetGround : 0f;
+        player.speedOffsetGround = (under & groundMask) != 0 ? speedOffsetGround : 0f;
 
-        if (physics.Raycast(from, down, out _, TerrainReach, rockMask))
+        if ((under & rockMask) != 0)
         {
             if (!dirt) Engine.Audio.Play(SoundCues.RockRumble);
             dirt = true;
@@ -58,7 +59,7 @@ public sealed partial class CarModel
             player.speedOffsetRock = 0f;
         }
 
-        if (physics.Raycast(from, down, out _, TerrainReach, deathMask)) Engine.Log.Write("GAME OVER");
+        if ((under & deathMask) != 0) Engine.Log.Write("GAME OVER");
     }
 
     /// <summary>In water: the splash once per stay, and the model bobs, less and less. Out of it: back to rest.</summary>

@@ -24,6 +24,9 @@ public sealed class PhysicsWorld
     private readonly LayerTable layers = new();
     private readonly List<Collider> all = new(256);
     private readonly List<Collider> dynamic = new(256);
+    // The layers of the moving colliders, or more: a cast on none of them skips the moving ones.
+    private int dynamicLayers;
+    private bool dynamicLayersStale;
     private readonly ColliderSpace worldSpace = new();
     private readonly ColliderSpace canvasSpace = new();
     private readonly TriggerEntries triggerEntries = new();
@@ -69,6 +72,7 @@ public sealed class PhysicsWorld
     /// <summary>An object changed its layer: the static trees gather their nodes' layers again before the next cast.</summary>
     internal void LayerChanged()
     {
+        dynamicLayersStale = true;
         worldSpace.Tree.LayerChanged();
         canvasSpace.Tree.LayerChanged();
     }
@@ -88,6 +92,31 @@ public sealed class PhysicsWorld
     public bool RaycastCanvas(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers) =>
         Cast(canvasSpace, inCanvas: true, origin, direction, out hit, maxDistance, layerMask);
 
+    /// <summary>
+    /// Whether <see cref="Raycast(Vector3, Vector3, out RaycastHit, float, int)"/> with the same
+    /// arguments would hit anything: the same search, stopped at the first collider the ray enters.
+    /// </summary>
+    public bool RaycastAny(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
+    {
+        if (!RayQuery.TryCreate(origin, direction, maxDistance, layerMask, out var ray)) return false;
+        ray.StopAtFirst = true;
+        Cast(worldSpace, inCanvas: false, ref ray);
+        return ray.Nearest is not null;
+    }
+
+    /// <summary>
+    /// The layers of <paramref name="layerMask"/> on which a ray hits something within
+    /// <paramref name="maxDistance"/>, as mask bits: for each layer the answer a
+    /// <see cref="Raycast(Vector3, Vector3, out RaycastHit, float, int)"/> on that layer alone would give, in one search.
+    /// </summary>
+    public int RaycastLayers(Vector3 origin, Vector3 direction, float maxDistance, int layerMask)
+    {
+        if (!RayQuery.TryCreate(origin, direction, maxDistance, layerMask, out var ray)) return 0;
+        ray.GatherLayers = true;
+        Cast(worldSpace, inCanvas: false, ref ray);
+        return ray.LayersHit;
+    }
+
     private bool Cast(ColliderSpace space, bool inCanvas, Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask)
     {
         if (!RayQuery.TryCreate(origin, direction, maxDistance, layerMask, out var ray))
@@ -95,17 +124,37 @@ public sealed class PhysicsWorld
             hit = default;
             return false;
         }
+        Cast(space, inCanvas, ref ray);
+        hit = ray.ToHit();
+        return hit.IsHit;
+    }
+
+    private void Cast(ColliderSpace space, bool inCanvas, ref RayQuery ray)
+    {
+        int layerMask = ray.LayerMask;
         space.Tree.Raycast(ref ray);
+        if ((layerMask & DynamicLayers()) == 0) return;
         for (int i = 0; i < dynamic.Count; i++)
         {
             var c = dynamic[i];
             // Moving colliders on other layers are skipped before their pose is brought up to date.
             if ((layerMask & (1 << c.GameObject.Layer)) == 0) continue;
+            // Brought up to date even once the answer is known, so every cast leaves the poses as a full one does.
             c.RefreshWorldPose();
-            if (c.InCanvas == inCanvas) ray.Test(c);
+            if (c.InCanvas == inCanvas && !ray.Done) ray.Test(c);
         }
-        hit = ray.ToHit();
-        return hit.IsHit;
+    }
+
+    private int DynamicLayers()
+    {
+        if (dynamicLayersStale)
+        {
+            int layers = 0;
+            for (int i = 0; i < dynamic.Count; i++) layers |= 1 << dynamic[i].GameObject.Layer;
+            dynamicLayers = layers;
+            dynamicLayersStale = false;
+        }
+        return dynamicLayers;
     }
 
     /// <summary>The same query with no broad phase: every collider tested in turn. For checks and comparisons.</summary>
@@ -182,6 +231,7 @@ public sealed class PhysicsWorld
         c.LastMovedFrame = engine.Time.FrameCount;
         c.SeenWorldVersion = c.Transform.WorldVersion;
         dynamic.Add(c);
+        dynamicLayers |= 1 << c.GameObject.Layer;
     }
 
     private void MakeDynamic(Collider c)
@@ -196,6 +246,7 @@ public sealed class PhysicsWorld
         {
             case ColliderMembership.Dynamic:
                 RemoveAt(dynamic, c.MembershipIndex, static (moved, index) => moved.MembershipIndex = index);
+                dynamicLayersStale = true;
                 break;
             case ColliderMembership.Static:
                 var space = c.InCanvas ? canvasSpace : worldSpace;
@@ -239,6 +290,7 @@ public sealed class PhysicsWorld
             // A fresh pose leaves the transform clean, so its next move reaches us through the watch.
             c.RefreshWorldPose();
             RemoveAt(dynamic, i, static (moved, index) => moved.MembershipIndex = index);
+            dynamicLayersStale = true;
             var space = c.InCanvas ? canvasSpace : worldSpace;
             c.Membership = ColliderMembership.Static;
             c.MembershipIndex = space.Members.Count;

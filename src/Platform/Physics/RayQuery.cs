@@ -4,7 +4,9 @@ namespace TinkerRally.Platform;
 
 /// <summary>
 /// A ray being cast: its unit direction, the layers it sees, and the nearest hit so far. The
-/// hit's point and normal are worked out once, for the winner only.
+/// hit's point and normal are worked out once, for the winner only. A ray asked only whether it
+/// hits anything stops at the first collider it enters; one asked which layers it meets keeps
+/// its whole length and gathers the layers of every collider it enters.
 /// </summary>
 internal struct RayQuery
 {
@@ -15,6 +17,12 @@ internal struct RayQuery
     public float Reach; // the ray's length, shortened to the nearest hit so far
     public Collider? Nearest;
     public int NearestFace;
+    public bool StopAtFirst;
+    public bool GatherLayers;
+    public int LayersHit;
+
+    /// <summary>Nothing more can change the answer: a first hit for a yes-or-no ray, every layer of the mask met for a gathering one.</summary>
+    public readonly bool Done => (StopAtFirst && Nearest is not null) || (GatherLayers && LayersHit == LayerMask);
 
     /// <summary>Sets up a ray; false when it can hit nothing (zero or non-finite direction, bad length).</summary>
     public static bool TryCreate(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RayQuery query)
@@ -40,6 +48,11 @@ internal struct RayQuery
         var go = c.GameObject;
         if (!go.ActiveInHierarchy || (LayerMask & (1 << go.Layer)) == 0) return;
         if (!BoxGeometry.RayBox(c, Origin, Direction, Reach, out float distance, out int face)) return;
+        if (GatherLayers)
+        {
+            LayersHit |= 1 << go.Layer;
+            return;
+        }
         if (Nearest is not null && distance >= Reach) return;
         Reach = distance;
         Nearest = c;

@@ -165,6 +165,7 @@ internal sealed class StaticBoxTree
                     var c = items[i];
                     if (c.Membership != ColliderMembership.Static) continue; // moved away since the build
                     ray.Test(c);
+                    if (ray.Done) return;
                 }
                 continue;
             }

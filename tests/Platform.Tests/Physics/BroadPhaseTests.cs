@@ -40,9 +40,21 @@ public class BroadPhaseTests
         foreach (var root in engine.Scenes.ActiveScene!.RootObjects) root.GetComponentsInChildren(boxes);
         for (int i = 0; i < boxes.Count; i += 4) boxes[i].GameObject.Layer = 12;
         Assert.True(SameAsEveryBox(engine, random, masks) > 30, "too few rays hit after the layer change");
+
+        // Boxes moving again leave the tree; some of them take a layer no box had while they move.
+        for (int i = 0; i < boxes.Count; i += 7)
+        {
+            boxes[i].Transform.Position += new Vector3(Range(-3, 3), 0, Range(-3, 3));
+            if (i % 3 == 0) boxes[i].GameObject.Layer = 13;
+        }
+        Assert.True(engine.Physics.StaticCount < engine.Physics.ColliderCount - 30);
+        Assert.True(SameAsEveryBox(engine, random, [.. masks, 1 << 13, (1 << 13) | (1 << 8)]) > 30, "too few rays hit the moving boxes");
     }
 
-    /// <summary>Casts 500 random rays through the tree and through every box, each with one of <paramref name="masks"/>; returns the hits.</summary>
+    /// <summary>
+    /// Casts 500 random rays through the tree and through every box, each with one of <paramref name="masks"/>,
+    /// and asks the same of the yes-or-no cast and of the cast that gathers the layers it meets; returns the hits.
+    /// </summary>
     private static int SameAsEveryBox(Engine engine, Random random, int[] masks)
     {
         float Range(float min, float max) => min + (float)random.NextDouble() * (max - min);
@@ -56,6 +68,13 @@ public class BroadPhaseTests
             bool fast = engine.Physics.Raycast(origin, direction, out var a, length, mask);
             bool slow = engine.Physics.RaycastBruteForce(origin, direction, out var b, length, mask);
             Assert.Equal(slow, fast);
+            Assert.Equal(slow, engine.Physics.RaycastAny(origin, direction, length, mask));
+            int layersHit = engine.Physics.RaycastLayers(origin, direction, length, mask);
+            for (int layer = 0; layer < 32; layer++)
+            {
+                bool onLayer = (mask & (1 << layer)) != 0 && engine.Physics.RaycastBruteForce(origin, direction, out _, length, 1 << layer);
+                Assert.True(onLayer == ((layersHit & (1 << layer)) != 0), $"ray {i}, layer {layer}: alone {onLayer}, gathered {layersHit:x}");
+            }
             if (!fast) continue;
             hits++;
             Assert.Equal(b.Distance, a.Distance, 4);
