@@ -119,8 +119,16 @@ public abstract class Collider : Component
         // A flattened object (a zero scale) has no inside for a ray to enter.
         HasVolume = Matrix4x4.Invert(m, out WorldToLocal);
 
-        InCanvas = IsUnderCanvas(transform);
+        // Only a new parent, or a canvas added or destroyed, changes the answer, and each moves the hierarchy's version.
+        long hierarchy = Engine.HierarchyVersion;
+        if (hierarchy != inCanvasSeenAt)
+        {
+            InCanvas = IsUnderCanvas(transform);
+            inCanvasSeenAt = hierarchy;
+        }
     }
+
+    private long inCanvasSeenAt = -1;
 
     // Re-parenting bumps the world version of the whole moved subtree, so checking here keeps up with parent changes.
     private static bool IsUnderCanvas(Transform transform)
