@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
 namespace TinkerRally.Platform;
 
 /// <summary>
@@ -8,6 +11,11 @@ namespace TinkerRally.Platform;
 internal sealed class Lifecycle
 {
     private readonly List<Behaviour> behaviours = new(1024);
+    // The behaviours whose class has an Update or a LateUpdate of its own, in the same order:
+    // calling the empty hook of the others does nothing, so the frame walks only these.
+    private readonly List<Behaviour> updaters = new(512);
+    private readonly List<Behaviour> lateUpdaters = new(64);
+    private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> hooksOfClass = new();
     private readonly List<Behaviour> startQueue = new(256);
     private readonly List<Behaviour> heldBack = new(256);
     private int buildDepth;
@@ -20,6 +28,9 @@ internal sealed class Lifecycle
     public void Register(Behaviour behaviour)
     {
         behaviours.Add(behaviour);
+        var hooks = hooksOfClass.GetOrAdd(behaviour.GetType(), static type => (Overrides(type, "Update"), Overrides(type, "LateUpdate")));
+        if (hooks.Update) updaters.Add(behaviour);
+        if (hooks.LateUpdate) lateUpdaters.Add(behaviour);
         if (buildDepth > 0)
         {
             behaviour.HeldBack = true;
@@ -90,22 +101,34 @@ internal sealed class Lifecycle
 
     public void RunUpdates()
     {
-        int count = behaviours.Count;
+        int count = updaters.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = behaviours[i];
+            var b = updaters[i];
             if (b.Started && b.IsActiveAndEnabled) b.InvokeUpdate();
         }
     }
 
     public void RunLateUpdates()
     {
-        int count = behaviours.Count;
+        int count = lateUpdaters.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = behaviours[i];
+            var b = lateUpdaters[i];
             if (b.Started && b.IsActiveAndEnabled) b.InvokeLateUpdate();
         }
+    }
+
+    /// <summary>Whether <paramref name="type"/> or a class between it and <see cref="Behaviour"/> overrides the hook.</summary>
+    private static bool Overrides(Type type, string hook)
+    {
+        const BindingFlags declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
+        {
+            var method = t.GetMethod(hook, declared, Type.EmptyTypes);
+            if (method is not null && method.GetBaseDefinition().DeclaringType == typeof(Behaviour)) return true;
+        }
+        return false;
     }
 
     /// <summary>Calls OnDisable and OnDestroy; the caller marks it destroyed.</summary>
@@ -124,6 +147,8 @@ internal sealed class Lifecycle
     {
         if (!listDirty) return;
         behaviours.RemoveAll(static b => b.IsDestroyed);
+        updaters.RemoveAll(static b => b.IsDestroyed);
+        lateUpdaters.RemoveAll(static b => b.IsDestroyed);
         heldBack.RemoveAll(static b => b.IsDestroyed);
         listDirty = false;
     }

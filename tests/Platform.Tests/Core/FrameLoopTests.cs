@@ -193,4 +193,50 @@ public class FrameLoopTests
         engine.Step();
         Assert.Equal(new[] { "r.Awake", "r.OnEnable", "r.Start", "r.Update", "r.LateUpdate" }, journal);
     }
+
+    /// <summary>
+    /// The frame calls Update and LateUpdate in the order the behaviours were made, whichever of
+    /// them a class overrides, itself or through a base class, and a destroyed one no more.
+    /// </summary>
+    [Fact]
+    public void Updates_and_late_updates_keep_the_order_the_behaviours_were_made_in_whatever_hooks_their_classes_have()
+    {
+        var engine = new Engine();
+        var journal = new List<string>();
+        var go = new GameObject(engine, "a");
+        go.AddComponent(new InheritsUpdate { Journal = journal, Label = "inherits" });
+        go.AddComponent(new LateOnly { Journal = journal, Label = "late" });
+        go.AddComponent(new NoHooks());
+        var recorder = go.AddComponent(new Recorder { Journal = journal, Label = "both" });
+        go.AddComponent(new InheritsUpdate { Journal = journal, Label = "second" });
+        engine.Step();
+        journal.RemoveAll(entry => !entry.EndsWith("Update"));
+        Assert.Equal(new[] { "inherits.Update", "both.Update", "second.Update", "late.LateUpdate", "both.LateUpdate" }, journal);
+
+        EngineObject.Destroy(recorder);
+        engine.Step(); // the destruction lands at the end of this frame
+        journal.Clear();
+        engine.Step();
+        Assert.Equal(new[] { "inherits.Update", "second.Update", "late.LateUpdate" }, journal);
+    }
+
+    private abstract class UpdateBase : Behaviour
+    {
+        public List<string> Journal = new();
+        public string Label = "";
+
+        protected override void Update() => Journal.Add($"{Label}.Update");
+    }
+
+    private sealed class InheritsUpdate : UpdateBase { }
+
+    private sealed class LateOnly : Behaviour
+    {
+        public List<string> Journal = new();
+        public string Label = "";
+
+        protected override void LateUpdate() => Journal.Add($"{Label}.LateUpdate");
+    }
+
+    private sealed class NoHooks : Behaviour { }
 }
