@@ -163,9 +163,9 @@ public sealed class TrackSurvey
     }
 
     /// <summary>
-    /// Finds the things on the track in the level's active hierarchies; what it found stands
-    /// until the hierarchy changes (a coin taken, an object switched off), so most frames skip
-    /// the walk over the whole level.
+    /// Finds the things on the track in the level's active hierarchies, each kind in the order of
+    /// a depth-first walk; what it found stands until the hierarchy changes (a coin taken, an
+    /// object switched off), so most frames skip the walk over the whole level.
     /// </summary>
     private void Gather()
     {
@@ -174,14 +174,28 @@ public sealed class TrackSurvey
         bombs.Clear(); gloves.Clear(); springboards.Clear(); coins.Clear(); pickups.Clear();
         foreach (var root in roots)
         {
-            if (!root.ActiveSelf) continue;
-            root.GetComponentsInChildren(bombs);
-            root.GetComponentsInChildren(gloves);
-            root.GetComponentsInChildren(springboards);
-            root.GetComponentsInChildren(coins);
-            root.GetComponentsInChildren(pickups);
+            if (root.ActiveSelf) GatherUnder(root);
         }
         gatheredAtVersion = engine.HierarchyVersion;
+    }
+
+    /// <summary>One walk for all five kinds: the object's own components first, then its active children in turn.</summary>
+    private void GatherUnder(GameObject go)
+    {
+        if (!go.ActiveInHierarchy) return;
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            if (c is Bomb bomb) bombs.Add(bomb);
+            if (c is BoxGlover glove) gloves.Add(glove);
+            if (c is Tramplin springboard) springboards.Add(springboard);
+            if (c is Coin coin) coins.Add(coin);
+            if (c is PickUpObject pickup) pickups.Add(pickup);
+        }
+        var transform = go.Transform;
+        for (int i = 0; i < transform.ChildCount; i++) GatherUnder(transform.GetChild(i).GameObject);
     }
 
     /// <summary><see cref="Locate(Vector3)"/> of a transform's position, worked out again only when the transform has moved.</summary>
