@@ -80,6 +80,7 @@ public sealed class WindowRunner : IFrameHost
             StartupTimeline.Mark("font");
             _renderer = renderer;
             _font = font;
+            UiDraw.KeepsPaintings = _settings.DumpFrameFile is not null;
             _ui = new UiRenderer(font, _drawCalls);
 
             _driver.Run(this);
@@ -100,6 +101,7 @@ public sealed class WindowRunner : IFrameHost
             _ui = null;
             _settings.Audio?.Dispose();
             PaintedTextures.ForgetAll();
+            UiDraw.KeepsPaintings = true;
             Raylib.CloseWindow();
             WindowOpening.StopForwarding();
         }

@@ -139,6 +139,48 @@ public class TextCacheTests
         });
     }
 
+    [DisplayFact]
+    public void Painting_texts_and_icons_in_a_race_allocates_nothing()
+    {
+        InHiddenWindow((font, _) =>
+        {
+            var texts = new TextCache(font);
+            var icons = new IconPainter(font);
+            // A count shrinking away down its ladder, then more counts than the cache holds (so it
+            // drops textures on the way), beside the won level's star growing a pixel a frame.
+            var sizes = new List<float>();
+            for (float size = 230f; size >= 16f; size *= 0.8f) sizes.Add(TextCache.PaintedSize(230f, size));
+            var counts = Enumerable.Range(0, TextCache.MaxEntries * 2).Select(i => i.ToString()).ToArray();
+            UiDraw.KeepsPaintings = false;
+            try
+            {
+                Raylib.BeginDrawing();
+                UiDraw.Begin(font);
+                texts.Get("warm", 40f, White, Ink, 0f, 1.5f, 1);
+                icons.Draw("star", new Rectangle(0f, 0f, 7f, 7f), White, TinkerRally.Platform.FillMethod.None, 0, true, 1f);
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                long frame = 2;
+                foreach (float size in sizes) Assert.NotNull(texts.Get("3", size, White, Ink, 0f, 1.5f, frame++));
+                for (int i = 0; i < counts.Length; i++)
+                {
+                    Assert.NotNull(texts.Get(counts[i], 36f, White, Ink, 0f, 1.5f, frame++));
+                    icons.Draw("star", new Rectangle(0f, 0f, 8 + i, 8 + i), White, TinkerRally.Platform.FillMethod.None, 0, true, 1f);
+                }
+                long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                UiDraw.End();
+                Raylib.EndDrawing();
+                Assert.True(allocated == 0, $"{sizes.Count + counts.Length} texts and {counts.Length} icons painted allocated {allocated} bytes");
+                Assert.True(icons.Cache.Entries.Count > 100, $"{icons.Cache.Entries.Count} icons painted");
+            }
+            finally
+            {
+                UiDraw.KeepsPaintings = true;
+                texts.Dispose();
+                icons.Cache.Dispose();
+            }
+        });
+    }
+
     private static (int Left, int Top, int Right, int Bottom) InkBox(Color[] pixels)
     {
         var box = (Left: Width, Top: Height, Right: -1, Bottom: -1);

@@ -14,7 +14,8 @@ namespace TinkerRally.Desktop.Rendering.FrameDumps;
 /// </summary>
 public static class PaintedTextures
 {
-    private static readonly Dictionary<int, Texture2D> Textures = new();
+    // Room for every text and icon the UI's caches hold at once (96 and 256), so painting one never grows it.
+    private static readonly Dictionary<int, Texture2D> Textures = new(512);
     private static int _lastId;
 
     /// <summary>A number no texture has had yet in this process.</summary>

@@ -73,6 +73,13 @@ public static class UiDraw
     public static void Texture(int id, Rectangle rect, byte alpha) => Submit(new UiCommand(UiOp.Texture, new Color((byte)255, (byte)255, (byte)255, alpha), rect.X, rect.Y, rect.Width, rect.Height, segments: id));
 
     /// <summary>
+    /// Whether painted textures keep the calls that painted them. Only a frame dump reads them, and
+    /// a run that dumps none leaves them out: a text or icon painted in the middle of a race (a
+    /// count shrinking away, a growing star) then grows no list of calls.
+    /// </summary>
+    public static bool KeepsPaintings { get; set; } = true;
+
+    /// <summary>
     /// Paints texture <paramref name="id"/>: the calls <paramref name="paint"/> makes go into the
     /// texture, and are kept in <paramref name="painting"/> (so a dump can carry them), not in
     /// the frame's recording.
@@ -81,7 +88,7 @@ public static class UiDraw
     {
         var frame = Recording;
         painting.Clear();
-        Recording = painting;
+        Recording = KeepsPaintings ? painting : null;
         try
         {
             PaintedTextures.Paint(id, width, height, ScissorOn, paint);

@@ -21,9 +21,35 @@ public sealed class IconCache : IDisposable
     private readonly record struct Key(string Name, uint Color, int Width, int Height);
 
     /// <summary>A painted icon: its texture's number, size and the calls that painted it.</summary>
-    public sealed record Entry(int Id, int Width, int Height, List<UiCommand> Painting);
+    public sealed class Entry
+    {
+        public int Id { get; private set; }
+        public int Width { get; private set; }
+        public int Height { get; private set; }
+        public List<UiCommand> Painting { get; } = new();
 
-    private readonly Dictionary<Key, Entry> _entries = new();
+        internal void Become(int id, int width, int height)
+        {
+            Id = id;
+            Width = width;
+            Height = height;
+        }
+    }
+
+    // Everything a paint needs is made here, once: an icon that grows (the won level's stars)
+    // paints a size a frame, and those frames allocate nothing either.
+    private readonly Dictionary<Key, Entry> _entries = new(MaxEntries + 1);
+    private readonly Stack<Entry> _spare = new(MaxEntries + 1);
+    private readonly Action _paintPending;
+    private IconDrawing? _pendingDrawing;
+    private IconCanvas _pendingCanvas;
+
+    public IconCache()
+    {
+        _paintPending = PaintPending;
+        for (int i = 0; i <= MaxEntries; i++) _spare.Push(new Entry());
+    }
+
     public IReadOnlyCollection<Entry> Entries => _entries.Values;
 
     /// <summary>The texture of <paramref name="drawing"/> in <paramref name="color"/> (opaque) at the size given, painted now if it is not yet.</summary>
@@ -37,18 +63,26 @@ public sealed class IconCache : IDisposable
         return entry;
     }
 
-    // Apart from Get, so the closure over the drawing is made only when an icon is painted, not on every look-up.
     private Entry Paint(IconDrawing drawing, RayColor color, int width, int height)
     {
-        var entry = new Entry(PaintedTextures.NewId(), width, height, new List<UiCommand>());
-        var palette = new IconPalette(color);
-        UiDraw.PaintTexture(entry.Id, width, height, entry.Painting, () => drawing(new IconCanvas(new Rectangle(0f, 0f, width, height), palette)));
+        var entry = _spare.Count > 0 ? _spare.Pop() : new Entry();
+        entry.Become(PaintedTextures.NewId(), width, height);
+        _pendingDrawing = drawing;
+        _pendingCanvas = new IconCanvas(new Rectangle(0f, 0f, width, height), new IconPalette(color));
+        UiDraw.PaintTexture(entry.Id, width, height, entry.Painting, _paintPending);
+        _pendingDrawing = null;
         return entry;
     }
 
+    private void PaintPending() => _pendingDrawing!(_pendingCanvas);
+
     public void Clear()
     {
-        foreach (var entry in _entries.Values) PaintedTextures.Forget(entry.Id);
+        foreach (var entry in _entries.Values)
+        {
+            PaintedTextures.Forget(entry.Id);
+            _spare.Push(entry);
+        }
         _entries.Clear();
     }
 

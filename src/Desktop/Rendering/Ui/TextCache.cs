@@ -23,25 +23,45 @@ public sealed class TextCache : IDisposable
     public const int MaxSide = 2048;
 
     /// <summary>A painted text: its texture's number and size, where the text's top left lies in it, and the calls that painted it.</summary>
-    public sealed class Entry(int id, int width, int height, Vector2 textAt)
+    public sealed class Entry
     {
-        public int Id { get; } = id;
-        public int Width { get; } = width;
-        public int Height { get; } = height;
-        public Vector2 TextAt { get; } = textAt;
+        public int Id { get; private set; }
+        public int Width { get; private set; }
+        public int Height { get; private set; }
+        public Vector2 TextAt { get; private set; }
         public List<UiCommand> Painting { get; } = new();
         internal long LastDrawn;
+
+        internal void Become(int id, int width, int height, Vector2 textAt)
+        {
+            Id = id;
+            Width = width;
+            Height = height;
+            TextAt = textAt;
+        }
     }
 
     // Colours packed into numbers, so the key compares without boxing.
     private readonly record struct Key(string Text, float Size, uint Color, uint Effect, float Shadow, float Outline);
 
-    private readonly Dictionary<Key, Entry> _entries = new();
-    private readonly List<Key> _stale = new();
+    // Everything a paint needs is made here, once: a count shrinking away or a place changing
+    // paints in the middle of a race, and those frames allocate nothing either.
+    private readonly Dictionary<Key, Entry> _entries = new(MaxEntries + 1);
+    private readonly List<Key> _stale = new(MaxEntries + 1);
+    private readonly Stack<Entry> _spare = new(MaxEntries + 1);
     private readonly UiFont _font;
+    private readonly Action _paintPending;
+    private Key _pendingKey;
+    private Entry? _pendingEntry;
+    private RayColor _pendingColor, _pendingEffect;
     private long _pixels;
 
-    public TextCache(UiFont font) => _font = font;
+    public TextCache(UiFont font)
+    {
+        _font = font;
+        _paintPending = PaintPending;
+        for (int i = 0; i <= MaxEntries; i++) _spare.Push(new Entry());
+    }
 
     public IReadOnlyCollection<Entry> Entries => _entries.Values;
 
@@ -72,11 +92,17 @@ public sealed class TextCache : IDisposable
         int width = (int)MathF.Ceiling(measured.X) + 2 * margin, height = (int)MathF.Ceiling(measured.Y) + 2 * margin;
         if (width > MaxSide || height > MaxSide) return null;
         MakeRoom((long)width * height, frame);
-        var entry = new Entry(PaintedTextures.NewId(), width, height, new Vector2(margin, margin));
-        UiDraw.PaintTexture(entry.Id, width, height, entry.Painting, () => DrawDirect(_font, key.Text, entry.TextAt, key.Size, color, effect, key.Shadow, key.Outline));
+        var entry = _spare.Count > 0 ? _spare.Pop() : new Entry();
+        entry.Become(PaintedTextures.NewId(), width, height, new Vector2(margin, margin));
+        (_pendingKey, _pendingEntry, _pendingColor, _pendingEffect) = (key, entry, color, effect);
+        UiDraw.PaintTexture(entry.Id, width, height, entry.Painting, _paintPending);
+        _pendingEntry = null;
         _pixels += (long)width * height;
         return entry;
     }
+
+    private void PaintPending() =>
+        DrawDirect(_font, _pendingKey.Text, _pendingEntry!.TextAt, _pendingKey.Size, _pendingColor, _pendingEffect, _pendingKey.Shadow, _pendingKey.Outline);
 
     private void MakeRoom(long pixels, long frame)
     {
@@ -93,6 +119,7 @@ public sealed class TextCache : IDisposable
         if (!_entries.Remove(key, out var entry)) return;
         PaintedTextures.Forget(entry.Id);
         _pixels -= (long)entry.Width * entry.Height;
+        _spare.Push(entry);
     }
 
     /// <summary>
@@ -137,7 +164,11 @@ public sealed class TextCache : IDisposable
 
     public void Clear()
     {
-        foreach (var entry in _entries.Values) PaintedTextures.Forget(entry.Id);
+        foreach (var entry in _entries.Values)
+        {
+            PaintedTextures.Forget(entry.Id);
+            _spare.Push(entry);
+        }
         _entries.Clear();
         _pixels = 0;
     }
