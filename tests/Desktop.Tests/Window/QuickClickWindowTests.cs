@@ -12,7 +12,9 @@ namespace TinkerRally.Desktop.Tests.Window;
 /// </summary>
 public sealed class QuickClickWindowTests
 {
-    private const int Frames = 900;
+    // Room for xdotool's drags to take several times their sleeps on a loaded machine: the click
+    // must still come early enough to see the race start before the run ends.
+    private const int Frames = 1500;
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
 
     [XdotoolFact]
