@@ -28,14 +28,30 @@ internal static unsafe partial class DisplayCheck
     /// </summary>
     private static nint s_heldConnection;
 
+    /// <summary>The display of <see cref="s_heldConnection"/>: a later check of the same display has its answer already.</summary>
+    private static string? s_heldDisplay;
+
     /// <summary>
     /// Null when the window can open, else the line to show. <paramref name="environment"/> reads
     /// DISPLAY and WAYLAND_DISPLAY. Off Linux, and on Wayland without X, raylib is left to report.
+    /// A display that passed before in this process passes again at once: its connection is still
+    /// held, so the server is up, and what it offers for OpenGL has not changed.
     /// </summary>
     public static string? Problem(Func<string, string?> environment)
     {
         if (!OperatingSystem.IsLinux()) return null;
         string? display = environment("DISPLAY");
+        lock (s_heldLock)
+        {
+            if (s_heldConnection != 0 && display == s_heldDisplay) return null;
+            return Look(environment, display);
+        }
+    }
+
+    private static readonly object s_heldLock = new();
+
+    private static string? Look(Func<string, string?> environment, string? display)
+    {
         bool wayland = !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
         if (string.IsNullOrEmpty(display))
             return wayland ? null : $"cannot open the window: no display (DISPLAY is unset); {HeadlessHint}";
@@ -59,6 +75,7 @@ internal static unsafe partial class DisplayCheck
         }
         if (s_heldConnection != 0) XCloseDisplay(s_heldConnection);
         s_heldConnection = connection;
+        s_heldDisplay = display;
         return null;
     }
 

@@ -13,7 +13,7 @@ public sealed unsafe class RecordingTitle
 {
     public const int Every = 10;
 
-    private static readonly byte[] Prefix = Encoding.ASCII.GetBytes(WindowRunner.Title + " - recording, frame ");
+    private static readonly byte[] Prefix = Encoding.ASCII.GetBytes(OpenedWindow.Title + " - recording, frame ");
 
     private readonly byte[] _text = new byte[Prefix.Length + 12];
 

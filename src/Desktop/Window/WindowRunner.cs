@@ -14,35 +14,38 @@ namespace TinkerRally.Desktop.Window;
 /// The window around the shared frame sequence (<see cref="FrameDriver"/>): the real frame time
 /// (capped at 0.1 s; replays, autoplay and recorded runs step a fixed 1/60 s), drawing (3D view, particles, UI, the F3
 /// frame-rate label), the screenshot of the last frame, then the wait for the next frame at the
-/// engine's target rate. Esc does not close the window (the game uses it); closing the window
-/// ends the run.
+/// engine's target rate, in a window opened before (<see cref="OpenedWindow"/>). Esc does not
+/// close the window (the game uses it); closing the window ends the run.
 /// </summary>
 public sealed class WindowRunner : IFrameHost
 {
-    public const int DefaultWidth = 1280;
-    public const int DefaultHeight = 720;
-    public const string Title = "Tinker Rally";
-
     private readonly Engine _engine;
     private readonly RunSettings _settings;
     private readonly FrameDriver _driver;
-    private readonly DrawCallCounter _drawCalls = new();
+    private readonly OpenedWindow _window;
+    private readonly DrawCallCounter _drawCalls;
     private readonly FramePacer _pacer = new();
-    private SceneRenderer? _renderer;
+    private readonly SceneRenderer _renderer;
+    private readonly UiFont _font;
     private UiRenderer? _ui;
-    private UiFont? _font;
     private long _previousStart = Stopwatch.GetTimestamp();
     private bool _showFrameRate;
     private double _smoothedFrameMs = 16.7;
     private bool _screenshotWritten;
     private readonly RecordingTitle? _recordingTitle;
 
-    public WindowRunner(Engine engine, RunSettings settings)
+    /// <summary>Runs <paramref name="engine"/> in <paramref name="window"/>, whose held log lines go to the engine's log now.</summary>
+    public WindowRunner(Engine engine, RunSettings settings, OpenedWindow window)
     {
         _engine = engine;
         _settings = settings;
+        _window = window;
+        _renderer = window.Renderer;
+        _font = window.Font;
+        _drawCalls = window.DrawCalls;
         _driver = new FrameDriver(engine, settings.Input, settings.Recorder) { Trace = settings.Trace };
         if (settings.Recorder is not null) _recordingTitle = new RecordingTitle();
+        window.Log.PassTo(engine.Log);
     }
 
     public FrameDriver Driver => _driver;
@@ -51,37 +54,16 @@ public sealed class WindowRunner : IFrameHost
 
     public bool IsClosing => Raylib.WindowShouldClose();
 
-    /// <summary>Opens the window, runs until it closes or the frames run out; false if the screenshot could not be written.</summary>
+    /// <summary>Runs until the window closes or the frames run out, then closes the window; false if the screenshot could not be written.</summary>
     public bool Run()
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        // Raylib crashes rather than fail on a display it cannot use, so look first (Program looks
-        // before anything is written; this covers any other caller).
-        if (DisplayCheck.Problem() is { } problem) throw new WindowUnavailableException(problem);
-        WindowOpening.InitWindow(DefaultWidth, DefaultHeight, Title, TraceLogLevel.Warning, _engine.Log);
-        StartupTimeline.Mark("window");
-        if (!Raylib.IsWindowReady())
-            throw new WindowUnavailableException($"cannot open the window on display '{Environment.GetEnvironmentVariable("DISPLAY")}'; --headless runs without one");
-        FitAndCentre();
-        Raylib.SetExitKey(KeyboardKey.Null);
-        // The pacer waits instead of raylib, so the frame's work can be timed apart from the wait.
-        Raylib.SetTargetFPS(0);
         _screenshotWritten = _settings.ScreenshotFile is null;
         try
         {
-            string assets = Path.Combine(AppContext.BaseDirectory, "Assets");
-            // The font's glyphs are rasterised on another thread while the sound opens and the shaders load.
-            var glyphs = Task.Run(() => UiFont.Rasterise(Path.Combine(assets, "Fonts", "DejaVuSans-Bold.ttf")));
             _settings.Audio?.Open(_engine.Log);
             StartupTimeline.Mark("sound");
-            using var renderer = new SceneRenderer(Path.Combine(assets, "Shaders"), _drawCalls);
-            StartupTimeline.Mark("shaders");
-            using var font = new UiFont(glyphs.GetAwaiter().GetResult());
-            StartupTimeline.Mark("font");
-            _renderer = renderer;
-            _font = font;
             UiDraw.KeepsPaintings = _settings.DumpFrameFile is not null;
-            _ui = new UiRenderer(font, _drawCalls);
+            _ui = new UiRenderer(_font, _drawCalls);
 
             _driver.Run(this);
             _pendingDump?.Write(_settings.DumpFrameFile!);
@@ -96,39 +78,11 @@ public sealed class WindowRunner : IFrameHost
         }
         finally
         {
-            _renderer = null;
-            _font = null;
             _ui = null;
             _settings.Audio?.Dispose();
-            PaintedTextures.ForgetAll();
-            UiDraw.KeepsPaintings = true;
-            Raylib.CloseWindow();
-            WindowOpening.StopForwarding();
+            _window.Dispose();
         }
         return _screenshotWritten;
-    }
-
-    /// <summary>
-    /// Centres the window on its monitor, first shrinking it (same shape) when the monitor is
-    /// smaller than the window, and writes where it went in the log.
-    /// </summary>
-    private void FitAndCentre()
-    {
-        int monitor = Raylib.GetCurrentMonitor();
-        int screenWidth = Raylib.GetMonitorWidth(monitor), screenHeight = Raylib.GetMonitorHeight(monitor);
-        if (screenWidth <= 0 || screenHeight <= 0) return;
-        int width = DefaultWidth, height = DefaultHeight;
-        if (width > screenWidth || height > screenHeight)
-        {
-            float scale = Math.Min((float)screenWidth / width, (float)screenHeight / height);
-            width = Math.Max(1, (int)(width * scale));
-            height = Math.Max(1, (int)(height * scale));
-            Raylib.SetWindowSize(width, height);
-        }
-        var origin = Raylib.GetMonitorPosition(monitor);
-        int x = (int)origin.X + (screenWidth - width) / 2, y = (int)origin.Y + (screenHeight - height) / 2;
-        Raylib.SetWindowPosition(x, y);
-        _engine.Log.Write($"Window {width}x{height} at {x},{y} on a {screenWidth}x{screenHeight} screen");
     }
 
     public float FrameTime(int frame, long startTimestamp)
@@ -157,7 +111,7 @@ public sealed class WindowRunner : IFrameHost
         DrawFrame();
         if (dump is not null) EndDump(dump);
         var statistics = _driver.Statistics;
-        statistics.Instances = _renderer!.InstancesDrawn;
+        statistics.Instances = _renderer.InstancesDrawn;
         statistics.Sprites = _renderer.SpritesDrawn;
         statistics.UiElements = _ui!.ElementsDrawn;
         if (last && _settings.ScreenshotFile is not null) _screenshotWritten = Capture(_settings.ScreenshotFile);
@@ -171,14 +125,14 @@ public sealed class WindowRunner : IFrameHost
     private FrameDump StartDump()
     {
         var dump = new FrameDump();
-        _renderer!.Dump = dump;
+        _renderer.Dump = dump;
         UiDraw.Recording = dump.Ui;
         return dump;
     }
 
     private void EndDump(FrameDump dump)
     {
-        _renderer!.Dump = null;
+        _renderer.Dump = null;
         UiDraw.Recording = null;
         dump.UiElements = _ui!.ElementsDrawn;
         foreach (var icon in _ui.Icons.Entries) dump.Textures.Add(new FrameDump.TexturePainting(icon.Id, icon.Width, icon.Height, icon.Painting.ToList()));
@@ -193,9 +147,9 @@ public sealed class WindowRunner : IFrameHost
     {
         Raylib.BeginDrawing();
         _drawCalls.Reset();
-        _renderer!.Draw(_engine);
+        _renderer.Draw(_engine);
         _ui!.Draw(_engine);
-        if (_showFrameRate) DrawFrameRate(_font!);
+        if (_showFrameRate) DrawFrameRate(_font);
     }
 
     private void DrawFrameRate(UiFont font)

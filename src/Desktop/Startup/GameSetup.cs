@@ -1,0 +1,140 @@
+using TinkerRally.Desktop.Audio;
+using TinkerRally.Desktop.Autoplay;
+using TinkerRally.Desktop.CommandLine;
+using TinkerRally.Desktop.Demo;
+using TinkerRally.Desktop.Diagnostics;
+using TinkerRally.Desktop.Input;
+using TinkerRally.Desktop.Logging;
+using TinkerRally.Desktop.Window;
+using TinkerRally.Platform;
+
+namespace TinkerRally.Desktop.Startup;
+
+/// <summary>
+/// Everything a run needs before its first frame that no window is needed for: the level files
+/// read and checked, the start-up rehearsal set going, then (once the run may write) the
+/// recording, the log, the engine, the input and the main scene. A windowed run makes it on a
+/// thread of its own while the window opens; disposing closes the recording, the log and the sound.
+/// </summary>
+public sealed class GameSetup : IDisposable
+{
+    /// <summary>Set to 1, the window starts without the start-up rehearsal, to measure what it saves.</summary>
+    public const string NoRehearsalVariable = "TINKER_NO_REHEARSAL";
+
+    private readonly List<IDisposable> _owned = new(3);
+
+    private GameSetup(IGameStartup startup)
+    {
+        Startup = startup;
+    }
+
+    public IGameStartup Startup { get; }
+
+    public Engine Engine { get; private set; } = null!;
+
+    public RunSettings Settings { get; private set; } = null!;
+
+    /// <summary>The start-up rehearsal, when one runs.</summary>
+    public Task? Rehearsal { get; private set; }
+
+    /// <summary>
+    /// Makes the run's game from <paramref name="options"/>. <paramref name="levelsRead"/> hears
+    /// when the level files are read (or refused: the exception is thrown here as well); then
+    /// <paramref name="mayWrite"/> says whether the run goes on (false: a refused start, and null
+    /// is returned having written nothing).
+    /// </summary>
+    public static GameSetup? Make(LaunchOptions options, List<InputEvent>? replayed, TaskCompletionSource? levelsRead, Func<bool> mayWrite)
+    {
+        IGameStartup startup;
+        try
+        {
+            startup = options.DemoMeshes is int meshes
+                ? new DemoScene(meshes)
+                : new TinkerRallyStartup(options.StartLevel, options.LevelsDirectory);
+        }
+        catch (Exception e)
+        {
+            levelsRead?.SetException(e);
+            throw;
+        }
+        StartupTimeline.Mark("level files");
+        var setup = new GameSetup(startup);
+        // The window's first frames are rehearsed unseen from here on, while the display is looked
+        // at and the window opens, when the machine has cores to spare (see StartupRehearsal); a
+        // headless run goes as it always went.
+        if (!options.Headless && startup is TinkerRallyStartup game
+            && Environment.GetEnvironmentVariable(NoRehearsalVariable) != "1" && StartupRehearsal.HasSpareCores())
+            setup.Rehearsal = StartupRehearsal.Start(game.Levels, game.StartLevel ?? 1);
+        levelsRead?.SetResult();
+        if (!mayWrite()) return null;
+        try
+        {
+            setup.MakeEngine(options, replayed);
+            StartupTimeline.Mark("engine");
+            startup.Start(setup.Engine);
+            StartupTimeline.Mark("main scene");
+            return setup;
+        }
+        catch
+        {
+            setup.Dispose();
+            throw;
+        }
+    }
+
+    private void MakeEngine(LaunchOptions options, List<InputEvent>? replayed)
+    {
+        bool replay = replayed is not null;
+        var recorder = options.RecordFile is null ? null : Own(new InputRecorder(options.RecordFile));
+        var logFile = Own(FileLog.Open(options.DataDirectory));
+        // A player who starts the game from a terminal sees only what concerns them there.
+        ILog log = options.Headless || options.LogConsole ? new TeeLog(logFile, new ConsoleLog()) : logFile;
+        // Headless runs never touch a sound device; the window opens it once the window is up.
+        var audio = options.Headless ? null : Own(new DeviceAudio());
+        var engine = new Engine(new EngineOptions
+        {
+            Log = log,
+            Audio = audio,
+            Store = new FileKeyValueStore(options.DataDirectory),
+            // Headless runs, replays, autoplay and recorded runs repeat exactly (a recording's replay
+            // is the game that was played); a played run gets fresh randomness.
+            RandomSeed = options.Headless || replay || options.Autoplay || options.RecordFile is not null ? RandomSource.FixedSeed : Environment.TickCount,
+        });
+        engine.Ui.ReferenceSize = CanvasMapping.DefaultReference;
+        engine.Ui.ScreenSize = CanvasMapping.DefaultReference;
+
+        IInputSource input;
+        if (replayed is not null) input = new ReplayInputSource(replayed);
+        else if (options.Autoplay) input = new AutoplayInputSource(engine);
+        else if (options.Headless) input = new ReplayInputSource(Array.Empty<InputEvent>());
+        else input = new WindowInputSource(CanvasMapping.DefaultReference, engine.Log.Write);
+
+        Engine = engine;
+        Settings = new RunSettings
+        {
+            Input = input,
+            IsReplay = replay,
+            IsAutoplay = options.Autoplay,
+            Recorder = recorder,
+            Frames = options.Frames,
+            ScreenshotFile = options.ScreenshotFile,
+            DumpFrameFile = options.DumpFrameFile,
+            Stats = options.Stats,
+            Audio = audio,
+            Trace = options.TraceFramesFile is null ? null : new FrameTrace(options.Frames ?? 1 << 16),
+        };
+    }
+
+    private T Own<T>(T disposable) where T : IDisposable
+    {
+        _owned.Add(disposable);
+        return disposable;
+    }
+
+    /// <summary>The sound first (it may still play), then the log, then the recording: the reverse of their making.</summary>
+    public void Dispose()
+    {
+        for (int i = _owned.Count - 1; i >= 0; i--) _owned[i].Dispose();
+        _owned.Clear();
+    }
+}
