@@ -139,8 +139,24 @@ public class ProcessTests
         Assert.False(Directory.Exists(data), "a refused start made the data folder");
     }
 
-    [Fact]
-    public void ABadLevelFileStopsTheStartWithItsMessageAndWritesNoSave()
+    [Theory]
+    [InlineData(true)]
+    // The window's start reads the level files beside the display check: without a display, the
+    // level file is still what is told.
+    [InlineData(false)]
+    public void ABadLevelFileStopsTheStartWithItsMessageAndWritesNoSave(bool headless)
+    {
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+        AssertABadLevelFileStopsTheStart(environment, headless);
+    }
+
+    [DisplayFact]
+    public void ABadLevelFileStopsAWindowedStartWithItsMessageAndWritesNoSave()
+    {
+        AssertABadLevelFileStopsTheStart(null, headless: false);
+    }
+
+    private static void AssertABadLevelFileStopsTheStart(IReadOnlyDictionary<string, string?>? environment, bool headless)
     {
         string folder = DesktopProcess.TempFolder();
         string levels = Path.Combine(folder, "levels");
@@ -151,7 +167,8 @@ public class ProcessTests
         File.WriteAllText(second, File.ReadAllText(second).Replace("\"width\"", "\"widht\""));
         string data = Path.Combine(folder, "data");
 
-        var result = DesktopProcess.Run(Timeout, "--headless", "--frames", "5", "--data-dir", data, "--levels-dir", levels);
+        string[] args = headless ? ["--headless", "--frames", "5"] : ["--frames", "5"];
+        var result = DesktopProcess.Run(Timeout, environment, [.. args, "--data-dir", data, "--levels-dir", levels]);
 
         Assert.Equal(1, result.ExitCode);
         Assert.Contains("Level_2.json", result.Error);
