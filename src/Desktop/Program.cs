@@ -73,13 +73,13 @@ internal static class Program
 
         // The game is made on a thread of its own while this one waits for the display check and
         // opens the window: neither needs the other until the first frame. It writes nothing until
-        // the display passed, and the window shows only once the level files are read.
-        var levelsRead = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        // the display passed, and the window shows only once the game is made: a start refused
+        // by a bad level file or a log that cannot be written shows none.
         var displayPassed = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
         var making = Task.Factory.StartNew(() =>
         {
             StartupTimeline.BeginBeside();
-            return GameSetup.Make(options, replayed, levelsRead, () => displayPassed.Task.GetAwaiter().GetResult());
+            return GameSetup.Make(options, replayed, () => displayPassed.Task.GetAwaiter().GetResult());
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         GameSetup? setup = null;
         try
@@ -90,16 +90,14 @@ internal static class Program
             if (displayProblem is not null)
             {
                 // A bad level file is told first.
-                levelsRead.Task.GetAwaiter().GetResult();
+                making.GetAwaiter().GetResult();
                 throw new WindowUnavailableException(displayProblem);
             }
             var window = OpenedWindow.Open();
             try
             {
-                levelsRead.Task.GetAwaiter().GetResult();
-                window.Show();
-                StartupTimeline.Mark("level files");
                 setup = making.GetAwaiter().GetResult()!;
+                window.Show();
             }
             catch
             {
@@ -136,7 +134,7 @@ internal static class Program
 
     private static int RunHeadless(LaunchOptions options, List<InputEvent>? replayed)
     {
-        using var setup = GameSetup.Make(options, replayed, levelsRead: null, mayWrite: () => true)!;
+        using var setup = GameSetup.Make(options, replayed, mayWrite: () => true)!;
         var (engine, startup, settings) = (setup.Engine, setup.Startup, setup.Settings);
         var runner = new HeadlessRunner(engine, settings);
         try { runner.Run(); }

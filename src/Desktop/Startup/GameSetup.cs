@@ -38,25 +38,15 @@ public sealed class GameSetup : IDisposable
     public Task? Rehearsal { get; private set; }
 
     /// <summary>
-    /// Makes the run's game from <paramref name="options"/>. <paramref name="levelsRead"/> hears
-    /// when the level files are read (or refused: the exception is thrown here as well); then
-    /// <paramref name="mayWrite"/> says whether the run goes on (false: a refused start, and null
-    /// is returned having written nothing).
+    /// Makes the run's game from <paramref name="options"/>: the level files first (a bad one
+    /// throws its <see cref="LevelFileException"/>), then <paramref name="mayWrite"/> says whether
+    /// the run goes on (false: a refused start, and null is returned having written nothing).
     /// </summary>
-    public static GameSetup? Make(LaunchOptions options, List<InputEvent>? replayed, TaskCompletionSource? levelsRead, Func<bool> mayWrite)
+    public static GameSetup? Make(LaunchOptions options, List<InputEvent>? replayed, Func<bool> mayWrite)
     {
-        IGameStartup startup;
-        try
-        {
-            startup = options.DemoMeshes is int meshes
-                ? new DemoScene(meshes)
-                : new TinkerRallyStartup(options.StartLevel, options.LevelsDirectory);
-        }
-        catch (Exception e)
-        {
-            levelsRead?.SetException(e);
-            throw;
-        }
+        IGameStartup startup = options.DemoMeshes is int meshes
+            ? new DemoScene(meshes)
+            : new TinkerRallyStartup(options.StartLevel, options.LevelsDirectory);
         StartupTimeline.Mark("level files");
         var setup = new GameSetup(startup);
         // The window's first frames are rehearsed unseen from here on, while the display is looked
@@ -65,7 +55,6 @@ public sealed class GameSetup : IDisposable
         if (!options.Headless && startup is TinkerRallyStartup game
             && Environment.GetEnvironmentVariable(NoRehearsalVariable) != "1" && StartupRehearsal.HasSpareCores())
             setup.Rehearsal = StartupRehearsal.Start(game.Levels, game.StartLevel ?? 1);
-        levelsRead?.SetResult();
         if (!mayWrite()) return null;
         try
         {

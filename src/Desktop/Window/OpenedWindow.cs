@@ -34,7 +34,8 @@ public sealed class OpenedWindow : IDisposable
 
     /// <summary>
     /// Opens the window on the calling thread (the one that draws), unseen until <see cref="Show"/>:
-    /// a start refused meanwhile (a bad level file) closes it without it ever showing. Throws
+    /// a start refused meanwhile (a bad level file, a log that cannot be written) closes it
+    /// without it ever showing. Throws
     /// <see cref="WindowUnavailableException"/> when there can be none.
     /// </summary>
     public static OpenedWindow Open()
