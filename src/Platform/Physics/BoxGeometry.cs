@@ -17,8 +17,10 @@ internal static class BoxGeometry
     {
         distance = 0f;
         face = 0;
-        if (!c.HasVolume) return false;
-        ref readonly var m = ref c.WorldToLocal;
+        // The transform's inverse, shared by its colliders and worked out only for boxes a ray reaches.
+        // A flattened object (a zero scale) has none, and no inside for a ray to enter.
+        ref readonly var m = ref c.Transform.InverseOfWorld(out bool hasVolume);
+        if (!hasVolume) return false;
         var o = Vector3.Transform(origin, m);
         var d = Vector3.TransformNormal(direction, m);
         var inverse = Vector3.One / d;
@@ -55,7 +57,7 @@ internal static class BoxGeometry
     public static Vector3 FaceNormal(Collider c, int face)
     {
         // The face normal is the gradient of the local coordinate: a column of the world-to-local matrix.
-        ref readonly var m = ref c.WorldToLocal;
+        ref readonly var m = ref c.Transform.InverseOfWorld(out _);
         var gradient = (face >> 1) switch
         {
             0 => new Vector3(m.M11, m.M21, m.M31),

@@ -32,8 +32,6 @@ public abstract class Collider : Component
     internal Vector3 HalfAxisZ;
     internal Vector3 BoundsMin;
     internal Vector3 BoundsMax;
-    internal Matrix4x4 WorldToLocal;
-    internal bool HasVolume;
     internal Vector3 LocalMin;
     internal Vector3 LocalMax;
     internal bool InCanvas;
@@ -116,8 +114,6 @@ public abstract class Collider : Component
         var extent = Vector3.Abs(HalfAxisX) + Vector3.Abs(HalfAxisY) + Vector3.Abs(HalfAxisZ);
         BoundsMin = WorldCenter - extent;
         BoundsMax = WorldCenter + extent;
-        // A flattened object (a zero scale) has no inside for a ray to enter.
-        HasVolume = Matrix4x4.Invert(m, out WorldToLocal);
 
         // Only a new parent, or a canvas added or destroyed, changes the answer, and each moves the hierarchy's version.
         long hierarchy = Engine.HierarchyVersion;

@@ -17,7 +17,14 @@ public sealed class Transform : Component
 
     private bool worldDirty = true;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
+
+    // The local matrix, kept while the local values stay: most refreshes follow a moving parent.
+    private Matrix4x4 localMatrix;
+    private bool localMatrixKnown;
+
+    // The world rotation, worked out on first use after each refresh: most poses are read for their matrix only.
     private Quaternion worldRotation = Quaternion.Identity;
+    private bool worldRotationKnown;
 
     // The inverse of localToWorld, worked out on first use after each refresh: every world
     // position set on a child goes through it, and most parents stand still.
@@ -54,19 +61,19 @@ public sealed class Transform : Component
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; MarkDirty(); }
+        set { localPosition = value; LocalChanged(); }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { localRotation = Quaternion.Normalize(value); LocalChanged(); }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkDirty(); }
+        set { localScale = value; LocalChanged(); }
     }
 
     /// <summary>Local rotation as Euler angles in degrees, applied Z, then X, then Y.</summary>
@@ -86,7 +93,7 @@ public sealed class Transform : Component
         set
         {
             localPosition = parent is null ? value : parent.InverseTransformPoint(value);
-            MarkDirty();
+            LocalChanged();
         }
     }
 
@@ -95,13 +102,18 @@ public sealed class Transform : Component
         get
         {
             Refresh();
+            if (!worldRotationKnown)
+            {
+                worldRotation = parent is null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
+                worldRotationKnown = true;
+            }
             return worldRotation;
         }
         set
         {
             var q = Quaternion.Normalize(value);
             localRotation = parent is null ? q : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * q);
-            MarkDirty();
+            LocalChanged();
         }
     }
 
@@ -135,18 +147,26 @@ public sealed class Transform : Component
     {
         get
         {
-            Refresh();
-            if (!inverseKnown)
-            {
-                inverseExists = Matrix4x4.Invert(localToWorld, out worldToLocal);
-                inverseKnown = true;
-            }
-            if (inverseExists) return worldToLocal;
+            var inverse = InverseOfWorld(out bool exists);
+            if (exists) return inverse;
             // Flattened (zero scale): undo translation and rotation, divide by the scale where it is not zero.
             var s = LossyScale;
             var unscale = new Vector3(SafeInverse(s.X), SafeInverse(s.Y), SafeInverse(s.Z));
             return Matrix4x4.CreateTranslation(-Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(Rotation)) * Matrix4x4.CreateScale(unscale);
         }
+    }
+
+    /// <summary>The inverse of <see cref="LocalToWorld"/>, kept until the pose changes; <paramref name="exists"/> is false for a flattened pose.</summary>
+    internal ref readonly Matrix4x4 InverseOfWorld(out bool exists)
+    {
+        Refresh();
+        if (!inverseKnown)
+        {
+            inverseExists = Matrix4x4.Invert(localToWorld, out worldToLocal);
+            inverseKnown = true;
+        }
+        exists = inverseExists;
+        return ref worldToLocal;
     }
 
     public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, LocalToWorld);
@@ -210,7 +230,7 @@ public sealed class Transform : Component
             var ps = newParent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(SafeDivide(worldScale.X, ps.X), SafeDivide(worldScale.Y, ps.Y), SafeDivide(worldScale.Z, ps.Z));
         }
-        MarkDirty();
+        LocalChanged();
         GameObject.OnParentChanged();
     }
 
@@ -265,6 +285,12 @@ public sealed class Transform : Component
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
+    private void LocalChanged()
+    {
+        localMatrixKnown = false;
+        MarkDirty();
+    }
+
     private void MarkDirty()
     {
         WorldVersion++;
@@ -272,23 +298,19 @@ public sealed class Transform : Component
         if (LaidOutByUi) GameObject.Engine.Ui.LayoutChanged();
         if (worldDirty) return; // children were marked when this became dirty
         worldDirty = true;
-        foreach (var child in children) child.MarkDirty();
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
     private void Refresh()
     {
         if (!worldDirty) return;
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-        if (parent is null)
+        if (!localMatrixKnown)
         {
-            localToWorld = local;
-            worldRotation = localRotation;
+            localMatrix = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+            localMatrixKnown = true;
         }
-        else
-        {
-            localToWorld = local * parent.LocalToWorld;
-            worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
-        }
+        localToWorld = parent is null ? localMatrix : localMatrix * parent.LocalToWorld;
+        worldRotationKnown = false;
         inverseKnown = false;
         worldDirty = false;
     }
