@@ -76,17 +76,14 @@ internal static class BoxGeometry
     {
         var t0 = (min - origin) * inverseDirection;
         var t1 = (max - origin) * inverseDirection;
-        // No NaN can arise here, so the plain hardware min and max do.
+        // No NaN can arise here, so the plain hardware min and max do; they also keep the test free
+        // of branches, which a tree walk would mispredict at every box.
         var near = Vector3.MinNative(t0, t1);
         var far = Vector3.MaxNative(t0, t1);
-        enter = Larger(Larger(near.X, near.Y), Larger(near.Z, 0f));
-        float leave = Smaller(Smaller(far.X, far.Y), Smaller(far.Z, maxDistance));
+        enter = float.MaxNative(float.MaxNative(near.X, near.Y), float.MaxNative(near.Z, 0f));
+        float leave = float.MinNative(float.MinNative(far.X, far.Y), float.MinNative(far.Z, maxDistance));
         return enter <= leave;
     }
-
-    private static float Larger(float a, float b) => a > b ? a : b;
-
-    private static float Smaller(float a, float b) => a < b ? a : b;
 
     /// <summary>1 / direction, with a zero component replaced by a huge finite value of the same sign.</summary>
     public static Vector3 SafeInverse(Vector3 direction)
