@@ -3,7 +3,8 @@ namespace TinkerRally.Platform;
 /// <summary>
 /// Names of the 32 physics layers. Layer 0 is "Default"; 1 to 7 are kept free for the engine;
 /// the game's own layers take 8 to 31 in the order it defines them. Lookups scan the named slots
-/// only, with ordinal comparison: nothing allocates, and the game may name its layers on every ray.
+/// only, by reference first and then with ordinal comparison: nothing allocates, and the game may
+/// name its layers on every ray.
 /// </summary>
 internal sealed class LayerTable
 {
@@ -31,6 +32,14 @@ internal sealed class LayerTable
     public int IndexOf(string? name)
     {
         if (name is null) return -1;
+        // The game names its layers with the same string constants it defined them with, so a
+        // pass comparing references finds them without comparing a character; names are unique,
+        // so its answer is the one the ordinal pass would give.
+        if (ReferenceEquals(names[0], name)) return 0;
+        for (int i = FirstGameLayer; i < nextGameLayer; i++)
+        {
+            if (ReferenceEquals(names[i], name)) return i;
+        }
         if (string.Equals(names[0], name, StringComparison.Ordinal)) return 0;
         for (int i = FirstGameLayer; i < nextGameLayer; i++)
         {

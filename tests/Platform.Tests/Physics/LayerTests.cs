@@ -12,6 +12,8 @@ public class LayerTests
         Assert.Equal(0, physics.DefineLayer("Default"));
 
         Assert.Equal(9, physics.NameToLayer("Water"));
+        Assert.Equal(9, physics.NameToLayer(new string("Water".AsSpan()))); // an equal name that is another string
+        Assert.Equal(0, physics.NameToLayer(new string("Default".AsSpan())));
         Assert.Equal(0, physics.NameToLayer("Default"));
         Assert.Equal(-1, physics.NameToLayer("Lava"));
         Assert.Equal(-1, physics.NameToLayer("ground")); // names are case-sensitive
