@@ -1,5 +1,6 @@
 using System.Globalization;
 using TinkerRally.Desktop.Diagnostics;
+using TinkerRally.Desktop.Audio;
 using TinkerRally.Desktop.CommandLine;
 using TinkerRally.Desktop.Input;
 using TinkerRally.Desktop.Startup;
@@ -93,7 +94,8 @@ internal static class Program
                 making.GetAwaiter().GetResult();
                 throw new WindowUnavailableException(displayProblem);
             }
-            var window = OpenedWindow.Open();
+            // The sound device opens while the shaders load (raylib's log has to be the window's first).
+            var window = OpenedWindow.Open(whenUp: DeviceAudio.StartOpeningDevice);
             try
             {
                 setup = making.GetAwaiter().GetResult()!;

@@ -29,13 +29,37 @@ public sealed unsafe class DeviceAudio : AudioOutput, IDisposable
     /// device. The device is opened on a worker thread, so a sound system that never answers
     /// cannot hang the game's start.
     /// </summary>
-    public bool Open(ILog log) => Open(log, OpenTimeout, OpenRaylibDevice);
+    public bool Open(ILog log) => Open(log, OpenTimeout, TakeDeviceOpening);
+
+    /// <summary>
+    /// Starts opening the device on a worker thread now, for the next <see cref="Open(ILog)"/> to
+    /// take: the window starts it once it is up, so the device opens while the shaders load.
+    /// </summary>
+    public static void StartOpeningDevice()
+    {
+        lock (DeviceOpeningLock) s_deviceOpening ??= Task.Run(OpenRaylibDevice);
+    }
+
+    private static readonly object DeviceOpeningLock = new();
+    private static Task<bool>? s_deviceOpening;
+
+    private static Task<bool> TakeDeviceOpening()
+    {
+        lock (DeviceOpeningLock)
+        {
+            var opening = s_deviceOpening ?? Task.Run(OpenRaylibDevice);
+            s_deviceOpening = null;
+            return opening;
+        }
+    }
 
     /// <summary>Opens through <paramref name="openDevice"/> (true when a device is ready), waiting at most <paramref name="timeout"/>.</summary>
-    internal bool Open(ILog log, TimeSpan timeout, Func<bool> openDevice)
+    internal bool Open(ILog log, TimeSpan timeout, Func<bool> openDevice) => Open(log, timeout, () => Task.Run(openDevice));
+
+    private bool Open(ILog log, TimeSpan timeout, Func<Task<bool>> startOpening)
     {
         if (open) return true;
-        var opening = Task.Run(openDevice);
+        var opening = startOpening();
         bool answered = opening.Wait(timeout);
         if (!answered || !opening.Result)
         {
@@ -66,10 +90,11 @@ public sealed unsafe class DeviceAudio : AudioOutput, IDisposable
     {
         AlsaMessages.Quieten();
         // Raylib's own warning would say the same as the game's line.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitAudioDevice();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        return Raylib.IsAudioDeviceReady();
+        return Window.WindowOpening.WithoutThisThreadsLines(() =>
+        {
+            Raylib.InitAudioDevice();
+            return Raylib.IsAudioDeviceReady();
+        });
     }
 
     /// <summary>Feeds the playing loops; call once a frame.</summary>

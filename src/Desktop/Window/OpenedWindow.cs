@@ -35,10 +35,10 @@ public sealed class OpenedWindow : IDisposable
     /// <summary>
     /// Opens the window on the calling thread (the one that draws), unseen until <see cref="Show"/>:
     /// a start refused meanwhile (a bad level file, a log that cannot be written) closes it
-    /// without it ever showing. Throws
-    /// <see cref="WindowUnavailableException"/> when there can be none.
+    /// without it ever showing. <paramref name="whenUp"/> runs as soon as raylib's window is up,
+    /// before the shaders load. Throws <see cref="WindowUnavailableException"/> when there can be none.
     /// </summary>
-    public static OpenedWindow Open()
+    public static OpenedWindow Open(Action? whenUp = null)
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         // Raylib crashes rather than fail on a display it cannot use, so look first (Program looks
@@ -54,6 +54,7 @@ public sealed class OpenedWindow : IDisposable
             throw new WindowUnavailableException($"cannot open the window on display '{Environment.GetEnvironmentVariable("DISPLAY")}'; --headless runs without one");
         try
         {
+            whenUp?.Invoke();
             window.FitAndCentre();
             Raylib.SetExitKey(KeyboardKey.Null);
             // The pacer waits instead of raylib, so the frame's work can be timed apart from the wait.

@@ -73,13 +73,46 @@ internal static unsafe partial class WindowOpening
         s_log = null;
     }
 
+    /// <summary>
+    /// Runs <paramref name="call"/> with what raylib logs from the calling thread kept off the game's
+    /// log, while other threads' lines still reach it (the sound device opens beside the window's
+    /// loading). Where raylib's log is not forwarded, its level is raised to errors meanwhile instead.
+    /// </summary>
+    public static T WithoutThisThreadsLines<T>(Func<T> call)
+    {
+        if (s_log is null)
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            try
+            {
+                return call();
+            }
+            finally
+            {
+                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            }
+        }
+        t_offTheLog = true;
+        try
+        {
+            return call();
+        }
+        finally
+        {
+            t_offTheLog = false;
+        }
+    }
+
+    [ThreadStatic]
+    private static bool t_offTheLog;
+
     /// <summary>Raylib's log line as the game's log gets it: its level, then its text.</summary>
     internal static string ForLog(int level, string text) => LevelPrefix(level) + text;
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void Forward(int level, sbyte* format, sbyte* arguments)
     {
-        if (level < (int)s_shown || s_log is not { } log) return;
+        if (level < (int)s_shown || t_offTheLog || s_log is not { } log) return;
         log.Write(ForLog(level, Format(format, arguments)));
     }
 

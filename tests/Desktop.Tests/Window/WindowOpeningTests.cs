@@ -34,6 +34,42 @@ public class WindowOpeningTests
         Assert.DoesNotContain("no-such-picture.png", terminal.ToString());
     }
 
+    [DisplayFact]
+    public void RaylibsLinesFromAThreadKeptOffTheLogStayOffWhileOtherThreadsLinesArrive()
+    {
+        if (DisplayCheck.Problem() is { } problem) Assert.Fail($"cannot open a window in this process: {problem}");
+        var log = new MemoryLog();
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        WindowOpening.InitWindow(64, 64, "log test", TraceLogLevel.Warning, log);
+        try
+        {
+            using var inside = new ManualResetEventSlim();
+            using var done = new ManualResetEventSlim();
+            var quiet = Task.Run(() => WindowOpening.WithoutThisThreadsLines(() =>
+            {
+                Raylib.UnloadImage(Raylib.LoadImage("kept-off-the-log.png"));
+                inside.Set();
+                // The main thread logs while this thread is still kept off.
+                done.Wait(TimeSpan.FromSeconds(10));
+                return true;
+            }));
+            Assert.True(inside.Wait(TimeSpan.FromSeconds(10)));
+            Raylib.UnloadImage(Raylib.LoadImage("logged-meanwhile.png"));
+            done.Set();
+            quiet.GetAwaiter().GetResult();
+            Task.Run(() => Raylib.UnloadImage(Raylib.LoadImage("logged-after.png"))).GetAwaiter().GetResult();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+            WindowOpening.StopForwarding();
+        }
+
+        Assert.DoesNotContain(log.Lines, line => line.Contains("kept-off-the-log.png"));
+        Assert.Contains(log.Lines, line => line.Contains("logged-meanwhile.png"));
+        Assert.Contains(log.Lines, line => line.Contains("logged-after.png"));
+    }
+
     [Theory]
     [InlineData("GLFW: Error: 65550 Description: X11: Failed to open display :7", false, "cannot open the window on display ':7': X11: Failed to open display :7 (the game needs OpenGL 3.3); --headless runs without one")]
     [InlineData("GLFW: Failed to get primary monitor", false, "cannot open the window on display ':7': Failed to get primary monitor (the game needs OpenGL 3.3); --headless runs without one")]
