@@ -35,10 +35,13 @@ internal static class FrameReplay
         Raylib.SetTargetFPS(0);
         string assets = Path.Combine(AppContext.BaseDirectory, "Assets");
         var shader = new LitShader(Path.Combine(assets, "Shaders"));
+        var fogPerPixel = new LitShader(Path.Combine(assets, "Shaders"), fogPerPixel: true);
         var sprites = new SoftSpriteBatch(Path.Combine(assets, "Shaders"));
         var font = new UiFont(Path.Combine(assets, "Fonts", "DejaVuSans-Bold.ttf"));
         var meshes = new ShapeMeshSet();
         var opaque = dump.Opaque.Select(b => b.ToArray()).ToArray();
+        var wide = dump.Wide.Select(b => b.ToArray()).ToArray();
+        bool hasWide = wide.Any(b => b.Length > 0);
         var translucent = dump.Translucent.Select(b => b.ToArray()).ToArray();
         bool hasTranslucent = translucent.Any(b => b.Length > 0);
         var corners = dump.Sprites.ToArray();
@@ -73,18 +76,26 @@ internal static class FrameReplay
                 Raylib.BeginMode3D(camera);
                 var viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
                 shader.Begin(viewProjection, dump.Eye, dump.Lighting);
+                Rlgl.DisableColorBlend();
                 drawCalls += DrawBatches(meshes, opaque);
                 shader.End();
+                if (hasWide)
+                {
+                    fogPerPixel.Begin(viewProjection, dump.Eye, dump.Lighting);
+                    drawCalls += DrawBatches(meshes, wide);
+                    fogPerPixel.End();
+                }
+                Rlgl.EnableColorBlend();
                 sprites.Clear();
                 sprites.AddVertices(corners);
                 drawCalls += sprites.Draw(viewProjection);
                 if (hasTranslucent)
                 {
-                    shader.Begin(viewProjection, dump.Eye, dump.Lighting);
+                    fogPerPixel.Begin(viewProjection, dump.Eye, dump.Lighting);
                     Rlgl.DisableDepthMask();
                     drawCalls += DrawBatches(meshes, translucent);
                     Rlgl.EnableDepthMask();
-                    shader.End();
+                    fogPerPixel.End();
                 }
                 Raylib.EndMode3D();
             }
@@ -103,6 +114,7 @@ internal static class FrameReplay
         PaintedTextures.ForgetAll();
         font.Dispose();
         sprites.Dispose();
+        fogPerPixel.Dispose();
         shader.Dispose();
         Raylib.CloseWindow();
         return 0;

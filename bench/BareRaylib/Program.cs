@@ -43,15 +43,20 @@ Raylib.InitWindow(1280, 720, "bare raylib");
 Raylib.SetTargetFPS(0);
 
 var shader = new LitShader(Path.Combine(AppContext.BaseDirectory, "Assets", "Shaders"));
+var fogPerPixel = new LitShader(Path.Combine(AppContext.BaseDirectory, "Assets", "Shaders"), fogPerPixel: true);
 var gpuMeshes = new ShapeMeshSet();
 var batches = Enumerable.Range(0, ShapeMeshSet.BatchCount).Select(_ => new List<InstanceData>()).ToArray();
+var wideBatches = Enumerable.Range(0, ShapeMeshSet.BatchCount).Select(_ => new List<InstanceData>()).ToArray();
+const float FogStart = 60f, FogEnd = 220f;
 // The same level-of-detail choice as the desktop renderer; the scene stands still, so it is made once.
 float pixelsPerUnit = 720f / (2f * MathF.Tan(DemoLayout.FieldOfView * 0.5f * MathF.PI / 180f));
 
 void Add(int shape, Vector3 position, Vector3 scale, Vector4 color)
 {
     int batch = ShapeMeshSet.BatchFor(shape, MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)), Vector3.Distance(DemoLayout.CameraPosition, position), pixelsPerUnit);
-    batches[batch].Add(new InstanceData(RenderSpace.FromWorld(Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(position)), color, Vector4.Zero));
+    // Too large to fog at its vertices (the ground), as the desktop renderer sorts it.
+    bool wide = scale.Length() > VertexFog.LongestExtent(FogStart, FogEnd);
+    (wide ? wideBatches : batches)[batch].Add(new InstanceData(RenderSpace.FromWorld(Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(position)), color, Vector4.Zero));
 }
 
 Add(4, new Vector3(0f, 0f, 150f), new Vector3(600f, 1f, 400f), new Vector4(0.42f, 0.5f, 0.36f, 1f));
@@ -63,13 +68,15 @@ Add(0, new Vector3(4.4f, 2.2f, 8f), new Vector3(2.6f), new Vector4(0f, 1f, 1f, 1
 for (int i = 0; i < meshes; i++)
     Add(DemoLayout.FillerShape(i), DemoLayout.FillerPosition(i), new Vector3(DemoLayout.FillerSize), DemoLayout.FillerColor(i));
 var instances = batches.Select(b => b.ToArray()).ToArray();
+var wideInstances = wideBatches.Select(b => b.ToArray()).ToArray();
+var passes = new[] { (shader, instances), (fogPerPixel, wideInstances) };
 
 Vector3 eye = RenderSpace.FromWorld(DemoLayout.CameraPosition);
 var camera = new Camera3D(eye, RenderSpace.FromWorld(DemoLayout.CameraTarget), Vector3.UnitY, DemoLayout.FieldOfView, CameraProjection.Perspective);
 var lighting = SceneLighting.Default;
 lighting.FogColor = new Vector3(0.55f, 0.75f, 0.95f);
-lighting.FogStart = 60f;
-lighting.FogEnd = 220f;
+lighting.FogStart = FogStart;
+lighting.FogEnd = FogEnd;
 var sky = new Color(140, 191, 242, 255);
 
 var stats = new FrameStatistics(frames);
@@ -81,15 +88,21 @@ for (int frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
     Raylib.ClearBackground(sky);
     Rlgl.SetClipPlanes(0.1, 500.0);
     Raylib.BeginMode3D(camera);
-    shader.Begin(Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview(), eye, lighting);
+    var viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
     int drawCalls = 0;
-    for (int s = 0; s < ShapeMeshSet.BatchCount; s++)
+    foreach (var (program, set) in passes)
     {
-        if (instances[s].Length == 0) continue;
-        gpuMeshes[s]!.Draw(instances[s]);
-        drawCalls++;
+        program.Begin(viewProjection, eye, lighting);
+        Rlgl.DisableColorBlend();
+        for (int s = 0; s < ShapeMeshSet.BatchCount; s++)
+        {
+            if (set[s].Length == 0) continue;
+            gpuMeshes[s]!.Draw(set[s]);
+            drawCalls++;
+        }
+        program.End();
     }
-    shader.End();
+    Rlgl.EnableColorBlend();
     Raylib.EndMode3D();
     Raylib.EndDrawing();
     stats.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, drawCalls);
@@ -98,6 +111,7 @@ for (int frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
 Console.WriteLine(stats.SummaryLine());
 
 gpuMeshes.Dispose();
+fogPerPixel.Dispose();
 shader.Dispose();
 Raylib.CloseWindow();
 return 0;

@@ -8,7 +8,8 @@ namespace TinkerRally.Desktop.Rendering;
 
 /// <summary>
 /// What one camera's frame submits, gathered from the scene on the CPU with no GL: the mesh
-/// instances by batch (shape and level of detail; opaque and translucent apart), then the sprite
+/// instances by batch (shape and level of detail; opaque and translucent apart, and the opaque
+/// ones too large to fog at their vertices, such as the ground, apart again), then the sprite
 /// quads, blob shadows first and particles after. Meshes, shadows and particles that lie wholly
 /// outside the camera's view are left out, and a shadow that the fog hides completely is not
 /// looked for, so what is not seen costs neither the GPU nor the shadow's downward raycasts.
@@ -29,11 +30,15 @@ public sealed class SceneCollection
         for (int i = 0; i < ShapeMeshSet.BatchCount; i++)
         {
             Opaque[i] = new InstanceList(256);
+            Wide[i] = new InstanceList(4);
             Translucent[i] = new InstanceList(16);
         }
     }
 
     public InstanceList[] Opaque { get; } = new InstanceList[ShapeMeshSet.BatchCount];
+
+    /// <summary>Opaque instances longer across than <see cref="VertexFog.LongestExtent"/>: they are drawn with the fog worked out per pixel.</summary>
+    public InstanceList[] Wide { get; } = new InstanceList[ShapeMeshSet.BatchCount];
 
     public InstanceList[] Translucent { get; } = new InstanceList[ShapeMeshSet.BatchCount];
 
@@ -42,14 +47,15 @@ public sealed class SceneCollection
     /// <summary>The vertical field of view the frame is drawn with, in degrees (the camera's, widened for the window's shape).</summary>
     public float FieldOfView { get; private set; }
 
-    public bool HasTranslucent
+    public bool HasTranslucent => AnyIn(Translucent);
+
+    public bool HasWide => AnyIn(Wide);
+
+    private static bool AnyIn(InstanceList[] batches)
     {
-        get
-        {
-            foreach (var list in Translucent)
-                if (list.Count > 0) return true;
-            return false;
-        }
+        foreach (var list in batches)
+            if (list.Count > 0) return true;
+        return false;
     }
 
     /// <summary>Gathers what <paramref name="camera"/> shows of the scene in a window of the given size.</summary>
@@ -59,6 +65,7 @@ public sealed class SceneCollection
         for (int i = 0; i < ShapeMeshSet.BatchCount; i++)
         {
             Opaque[i].Clear();
+            Wide[i].Clear();
             Translucent[i].Clear();
         }
         Sprites.Clear();
@@ -76,6 +83,7 @@ public sealed class SceneCollection
     private void CollectMeshes(Engine engine, Camera camera, in ViewVolume view, Vector3 eye, float pixelsPerUnit)
     {
         float fogEnd = MathF.Max(camera.FogEnd, camera.FogStart + 0.01f);
+        float longestFoggedAtVertices = VertexFog.LongestExtent(camera.FogStart, fogEnd);
         var meshes = engine.Renderables.Meshes;
         for (int i = 0; i < meshes.Count; i++)
         {
@@ -99,7 +107,10 @@ public sealed class SceneCollection
                     RenderSpace.FromWorld(world),
                     ToVector(mesh.Color),
                     new Vector4(mesh.Emissive.R, mesh.Emissive.G, mesh.Emissive.B, mesh.Unlit ? 1f : 0f));
-                (mesh.Color.A < 0.999f ? Translucent : Opaque)[batch].Add(instance);
+                // The diagonal of the transformed unit cube is the longest stretch across any of its triangles.
+                float diagonal = MathF.Sqrt(axisX * axisX + axisY * axisY + axisZ * axisZ);
+                var list = mesh.Color.A < 0.999f ? Translucent : diagonal > longestFoggedAtVertices ? Wide : Opaque;
+                list[batch].Add(instance);
             }
             // The shadow fades with the fog at the object's distance: at the fog's end it is gone.
             if (mesh.CastsShadow && Vector3.Distance(eye, position) < fogEnd)

@@ -10,8 +10,10 @@ namespace TinkerRally.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D view of the loaded scenes with the highest-priority active camera: every enabled
-/// mesh on an active object that may be in view, then blob shadows and particles, then
-/// translucent meshes (gathered by <see cref="SceneCollection"/>). All
+/// opaque mesh on an active object that may be in view (fogged at its vertices), the opaque ones
+/// too large for that (fogged per pixel, the ground among them, drawn last of the opaque so the
+/// track in front of it hides its pixels before they are shaded), then blob shadows and
+/// particles, then translucent meshes, fogged per pixel (gathered by <see cref="SceneCollection"/>). All
 /// meshes of one shape (and level of detail) go in one instanced call, colour travelling per
 /// instance. Shadows (soft dark discs on the ground under meshes that cast one) and particles
 /// (unlit soft discs facing the camera, coloured and sized as their system says) share one
@@ -21,6 +23,7 @@ namespace TinkerRally.Desktop.Rendering;
 public sealed class SceneRenderer : IDisposable
 {
     private readonly LitShader _shader;
+    private readonly LitShader _fogPerPixel;
     private readonly ShapeMeshSet _meshes = new();
     private readonly SceneCollection _scene = new();
     private readonly SoftSpriteBatch _sprites;
@@ -32,6 +35,7 @@ public sealed class SceneRenderer : IDisposable
     {
         _drawCalls = drawCalls;
         _shader = new LitShader(shaderDirectory);
+        _fogPerPixel = new LitShader(shaderDirectory, fogPerPixel: true);
         _sprites = new SoftSpriteBatch(shaderDirectory);
     }
 
@@ -82,9 +86,19 @@ public sealed class SceneRenderer : IDisposable
         Matrix4x4 viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
         if (Dump is not null) Record(Dump, camera, view);
 
-        _shader.Begin(viewProjection, eye, Lighting(camera, _light));
+        var lighting = Lighting(camera, _light);
+        _shader.Begin(viewProjection, eye, lighting);
+        // Opaque pixels replace what is under them: without blending the rasteriser need not read the colour buffer.
+        Rlgl.DisableColorBlend();
         for (int i = 0; i < ShapeMeshSet.BatchCount; i++) DrawBatch(i, _scene.Opaque[i]);
         _shader.End();
+        if (_scene.HasWide)
+        {
+            _fogPerPixel.Begin(viewProjection, eye, lighting);
+            for (int i = 0; i < ShapeMeshSet.BatchCount; i++) DrawBatch(i, _scene.Wide[i]);
+            _fogPerPixel.End();
+        }
+        Rlgl.EnableColorBlend();
 
         // Shadows were gathered with the meshes, particles after them, so they lie on top.
         _drawCalls.Add(_sprites.Draw(viewProjection, _scene.Sprites.Vertices));
@@ -92,11 +106,11 @@ public sealed class SceneRenderer : IDisposable
 
         if (_scene.HasTranslucent)
         {
-            _shader.Begin(viewProjection, eye, Lighting(camera, _light));
+            _fogPerPixel.Begin(viewProjection, eye, lighting);
             Rlgl.DisableDepthMask();
             for (int i = 0; i < ShapeMeshSet.BatchCount; i++) DrawBatch(i, _scene.Translucent[i]);
             Rlgl.EnableDepthMask();
-            _shader.End();
+            _fogPerPixel.End();
         }
         Raylib.EndMode3D();
         return true;
@@ -118,6 +132,7 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < ShapeMeshSet.BatchCount; i++)
         {
             foreach (var instance in _scene.Opaque[i].Items) dump.Opaque[i].Add(instance);
+            foreach (var instance in _scene.Wide[i].Items) dump.Wide[i].Add(instance);
             foreach (var instance in _scene.Translucent[i].Items) dump.Translucent[i].Add(instance);
         }
         foreach (var corner in _scene.Sprites.Vertices) dump.Sprites.Add(corner);
@@ -127,6 +142,7 @@ public sealed class SceneRenderer : IDisposable
     {
         _sprites.Dispose();
         _meshes.Dispose();
+        _fogPerPixel.Dispose();
         _shader.Dispose();
     }
 

@@ -29,6 +29,7 @@ public class FrameDumpTests
         };
         var model = Matrix4x4.CreateScale(0.3f, 1.7f, 2f) * Matrix4x4.CreateFromYawPitchRoll(0.4f, -1.1f, 3f) * Matrix4x4.CreateTranslation(-1e-7f, 3e9f, 1f / 3f);
         dump.Opaque[7].Add(new InstanceData(model, new Vector4(0.36f, 0.68f, 0.3f, 1f), new Vector4(0f, 0f, 0f, 1f)));
+        dump.Wide[4].Add(new InstanceData(Matrix4x4.CreateScale(400f, 1f, 600f), new Vector4(0.4f, 0.6f, 0.3f, 1f), Vector4.Zero));
         dump.Translucent[ShapeMeshSet.BatchCount - 1].Add(new InstanceData(Matrix4x4.Identity, new Vector4(1f, 1f, 1f, 0.5f), Vector4.Zero));
         for (int corner = 0; corner < 4; corner++)
             dump.Sprites.Add(new SoftSpriteBatch.Vertex { Position = new Vector3(corner, -corner, 0.5f), Corner = new Vector3(-1f, 1f, 0.55f), Color = new Vector4(0f, 0f, 0f, 0.4f) });
@@ -54,13 +55,14 @@ public class FrameDumpTests
         for (int b = 0; b < ShapeMeshSet.BatchCount; b++)
         {
             Assert.Equal(dump.Opaque[b], read.Opaque[b]);
+            Assert.Equal(dump.Wide[b], read.Wide[b]);
             Assert.Equal(dump.Translucent[b], read.Translucent[b]);
         }
         Assert.Equal(dump.Sprites, read.Sprites);
         Assert.Equal(dump.Ui, read.Ui);
         Assert.Equal(dump.Textures.Select(t => (t.Id, t.Width, t.Height)), read.Textures.Select(t => (t.Id, t.Width, t.Height)));
         for (int i = 0; i < dump.Textures.Count; i++) Assert.Equal(dump.Textures[i].Painting, read.Textures[i].Painting);
-        Assert.Equal((2, 1, 3), (read.Instances, read.SpriteQuads, read.UiElements));
+        Assert.Equal((3, 1, 3), (read.Instances, read.SpriteQuads, read.UiElements));
     }
 
     [Theory]

@@ -56,4 +56,35 @@ public class SceneCollectionTests
         var view = new ViewVolume(Vector3.Zero, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, 60f, 16f / 9f, 0.1f, 500f);
         Assert.Equal(seen, view.MayShow(new Vector3(minX, minY, minZ), new Vector3(maxX, maxY, maxZ)));
     }
+
+    /// <summary>
+    /// The same camera and fog (60 to 220): the wide ground and a long wall are fogged per pixel,
+    /// a track piece and a car body at their vertices, and glass stays translucent however large.
+    /// </summary>
+    [Theory]
+    [InlineData(MeshShape.Plane, 400f, 1f, 600f, 1f, "wide")]
+    [InlineData(MeshShape.Box, 0.5f, 3f, 40f, 1f, "wide")]
+    [InlineData(MeshShape.Box, 8.4f, 1.2f, 2.84f, 1f, "opaque")]
+    [InlineData(MeshShape.Sphere, 2f, 2f, 2f, 1f, "opaque")]
+    [InlineData(MeshShape.Box, 0.5f, 3f, 40f, 0.5f, "translucent")]
+    public void OnlyWhatIsTooLargeToFogAtItsVerticesIsFoggedPerPixel(MeshShape shape, float x, float y, float z, float alpha, string expected)
+    {
+        var engine = new Engine();
+        var camera = new GameObject(engine, "camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 2f, 0f);
+        var thing = new GameObject(engine, "thing");
+        thing.Transform.Position = new Vector3(0f, 0f, 20f);
+        thing.Transform.LocalScale = new Vector3(x, y, z);
+        var mesh = thing.AddComponent<MeshRenderer>();
+        mesh.Shape = shape;
+        mesh.Color = new Color(0.5f, 0.5f, 0.5f, alpha);
+        engine.Step();
+
+        var scene = new SceneCollection();
+        scene.Collect(engine, camera, 1280, 720);
+
+        var counts = (scene.Opaque.Sum(b => b.Count), scene.Wide.Sum(b => b.Count), scene.Translucent.Sum(b => b.Count));
+        Assert.Equal(expected switch { "opaque" => (1, 0, 0), "wide" => (0, 1, 0), _ => (0, 0, 1) }, counts);
+        Assert.Equal(expected == "wide", scene.HasWide);
+    }
 }

@@ -24,15 +24,18 @@ public class FrameDumpWindowTests
 
         Assert.True(dump.HasCamera);
         Assert.Equal((1280, 720), (dump.Width, dump.Height));
-        // The demo's ground and five test boxes at least, every one of them in the file.
+        // The demo's ground and five test boxes at least, every one of them in the file; the ground
+        // is too wide to fog at its corners, the boxes are not.
         Assert.True(dump.Instances >= 6, $"{dump.Instances} instances");
+        Assert.Single(dump.Wide.SelectMany(b => b));
+        Assert.True(dump.Opaque.Sum(b => b.Count) >= 5);
         Assert.Equal(Stat(2), dump.Instances);
         Assert.Equal(Stat(3), dump.SpriteQuads);
         Assert.Equal(Stat(4), dump.UiElements);
         Assert.Contains(dump.Ui, c => c.Op == UiOp.Text && c.Text is { Length: > 0 });
         // Every UI drawing call is a draw call of the frame, beside the mesh batches and the sprite batch.
         int uiCalls = dump.Ui.Count(c => c.IsDrawing);
-        int batches = dump.Opaque.Count(b => b.Count > 0) + dump.Translucent.Count(b => b.Count > 0) + (dump.SpriteQuads > 0 ? 1 : 0);
+        int batches = dump.Opaque.Count(b => b.Count > 0) + dump.Wide.Count(b => b.Count > 0) + dump.Translucent.Count(b => b.Count > 0) + (dump.SpriteQuads > 0 ? 1 : 0);
         Assert.Equal(Stat(1), uiCalls + batches);
     }
 }

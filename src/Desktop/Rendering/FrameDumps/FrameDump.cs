@@ -8,8 +8,8 @@ namespace TinkerRally.Desktop.Rendering.FrameDumps;
 
 /// <summary>
 /// What the renderer submitted in one frame: the window size, the clear colour, the 3D camera
-/// and lighting, every mesh instance by batch (shape and level of detail) with its transform and
-/// colours, the sprite quads (shadows and particles), and the UI's 2D drawing calls in order.
+/// and lighting, every mesh instance by batch (shape and level of detail; opaque, opaque fogged
+/// per pixel and translucent apart) with its transform and colours, the sprite quads (shadows and particles), and the UI's 2D drawing calls in order.
 /// Written by --dump-frame and drawn again by bench/BareRaylib --replay-frame. The file is text,
 /// one record a line, numbers in the invariant culture written to round-trip.
 /// </summary>
@@ -26,6 +26,8 @@ public sealed class FrameDump
     public float FieldOfView, Near, Far;
     public SceneLighting Lighting;
     public readonly List<InstanceData>[] Opaque = NewBatches();
+    /// <summary>Opaque instances drawn with the fog worked out per pixel, after <see cref="Opaque"/>.</summary>
+    public readonly List<InstanceData>[] Wide = NewBatches();
     public readonly List<InstanceData>[] Translucent = NewBatches();
     public readonly List<SoftSpriteBatch.Vertex> Sprites = new();
     public readonly List<UiCommand> Ui = new();
@@ -38,7 +40,7 @@ public sealed class FrameDump
     /// <summary>The painted textures the UI held when the frame was drawn (see <see cref="PaintedTextures"/>).</summary>
     public readonly List<TexturePainting> Textures = new();
 
-    public int Instances => Opaque.Sum(b => b.Count) + Translucent.Sum(b => b.Count);
+    public int Instances => Opaque.Sum(b => b.Count) + Wide.Sum(b => b.Count) + Translucent.Sum(b => b.Count);
 
     public int SpriteQuads => Sprites.Count / 4;
 
@@ -58,6 +60,7 @@ public sealed class FrameDump
                 l.AmbientColor.X, l.AmbientColor.Y, l.AmbientColor.Z, l.FogColor.X, l.FogColor.Y, l.FogColor.Z, l.FogStart, l.FogEnd);
         }
         WriteBatches(w, "opaque", Opaque);
+        WriteBatches(w, "wide", Wide);
         WriteBatches(w, "translucent", Translucent);
         foreach (var v in Sprites)
             Line(w, "sprite", v.Position.X, v.Position.Y, v.Position.Z, v.Corner.X, v.Corner.Y, v.Corner.Z, v.Color.X, v.Color.Y, v.Color.Z, v.Color.W);
@@ -119,11 +122,12 @@ public sealed class FrameDump
                 Lighting = new SceneLighting { LightDirection = V3(1), LightColor = V3(4), AmbientColor = V3(7), FogColor = V3(10), FogStart = F(13), FogEnd = F(14) };
                 break;
             case "opaque":
+            case "wide":
             case "translucent":
                 var m = new Matrix4x4(F(2), F(3), F(4), F(5), F(6), F(7), F(8), F(9), F(10), F(11), F(12), F(13), F(14), F(15), F(16), F(17));
                 int batch = I(1);
                 if (batch < 0 || batch >= ShapeMeshSet.BatchCount) throw new FormatException($"batch {batch} is not 0 to {ShapeMeshSet.BatchCount - 1}");
-                (f[0] == "opaque" ? Opaque : Translucent)[batch].Add(new InstanceData(m, new Vector4(F(18), F(19), F(20), F(21)), new Vector4(F(22), F(23), F(24), F(25))));
+                (f[0] switch { "opaque" => Opaque, "wide" => Wide, _ => Translucent })[batch].Add(new InstanceData(m, new Vector4(F(18), F(19), F(20), F(21)), new Vector4(F(22), F(23), F(24), F(25))));
                 break;
             case "sprite":
                 Sprites.Add(new SoftSpriteBatch.Vertex { Position = V3(1), Corner = V3(4), Color = new Vector4(F(7), F(8), F(9), F(10)) });
