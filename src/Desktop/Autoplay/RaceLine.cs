@@ -40,16 +40,38 @@ public sealed class RaceLine
     /// <summary>Springboards the driver means to take, by their distance along the track.</summary>
     public Func<TrackSpotView, bool> TakeSpringboard { get; set; } = _ => false;
 
-    /// <summary>The spots within reach this frame, in the order seen, each with whether it is a springboard to take.</summary>
-    private readonly List<(TrackSpotView Spot, bool Take)> near = new();
+    /// <summary>The spots within reach this frame, in the order seen, with what does not depend on the offset tried.</summary>
+    private readonly List<NearSpot> near = new();
+
+    /// <summary>A spot within reach: when the car can first and last meet it, how urgent it is, and for a mover where it will be.</summary>
+    private struct NearSpot
+    {
+        public TrackSpotView Spot;
+        public bool Take;
+        /// <summary>High in a flight the car passes over it.</summary>
+        public bool Passed;
+        public float T0, T1;
+        /// <summary>How far sideways the car gets by <see cref="T0"/> and <see cref="T1"/>.</summary>
+        public float SideBy0, SideBy1;
+        public float Urgency;
+        /// <summary>A mover's five samples between <see cref="T0"/> and <see cref="T1"/>: how far sideways the car gets and where the mover is.</summary>
+        public MoverSamples SideBy, MoverAt;
+    }
+
+    [System.Runtime.CompilerServices.InlineArray(5)]
+    private struct MoverSamples
+    {
+        private float first;
+    }
 
     public float Choose(in CarView car, List<TrackSpotView> spots)
     {
-        // What is in reach, and which springboards to take, do not depend on the offset tried.
+        // What is in reach, which springboards to take and when each can be met do not depend on the offset tried.
         near.Clear();
+        float speed = MathF.Max(car.Speed, 4f);
         foreach (var spot in spots)
         {
-            if (InReach(car, spot)) near.Add((spot, spot.Kind == SpotKind.Springboard && TakeSpringboard(spot)));
+            if (InReach(car, spot)) near.Add(Near(car, spot, speed, spot.Kind == SpotKind.Springboard && TakeSpringboard(spot)));
         }
         float best = car.Offset;
         float bestCost = float.PositiveInfinity;
@@ -67,6 +89,34 @@ public sealed class RaceLine
             }
         }
         return best;
+    }
+
+    private static NearSpot Near(in CarView car, in TrackSpotView spot, float speed, bool take)
+    {
+        var (from, to) = Stretch(spot);
+        float t0 = MathF.Max(0f, from - car.Distance) / speed;
+        float t1 = MathF.Max(0f, to - car.Distance) / speed;
+        var near = new NearSpot
+        {
+            Spot = spot,
+            Take = take,
+            Passed = car.Flying && t1 < car.FlightLeft - 0.15f,
+            T0 = t0,
+            T1 = t1,
+            SideBy0 = SideSpeed * t0,
+            SideBy1 = SideSpeed * t1,
+            Urgency = 1f + 10f / (1f + MathF.Max(0f, from - car.Distance)),
+        };
+        if (spot.Kind == SpotKind.Mover)
+        {
+            for (int k = 0; k <= 4; k++)
+            {
+                float t = t0 + (t1 - t0) * k / 4f;
+                near.SideBy[k] = SideSpeed * t;
+                near.MoverAt[k] = TrackSurvey.MoverOffsetIn(spot, t);
+            }
+        }
+        return near;
     }
 
     /// <summary>
@@ -88,19 +138,15 @@ public sealed class RaceLine
     private float Cost(in CarView car, float target)
     {
         float cost = 0.3f * MathF.Abs(target - car.Offset) + 0.05f * MathF.Abs(target);
-        float speed = MathF.Max(car.Speed, 4f);
-        foreach (var (spot, take) in near)
+        foreach (ref readonly var item in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(near))
         {
-            var (from, to) = Stretch(spot);
-            float t0 = MathF.Max(0f, from - car.Distance) / speed;
-            float t1 = MathF.Max(0f, to - car.Distance) / speed;
-            // High in a flight the car passes over everything on the road.
-            if (car.Flying && t1 < car.FlightLeft - 0.15f) continue;
+            if (item.Passed) continue;
+            ref readonly var spot = ref item.Spot;
             // Where the pivot is while it could meet the thing: it moves monotonically towards the target.
-            float a = Toward(car.Offset, target, SideSpeed * t0);
-            float b = Toward(car.Offset, target, SideSpeed * t1);
+            float a = Toward(car.Offset, target, item.SideBy0);
+            float b = Toward(car.Offset, target, item.SideBy1);
             float low = MathF.Min(a, b), high = MathF.Max(a, b);
-            float urgency = 1f + 10f / (1f + MathF.Max(0f, from - car.Distance));
+            float urgency = item.Urgency;
             switch (spot.Kind)
             {
                 case SpotKind.Bomb:
@@ -110,9 +156,8 @@ public sealed class RaceLine
                 case SpotKind.Mover:
                     for (int k = 0; k <= 4; k++)
                     {
-                        float t = t0 + (t1 - t0) * k / 4f;
-                        float at = Toward(car.Offset, target, SideSpeed * t);
-                        if (Meets(car, at, at, TrackSurvey.MoverOffsetIn(spot, t), spot.HalfWidth, Margin + 0.3f))
+                        float at = Toward(car.Offset, target, item.SideBy[k]);
+                        if (Meets(car, at, at, item.MoverAt[k], spot.HalfWidth, Margin + 0.3f))
                         {
                             cost += 60f * urgency;
                             break;
@@ -124,8 +169,8 @@ public sealed class RaceLine
                         // Only the pivot's ray counts.
                         bool reaches = high > spot.Offset - spot.HalfWidth - 0.15f && low < spot.Offset + spot.HalfWidth + 0.15f;
                         bool squarely = high > spot.Offset - spot.HalfWidth + 0.5f && low < spot.Offset + spot.HalfWidth - 0.5f;
-                        if (take && !squarely) cost += 40f * urgency;
-                        if (!take && reaches) cost += 80f * urgency;
+                        if (item.Take && !squarely) cost += 40f * urgency;
+                        if (!item.Take && reaches) cost += 80f * urgency;
                         break;
                     }
                 case SpotKind.Coin:
