@@ -32,6 +32,8 @@ public sealed class CameraMove : Behaviour
         if (!player.run || !game.StartGame) return;
         var track = path!.Path;
         distance = player.distance;
-        TrackPlacement.Follow(Transform, track, distance, Engine.Time.DeltaTime);
+        TrackPlacement.Follow(Transform, track, distance, Engine.Time.DeltaTime, ref onPath);
     }
+
+    private PathHint onPath;
 }

@@ -20,10 +20,11 @@ public static class TrackPlacement
     /// (held at the end) and turns it towards the track's heading there (taken round the loop past
     /// the end) by <paramref name="turnShare"/> of the way.
     /// </summary>
-    public static void Follow(Transform follower, BezierPath path, float distance, float turnShare)
+    /// <remarks>A follower keeps its own <paramref name="hint"/>: it moves a little each frame, so each lookup starts where the last one fell.</remarks>
+    public static void Follow(Transform follower, BezierPath path, float distance, float turnShare, ref PathHint hint)
     {
-        follower.Position = path.GetPointAtDistance(distance, EndOfPathMode.Stop);
-        var heading = path.GetRotationAtDistance(distance, EndOfPathMode.Loop);
+        follower.Position = path.GetPointAtDistance(distance, EndOfPathMode.Stop, ref hint);
+        var heading = path.GetRotationAtDistance(distance, EndOfPathMode.Loop, ref hint);
         follower.Rotation = Rotations.Lerp(follower.Rotation, heading, turnShare);
     }
 

@@ -60,6 +60,8 @@ public sealed class Player : Behaviour
     /// <summary>Stands on the track at <see cref="distance"/>, turning towards its heading by the base speed's share of the frame.</summary>
     private void Follow(float dt)
     {
-        if (path != null) TrackPlacement.Follow(Transform, path.Path, distance, dt * speed);
+        if (path != null) TrackPlacement.Follow(Transform, path.Path, distance, dt * speed, ref onPath);
     }
+
+    private PathHint onPath;
 }
