@@ -6,7 +6,7 @@ public abstract class Component : EngineObject
     private GameObject? gameObject;
 
     /// <summary>The object this component is attached to.</summary>
-    public GameObject GameObject => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+    public GameObject GameObject => gameObject ?? NotAttached();
 
     public Transform Transform => GameObject.Transform;
 
@@ -17,6 +17,10 @@ public abstract class Component : EngineObject
     internal override Engine OwningEngine => GameObject.Engine;
 
     internal void Attach(GameObject owner) => gameObject = owner;
+
+    // Kept out of the getter, so the getter stays small enough to be inlined into every hot loop.
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    private GameObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
     /// <summary>The object, or null before the component is attached.</summary>
     internal GameObject? AttachedObject => gameObject;

@@ -22,6 +22,9 @@ public sealed class BezierPath
 
     private const int ChunkSize = 64;
 
+    /// <summary>Length of the stretches of path whose first sample is kept, so a lookup by distance searches a handful of samples instead of all.</summary>
+    private const float BucketLength = 0.5f;
+
     private readonly Vector3[] _points;
     private readonly Vector3[] _tangents;
     private readonly float[] _distances;
@@ -29,6 +32,10 @@ public sealed class BezierPath
     /// <summary>Bounds of each run of <see cref="ChunkSize"/> samples, so the closest-point search can skip far stretches.</summary>
     private readonly Vector3[] _chunkMin;
     private readonly Vector3[] _chunkMax;
+
+    /// <summary>For each bucket (about <see cref="BucketLength"/> of the path), the stretch of samples holding its start.</summary>
+    private readonly int[] _bucketStretch;
+    private readonly float _bucketsPerUnit;
 
     public BezierPath(IReadOnlyList<Vector3> anchors, bool isClosed)
     {
@@ -49,9 +56,19 @@ public sealed class BezierPath
         (_points, _tangents, _distances) = Sample(AutoSmoothHandles.BuildSegments(copy, isClosed));
         Length = _distances[^1];
         (_chunkMin, _chunkMax) = BoundChunks(_points);
+        // No more buckets than samples, however long the path.
+        int buckets = Math.Min(_distances.Length, (int)MathF.Min(Length / BucketLength, int.MaxValue / 2));
+        _bucketsPerUnit = Length > 0f ? buckets / Length : 0f;
+        _bucketStretch = new int[buckets + 2];
+        int last = _distances.Length - 1;
+        for (int b = 0; b < _bucketStretch.Length && last > 0; b++)
+            _bucketStretch[b] = SearchStretch(MathF.Min(b / _bucketsPerUnit, Length), 0, last);
     }
 
     public bool IsClosed { get; }
+
+    /// <summary>The distance of every sample from the start, for checks.</summary>
+    internal ReadOnlySpan<float> SampleDistances => _distances;
 
     /// <summary>Total arc length.</summary>
     public float Length { get; }
@@ -230,11 +247,31 @@ public sealed class BezierPath
     }
 
     /// <summary>Index i of the stretch [i, i + 1] holding distance <paramref name="d"/> (0 &lt;= d &lt;= Length).</summary>
-    private int FindSampleBefore(float d)
+    internal int FindSampleBefore(float d)
     {
         float[] distances = _distances;
-        int low = 0;
-        int high = distances.Length - 1;
+        int last = distances.Length - 1;
+        if (d >= distances[last]) return last - 1;
+        // The stretches at the start of d's bucket and of the next one bound the search, when
+        // they hold d; rounding at a bucket's edge can leave it outside, and then all is searched.
+        int bucket = (int)(d * _bucketsPerUnit);
+        if ((uint)bucket < (uint)(_bucketStretch.Length - 1))
+        {
+            int low = _bucketStretch[bucket];
+            int high = Math.Min(_bucketStretch[bucket + 1] + 1, last);
+            if (distances[low] <= d && d < distances[high]) return SearchStretch(d, low, high);
+        }
+        return SearchStretch(d, 0, last);
+    }
+
+    /// <summary>
+    /// The stretch holding <paramref name="d"/>, searched between samples <paramref name="low"/> and
+    /// <paramref name="high"/> with distances[low] &lt;= d &lt; distances[high]: the last sample at or
+    /// before d, which is one sample whatever the bounds, as the distances never decrease.
+    /// </summary>
+    private int SearchStretch(float d, int low, int high)
+    {
+        float[] distances = _distances;
         if (d >= distances[high]) return high - 1;
         // Invariant: distances[low] <= d < distances[high].
         while (high - low > 1)

@@ -298,7 +298,14 @@ public sealed class Transform : Component
         if (LaidOutByUi) GameObject.Engine.Ui.LayoutChanged();
         if (worldDirty) return; // children were marked when this became dirty
         worldDirty = true;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            // Most children are still dirty from an earlier move this frame: for them the move is
+            // only counted, as MarkDirty would, without a call per child.
+            if (child.worldDirty && !child.WatchedByPhysics && !child.LaidOutByUi) child.WorldVersion++;
+            else child.MarkDirty();
+        }
     }
 
     private void Refresh()

@@ -62,6 +62,30 @@ public class BezierPathLookupTests
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Every_distance_is_looked_up_in_the_stretch_a_scan_of_the_samples_finds(bool isClosed)
+    {
+        // A long lap (thousands of samples), with the distances that matter most: each sample's
+        // own, the edges of the search buckets, just either side of them, the ends, and random ones.
+        var path = new BezierPath(HillyLap.Select(p => p * 7f).ToArray(), isClosed);
+        var samples = path.SampleDistances.ToArray();
+        var random = new Random(14);
+        var distances = new List<float> { 0f, path.Length, MathF.BitDecrement(path.Length) };
+        foreach (float d in samples) distances.AddRange([d, MathF.BitIncrement(d), MathF.BitDecrement(d)]);
+        for (float edge = 0f; edge < path.Length; edge += 0.5f) distances.AddRange([edge, MathF.BitIncrement(edge), MathF.BitDecrement(edge)]);
+        for (int i = 0; i < 20_000; i++) distances.Add((float)random.NextDouble() * path.Length);
+
+        // In increasing order, the expected stretch only ever moves on: the last sample at or before d.
+        int expected = 0;
+        foreach (float d in distances.Where(d => d >= 0f && d <= path.Length).Order())
+        {
+            while (expected < samples.Length - 2 && samples[expected + 1] <= d) expected++;
+            Assert.Equal(expected, path.FindSampleBefore(d));
+        }
+    }
+
     [Fact]
     public void Not_a_number_is_refused_in_both_modes()
     {
