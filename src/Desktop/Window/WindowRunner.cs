@@ -137,6 +137,8 @@ public sealed class WindowRunner : IFrameHost
         dump.UiElements = _ui!.ElementsDrawn;
         foreach (var icon in _ui.Icons.Entries) dump.Textures.Add(new FrameDump.TexturePainting(icon.Id, icon.Width, icon.Height, icon.Painting.ToList()));
         foreach (var text in _ui.Texts.Entries) dump.Textures.Add(new FrameDump.TexturePainting(text.Id, text.Width, text.Height, text.Painting.ToList()));
+        // Painted from the icons and texts above, so after them.
+        if (_ui.Layer.InUse) dump.Textures.Add(new FrameDump.TexturePainting(_ui.Layer.Id, _ui.Layer.Width, _ui.Layer.Height, _ui.Layer.Painting.ToList()));
         // Written once the run is over, so the file's writing is not part of the frame's time.
         _pendingDump = dump;
     }

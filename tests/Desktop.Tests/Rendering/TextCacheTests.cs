@@ -16,7 +16,7 @@ namespace TinkerRally.Desktop.Tests.Rendering;
 [Collection(WindowInThisProcessCollection.Name)]
 public class TextCacheTests
 {
-    private const int Width = 640, Height = 360;
+    internal const int Width = 640, Height = 360;
     private static readonly Color Ink = new(31, 31, 41, 255);
     private static readonly Color Shade = new(0, 0, 0, 128);
     private static readonly Color White = new(255, 255, 255, 255);
@@ -197,7 +197,7 @@ public class TextCacheTests
 
     private static Color[] Backdrop() => Enumerable.Repeat(IconCacheTests.Backdrop, Width * Height).ToArray();
 
-    private static void InHiddenWindow(Action<UiFont, RenderTexture2D> test)
+    internal static void InHiddenWindow(Action<UiFont, RenderTexture2D> test)
     {
         if (TinkerRally.Desktop.Window.DisplayCheck.Problem() is { } problem) Assert.Fail($"cannot draw the texts in this process: {problem}");
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);

@@ -22,7 +22,10 @@ public static class PaintedTextures
     public static int NewId() => ++_lastId;
 
     /// <summary>Paints texture <paramref name="id"/> of <paramref name="width"/> by <paramref name="height"/> pixels with <paramref name="paint"/>, which draws at (0, 0).</summary>
-    public static void Paint(int id, int width, int height, bool scissorOn, Action paint)
+    /// <summary>Sees a painting's pixels (straight from the render texture, top row first, RGBA premultiplied) before they are uploaded.</summary>
+    public delegate void Painted(in Image pixels);
+
+    public static void Paint(int id, int width, int height, bool scissorOn, Action paint, Painted? painted = null)
     {
         Forget(id);
         _lastId = Math.Max(_lastId, id);
@@ -38,7 +41,7 @@ public static class PaintedTextures
         // Outside the UI (a replay painting its textures up front) raylib's usual blending comes back.
         if (!UiDraw.IsDrawingUi) Raylib.EndBlendMode();
         if (scissorOn) Rlgl.EnableScissorTest();
-        Textures[id] = CopyOut(target);
+        Textures[id] = CopyOut(target, painted);
     }
 
     /// <summary>
@@ -46,12 +49,13 @@ public static class PaintedTextures
     /// a texture that was rendered into far slower (27 icon quads from render textures cost 5 ms
     /// more a frame than from plain ones), so the pixels are read back once and uploaded again.
     /// </summary>
-    private static Texture2D CopyOut(RenderTexture2D target)
+    private static Texture2D CopyOut(RenderTexture2D target, Painted? painted)
     {
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.UnloadRenderTexture(target);
         // Render textures are stored upside down.
         Raylib.ImageFlipVertical(ref image);
+        painted?.Invoke(image);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         // Drawn 1:1 on whole pixels a texel lands on its pixel unchanged; drawn scaled (a count that shrinks away) it is smoothed, never wrapped round.
@@ -65,6 +69,13 @@ public static class PaintedTextures
     {
         if (!Textures.TryGetValue(id, out var texture)) return;
         Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, texture.Height), rect, Vector2.Zero, 0f, tint);
+    }
+
+    /// <summary>Draws the part of texture <paramref name="id"/> under <paramref name="rect"/> at the same place, texel for pixel.</summary>
+    public static void DrawTile(int id, Rectangle rect, Color tint)
+    {
+        if (!Textures.TryGetValue(id, out var texture)) return;
+        Raylib.DrawTexturePro(texture, rect, rect, Vector2.Zero, 0f, tint);
     }
 
     public static void Forget(int id)

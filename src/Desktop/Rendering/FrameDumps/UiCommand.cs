@@ -26,6 +26,8 @@ public enum UiOp : byte
     End,
     /// <summary>An icon or text painted once into a texture (<see cref="PaintedTextures"/>): the rect, the texture's number in Segments, the tint in Color.</summary>
     Texture,
+    /// <summary>The part of a painted texture under the rect, drawn 1:1 in place (the UI composed into one layer): the rect, the texture's number in Segments.</summary>
+    TextureTile,
 }
 
 /// <summary>
@@ -85,6 +87,7 @@ public struct UiCommand
                 Raylib.EndBlendMode();
                 break;
             case UiOp.Texture: PaintedTextures.Draw(Segments, new Rectangle(A, B, C, D), color); break;
+            case UiOp.TextureTile: PaintedTextures.DrawTile(Segments, new Rectangle(A, B, C, D), color); break;
             default: throw new ArgumentOutOfRangeException(nameof(Op), Op, "unknown UI drawing");
         }
     }

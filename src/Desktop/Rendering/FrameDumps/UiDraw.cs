@@ -18,6 +18,9 @@ public static class UiDraw
     /// <summary>Drawing calls made so far (not the scissor or texture switches): each is a draw call of the frame's count.</summary>
     public static long Submitted { get; private set; }
 
+    /// <summary>Drawing calls asked for so far, made at once or gathered (see <see cref="StartGathering"/>).</summary>
+    public static long Requested { get; private set; }
+
     private static Font _font;
     private static Rectangle? _solidPatch;
 
@@ -54,19 +57,11 @@ public static class UiDraw
         Submit(new UiCommand(UiOp.Text, color, topLeft.X, topLeft.Y, size, spacing, text: text));
     }
 
-    public static void BeginScissor(int x, int y, int width, int height)
-    {
-        ScissorOn = true;
-        Submit(new UiCommand(UiOp.Scissor, default, x, y, width, height));
-    }
+    public static void BeginScissor(int x, int y, int width, int height) => Submit(new UiCommand(UiOp.Scissor, default, x, y, width, height));
 
-    public static void EndScissor()
-    {
-        ScissorOn = false;
-        Submit(new UiCommand(UiOp.EndScissor, default));
-    }
+    public static void EndScissor() => Submit(new UiCommand(UiOp.EndScissor, default));
 
-    /// <summary>True between <see cref="BeginScissor"/> and <see cref="EndScissor"/>.</summary>
+    /// <summary>True between a <see cref="BeginScissor"/> and an <see cref="EndScissor"/> that were made (not gathered).</summary>
     public static bool ScissorOn { get; private set; }
 
     /// <summary>Draws painted texture <paramref name="id"/> over <paramref name="rect"/>, faded to <paramref name="alpha"/>.</summary>
@@ -82,20 +77,23 @@ public static class UiDraw
     /// <summary>
     /// Paints texture <paramref name="id"/>: the calls <paramref name="paint"/> makes go into the
     /// texture, and are kept in <paramref name="painting"/> (so a dump can carry them), not in
-    /// the frame's recording.
+    /// the frame's recording. <paramref name="painted"/>, if given, sees the painted pixels before they are uploaded.
     /// </summary>
-    public static void PaintTexture(int id, int width, int height, List<UiCommand> painting, Action paint)
+    public static void PaintTexture(int id, int width, int height, List<UiCommand> painting, Action paint, PaintedTextures.Painted? painted = null)
     {
         var frame = Recording;
+        var gathering = _gathering;
         painting.Clear();
         Recording = KeepsPaintings ? painting : null;
+        _gathering = null;
         try
         {
-            PaintedTextures.Paint(id, width, height, ScissorOn, paint);
+            PaintedTextures.Paint(id, width, height, ScissorOn, paint, painted);
         }
         finally
         {
             Recording = frame;
+            _gathering = gathering;
         }
     }
 
@@ -123,8 +121,37 @@ public static class UiDraw
 
     private static void Submit(in UiCommand command)
     {
+        if (command.IsDrawing) Requested++;
+        if (_gathering is { } frame)
+        {
+            frame.Add(command);
+            return;
+        }
+        Run(command);
+    }
+
+    /// <summary>Makes <paramref name="command"/>'s call now (and writes it to the dump being recorded), gathering or not.</summary>
+    public static void Run(in UiCommand command)
+    {
         if (command.IsDrawing) Submitted++;
+        else if (command.Op == UiOp.Scissor) ScissorOn = true;
+        else if (command.Op == UiOp.EndScissor) ScissorOn = false;
         Recording?.Add(command);
         command.Execute(_font, _solidPatch);
     }
+
+    private static List<UiCommand>? _gathering;
+
+    /// <summary>
+    /// From now until <see cref="StopGathering"/> the UI's calls go into <paramref name="frame"/>
+    /// instead of being made, so the whole frame's UI can be looked at before it is drawn (see
+    /// <see cref="UiLayer"/>); painting a texture still paints at once.
+    /// </summary>
+    public static void StartGathering(List<UiCommand> frame)
+    {
+        frame.Clear();
+        _gathering = frame;
+    }
+
+    public static void StopGathering() => _gathering = null;
 }

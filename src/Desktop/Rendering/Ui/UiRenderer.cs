@@ -28,6 +28,8 @@ public sealed class UiRenderer
     private readonly ConditionalWeakTable<Label, MeasuredText> _measured = new();
     private bool _scissorOn;
     private Rectangle _scissor;
+    private readonly List<UiCommand> _gathered = new(256);
+    private readonly UiLayer _layer = new();
 
     public UiRenderer(UiFont font, DrawCallCounter drawCalls)
     {
@@ -46,6 +48,9 @@ public sealed class UiRenderer
     /// <summary>The outlined and shadowed texts painted into textures so far.</summary>
     public TextCache Texts => _texts;
 
+    /// <summary>The UI of a still frame, composed into one texture.</summary>
+    public UiLayer Layer => _layer;
+
     /// <summary>The elements of the last frame that drew anything.</summary>
     public int ElementsDrawn { get; private set; }
 
@@ -58,6 +63,8 @@ public sealed class UiRenderer
         ElementsDrawn = 0;
         long submittedAtStart = UiDraw.Submitted;
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        // The whole frame's calls are gathered first, so a frame like the last ones can be drawn from the composed layer.
+        UiDraw.StartGathering(_gathered);
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -69,14 +76,16 @@ public sealed class UiRenderer
             if (item.IsClipped && !Overlaps(canvasRect, item.Clip)) continue;
             if (!SetClip(item, mapping)) continue;
             var rect = ToWindow(canvasRect, mapping);
-            long submittedBefore = UiDraw.Submitted;
+            long requestedBefore = UiDraw.Requested;
             // Nor do images wholly off the window (slid or dragged out); text may overflow its rect, so labels check their own extent.
             if (element.Image is { } image && image.Enabled && !image.IsDestroyed && OnWindow(rect, width, height)) DrawImage(image, element.GetWidget<Button>(), rect, mapping.Scale);
             DrawWidgets(element.Widgets, mapping);
             if (element.Label is { } label && label.Enabled && !label.IsDestroyed && label.Text.Length > 0) DrawLabel(label, rect, mapping.Scale);
-            if (UiDraw.Submitted != submittedBefore) ElementsDrawn++;
+            if (UiDraw.Requested != requestedBefore) ElementsDrawn++;
         }
         EndClip();
+        UiDraw.StopGathering();
+        _layer.Draw(_gathered, width, height);
         // Back to raylib's own blending and white texture for anything drawn outside the UI.
         UiDraw.End();
         _drawCalls.Add((int)(UiDraw.Submitted - submittedAtStart));
