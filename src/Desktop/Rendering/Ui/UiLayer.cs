@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using TinkerRally.Desktop.Rendering.FrameDumps;
 
@@ -14,12 +15,17 @@ namespace TinkerRally.Desktop.Rendering.Ui;
 /// The layer is composed once the frame's calls have been the same for <see cref="SettleFrames"/>
 /// frames and they cover at least <see cref="MinimumCoverage"/> pixels (the race's few buttons and
 /// labels gain nothing); any change (a hover, a drag, a count) draws the calls directly again
-/// until they settle.
+/// until they settle. The texture is kept plain, not as the render texture it was painted in
+/// (see <see cref="PaintedTextures"/>).
 /// </summary>
 public sealed class UiLayer
 {
-    /// <summary>Frames the UI's calls must stay the same before they are composed.</summary>
-    public const int SettleFrames = 3;
+    /// <summary>
+    /// Frames the UI's calls must stay the same before they are composed: composing makes one slow
+    /// frame (painting, reading the pixels back, uploading them), which a drag that only pauses
+    /// for a moment should not pay.
+    /// </summary>
+    public const int SettleFrames = 10;
 
     /// <summary>The least area the calls' shapes and textures must cover, overlaps counted each time, for composing to pay.</summary>
     public const float MinimumCoverage = 400_000f;
@@ -109,6 +115,8 @@ public sealed class UiLayer
     }
 
     /// <summary>The tiles of the painted layer with any pixel that is not wholly clear, each row's neighbours joined.</summary>
+    // The scan of a window's pixels runs once per composing, never long enough to be compiled well on the way.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private unsafe void FindTiles(in Image pixels)
     {
         var rows = (uint*)pixels.Data;
@@ -117,11 +125,13 @@ public sealed class UiLayer
         for (int top = 0; top < height; top += TilePixels)
         {
             int bottom = Math.Min(height, top + TilePixels);
+            // The pixels come bottom row first.
+            int rowsFrom = height - bottom, rowsTo = height - top;
             int runStart = -1;
             for (int tile = 0; tile <= across; tile++)
             {
                 int left = tile * TilePixels;
-                bool used = tile < across && AnyPixel(rows, width, left, Math.Min(width, left + TilePixels), top, bottom);
+                bool used = tile < across && AnyPixel(rows, width, left, Math.Min(width, left + TilePixels), rowsFrom, rowsTo);
                 if (used && runStart < 0) runStart = left;
                 else if (!used && runStart >= 0)
                 {
@@ -133,6 +143,7 @@ public sealed class UiLayer
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static unsafe bool AnyPixel(uint* pixels, int stride, int left, int right, int top, int bottom)
     {
         for (int y = top; y < bottom; y++)
