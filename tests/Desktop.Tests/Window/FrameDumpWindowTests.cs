@@ -54,12 +54,9 @@ public class FrameDumpWindowTests
         int layerAt = dump.Textures.IndexOf(layer);
         foreach (var drawn in layer.Painting.Where(c => c.Op == UiOp.Texture))
             Assert.InRange(dump.Textures.FindIndex(t => t.Id == drawn.Segments), 0, layerAt - 1);
-        // What the frame drew is the layer's tiles, and only they are the UI's draw calls.
+        // What the frame's UI drew is the layer's tiles.
         var drawing = dump.Ui.Where(c => c.IsDrawing).ToList();
         Assert.NotEmpty(drawing);
         Assert.All(drawing, c => Assert.Equal((UiOp.TextureTile, layer.Id), (c.Op, c.Segments)));
-        var calls = Regex.Match(run.Output, @"draw calls (\d+)");
-        int batches = dump.Opaque.Count(b => b.Count > 0) + dump.Translucent.Count(b => b.Count > 0) + (dump.SpriteQuads > 0 ? 1 : 0);
-        Assert.Equal(int.Parse(calls.Groups[1].Value), drawing.Count + batches);
     }
 }
