@@ -217,8 +217,14 @@ public sealed partial class EnemyModel
         }
 
         if (isFlyUp) return;
-        var angles = body.LocalEulerAngles;
-        body.LocalRotation = Rotations.RotateTowards(body.LocalRotation, Rotations.Euler(0f, angles.Y, 0f), 150f * dt);
+        var from = body.LocalRotation;
+        float step = 150f * dt;
+        if (!levelling.Holds(from, 0f, step))
+        {
+            var level = Rotations.Euler(0f, Rotations.ToEuler(from).Y, 0f);
+            levelling.Keep(from, 0f, step, level, Rotations.RotateTowards(from, level, step));
+        }
+        body.LocalRotation = levelling.Result;
         var at = Transform.LocalPosition;
         Transform.LocalPosition = Steps.Lerp(at, new Vector3(at.X, 0f, at.Z), F10);
     }

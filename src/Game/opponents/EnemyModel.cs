@@ -161,9 +161,19 @@ public sealed partial class EnemyModel : Behaviour
             _ => 90f,
         };
         var body = test!;
-        qdirection = Rotations.Euler(0f, targetYaw, body.LocalEulerAngles.Z);
-        body.LocalRotation = Rotations.RotateTowards(body.LocalRotation, qdirection, 50f * Engine.Time.DeltaTime);
+        var from = body.LocalRotation;
+        float step = 50f * Engine.Time.DeltaTime;
+        if (!steering.Holds(from, targetYaw, step))
+        {
+            var target = Rotations.Euler(0f, targetYaw, Rotations.ToEuler(from).Z);
+            steering.Keep(from, targetYaw, step, target, Rotations.RotateTowards(from, target, step));
+        }
+        qdirection = steering.Target;
+        body.LocalRotation = steering.Result;
     }
+
+    /// <summary>The last turns of the body towards the steering and back to level, kept while the same rotation comes back.</summary>
+    private LastTurn steering, levelling;
 
     /// <summary>On water the body sinks and bobs; out of it the body settles back at its rest height.</summary>
     private void Swimming()

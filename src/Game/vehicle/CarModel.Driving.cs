@@ -164,10 +164,20 @@ public sealed partial class CarModel
             Direction.Right => SteerYaw,
             _ => 0f,
         };
-        float roll = Rotations.ToEuler(rotator.LocalRotation).Z;
-        qdirection = Rotations.Euler(0f, yaw, roll);
-        rotator.LocalRotation = Rotations.RotateTowards(rotator.LocalRotation, qdirection, YawDegreesPerSecond * Engine.Time.DeltaTime);
+        var from = rotator.LocalRotation;
+        float step = YawDegreesPerSecond * Engine.Time.DeltaTime;
+        if (!steering.Holds(from, yaw, step))
+        {
+            float roll = Rotations.ToEuler(from).Z;
+            var target = Rotations.Euler(0f, yaw, roll);
+            steering.Keep(from, yaw, step, target, Rotations.RotateTowards(from, target, step));
+        }
+        qdirection = steering.Target;
+        rotator.LocalRotation = steering.Result;
     }
+
+    /// <summary>The last turn of the model towards the steering, kept while the same rotation comes back.</summary>
+    private LastTurn steering;
 
     /// <summary>Eases the vehicle towards <paramref name="dir"/> for two seconds. Nothing in the game starts it.</summary>
     public IEnumerator HelperMove(Vector3 dir)
