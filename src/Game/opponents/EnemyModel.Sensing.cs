@@ -206,8 +206,16 @@ public sealed partial class EnemyModel
 
         if (falling)
         {
-            var euler = body.LocalEulerAngles;
-            body.LocalRotation = Rotations.RotateTowards(body.LocalRotation, Rotations.Euler(20f, euler.Y, euler.Z), 130f * dt);
+            // On the road too: there the fall is over at once, and the same turn comes back each frame.
+            var tilted = body.LocalRotation;
+            float dive = 130f * dt;
+            if (!diving.Holds(tilted, 20f, dive))
+            {
+                var euler = Rotations.ToEuler(tilted);
+                var nose = Rotations.Euler(20f, euler.Y, euler.Z);
+                diving.Keep(tilted, 20f, dive, nose, Rotations.RotateTowards(tilted, nose, dive));
+            }
+            body.LocalRotation = diving.Result;
             var local = Transform.LocalPosition;
             float fallSpeed = follower.Wings ? 2f : 10f;
             Transform.LocalPosition = Steps.MoveTowards(local, new Vector3(local.X, powerFly, local.Z), fallSpeed * dt);

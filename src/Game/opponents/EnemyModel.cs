@@ -172,8 +172,8 @@ public sealed partial class EnemyModel : Behaviour
         body.LocalRotation = steering.Result;
     }
 
-    /// <summary>The last turns of the body towards the steering and back to level, kept while the same rotation comes back.</summary>
-    private LastTurn steering, levelling;
+    /// <summary>The last turns of the body towards the steering, nose down and back to level, kept while the same rotation comes back.</summary>
+    private LastTurn steering, diving, levelling;
 
     /// <summary>On water the body sinks and bobs; out of it the body settles back at its rest height.</summary>
     private void Swimming()
