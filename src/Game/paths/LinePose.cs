@@ -20,11 +20,18 @@ public static class LinePose
     /// <summary>As <see cref="At"/>; true when the line gave a heading at t, false when it kept the last one.</summary>
     public static bool Turn(SmartLine line, float t, ref Quaternion heading, out Vector3 point)
     {
-        point = World(line, line.GetPoint(t));
+        PathHint at = default, ahead = default;
+        return Turn(line, t, ref heading, out point, ref at, ref ahead);
+    }
+
+    /// <summary>As <see cref="Turn(SmartLine, float, ref Quaternion, out Vector3)"/>, with the hints of the lookups at t and the little further on.</summary>
+    public static bool Turn(SmartLine line, float t, ref Quaternion heading, out Vector3 point, ref PathHint atHint, ref PathHint aheadHint)
+    {
+        point = World(line, line.GetPoint(t, ref atHint));
         float total = line.TotalLenght;
         if (!(total > 0f)) return false;
         float step = Lookahead / total;
-        Vector3 ahead = World(line, line.GetPoint(t + step));
+        Vector3 ahead = World(line, line.GetPoint(t + step, ref aheadHint));
         // Past the end of an open line, look back along it instead.
         Vector3 along = ahead - point;
         if (along.LengthSquared() < 1e-10f) along = point - World(line, line.GetPoint(t - step));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TinkerRally.Platform;
 
 /// <summary>
 /// A line that maps t, the fraction of its length from its start (0 at the start, 1 at the end),
@@ -17,6 +18,9 @@ public abstract class SmartLine : GameElement
     public abstract bool Closed { get; }
 
     public abstract Vector3 GetPoint(float t);
+
+    /// <summary>As <see cref="GetPoint(float)"/>; a line over a sampled path starts its search where <paramref name="hint"/> says the last lookup fell.</summary>
+    public virtual Vector3 GetPoint(float t, ref PathHint hint) => GetPoint(t);
 
     public abstract Vector3 GetDirection(float t);
 

@@ -102,8 +102,11 @@ public sealed class WaterRipples : Behaviour, IDeferredPoses
         for (int i = ripples.Length - 1; i >= 0; i--)
         {
             var turned = carried;
-            if (LinePose.Turn(line!, BandAt(i, time, span, total), ref turned, out _)) return turned;
+            if (LinePose.Turn(line!, BandAt(i, time, span, total), ref turned, out _, ref lastBandAt, ref lastBandAhead)) return turned;
         }
         return carried;
     }
+
+    /// <summary>Where the last band's lookups fell: it drifts a little each frame.</summary>
+    private PathHint lastBandAt, lastBandAhead;
 }

@@ -127,6 +127,10 @@ public sealed class BezierPath
     public Vector3 GetPointAtTime(float t, EndOfPathMode mode = EndOfPathMode.Loop) =>
         GetPointAtDistance(DistanceAtTime(t, mode), EndOfPathMode.Stop);
 
+    /// <summary>As <see cref="GetPointAtTime(float, EndOfPathMode)"/>, starting the search where <paramref name="hint"/> says the last lookup fell.</summary>
+    public Vector3 GetPointAtTime(float t, EndOfPathMode mode, ref PathHint hint) =>
+        GetPointAtDistance(DistanceAtTime(t, mode), EndOfPathMode.Stop, ref hint);
+
     /// <summary>Unit tangent at fraction <paramref name="t"/> of <see cref="Length"/>.</summary>
     public Vector3 GetDirection(float t, EndOfPathMode mode = EndOfPathMode.Loop) =>
         GetDirectionAtDistance(DistanceAtTime(t, mode), EndOfPathMode.Stop);

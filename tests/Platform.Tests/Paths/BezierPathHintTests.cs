@@ -30,6 +30,7 @@ public sealed class BezierPathHintTests
                 Assert.Equal(path.GetPointAtDistance(distance, mode), path.GetPointAtDistance(distance, mode, ref hint));
                 Assert.Equal(path.GetDirectionAtDistance(distance, mode), path.GetDirectionAtDistance(distance, mode, ref hint));
                 Assert.Equal(path.GetRotationAtDistance(distance, mode), path.GetRotationAtDistance(distance, mode, ref hint));
+                Assert.Equal(path.GetPointAtTime(distance / path.Length, mode), path.GetPointAtTime(distance / path.Length, mode, ref hint));
             }
         }
     }
