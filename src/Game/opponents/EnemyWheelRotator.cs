@@ -6,10 +6,21 @@ public sealed class EnemyWheelRotator : Behaviour
 {
     public Enemy? enemy;
 
+    /// <summary>The last frame's turn: at a steady speed each frame turns the wheel by the same angle.</summary>
+    private bool turned;
+    private float lastDegrees;
+    private Quaternion lastTurn;
+
     protected override void Update()
     {
         if (!GameC.Instance!.Game!.StartGame) return;
         float degrees = Engine.Time.DeltaTime * 100f * enemy!.speed;
-        Transform.LocalRotation = Transform.LocalRotation * Rotations.AngleAxis(degrees, Vector3.UnitX);
+        if (!turned || BitConverter.SingleToInt32Bits(degrees) != BitConverter.SingleToInt32Bits(lastDegrees))
+        {
+            turned = true;
+            lastDegrees = degrees;
+            lastTurn = Rotations.AngleAxis(degrees, Vector3.UnitX);
+        }
+        Transform.LocalRotation = Transform.LocalRotation * lastTurn;
     }
 }

@@ -193,6 +193,8 @@ public sealed class ParticleSystem : Behaviour
 
     private void Age(float dt)
     {
+        // Most systems wait stopped with nothing alive; their emitter's matrices need not be asked for.
+        if (count == 0) return;
         var gravity = Space == ParticleSpace.World ? Gravity : Transform.InverseTransformDirection(Gravity);
         for (int i = 0; i < count;)
         {
@@ -288,6 +290,7 @@ public sealed class ParticleSystem : Behaviour
 
     private void RefreshWorldPositions()
     {
+        if (count == 0) return;
         if (Space == ParticleSpace.World)
         {
             for (int i = 0; i < count; i++) particles[i].Position = particles[i].SimulatedPosition;
