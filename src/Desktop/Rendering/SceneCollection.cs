@@ -11,8 +11,8 @@ namespace TinkerRally.Desktop.Rendering;
 /// instances by batch (shape and level of detail; opaque and translucent apart, and the opaque
 /// ones too large to fog at their vertices, such as the ground, apart again), then the sprite
 /// quads, blob shadows first and particles after. Meshes, shadows and particles that lie wholly
-/// outside the camera's view are left out, and a shadow that the fog hides completely is not
-/// looked for, so what is not seen costs neither the GPU nor the shadow's downward raycasts.
+/// outside the camera's view are left out, so are meshes wholly past the fog's end, and a
+/// shadow that the fog hides completely is not looked for, so what is not seen costs neither the GPU nor the shadow's downward raycasts.
 /// Only reads the scene.
 /// </summary>
 public sealed class SceneCollection
@@ -98,11 +98,15 @@ public sealed class SceneCollection
             float axisY = new Vector3(world.M21, world.M22, world.M23).Length();
             float axisZ = new Vector3(world.M31, world.M32, world.M33).Length();
             // Every shape fits the unit cube, whose corners lie within half the sum of its transformed axes.
-            if (view.MayShow(position, 0.5f * (axisX + axisY + axisZ) * BoundSlack))
+            float bound = 0.5f * (axisX + axisY + axisZ) * BoundSlack;
+            float distance = Vector3.Distance(eye, position);
+            // Wholly past the fog's end an object comes out in the fog's colour, the background the
+            // frame is cleared to, and whatever it would hide lies further still, as fogged.
+            if (distance - bound < fogEnd && view.MayShow(position, bound))
             {
                 // The longest axis of the transformed unit cube gives the object's size.
                 float size = MathF.Max(axisX, MathF.Max(axisY, axisZ));
-                int batch = ShapeMeshSet.BatchFor((int)mesh.Shape, size, Vector3.Distance(eye, position), pixelsPerUnit);
+                int batch = ShapeMeshSet.BatchFor((int)mesh.Shape, size, distance, pixelsPerUnit);
                 var instance = new InstanceData(
                     RenderSpace.FromWorld(world),
                     ToVector(mesh.Color),
@@ -113,7 +117,7 @@ public sealed class SceneCollection
                 list[batch].Add(instance);
             }
             // The shadow fades with the fog at the object's distance: at the fog's end it is gone.
-            if (mesh.CastsShadow && Vector3.Distance(eye, position) < fogEnd)
+            if (mesh.CastsShadow && distance < fogEnd)
                 AddShadow(engine, camera, view, eye, position, transform.LossyScale, fogEnd);
         }
     }

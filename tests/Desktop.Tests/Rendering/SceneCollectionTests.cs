@@ -16,7 +16,9 @@ public class SceneCollectionTests
     [InlineData(50f, 1f, 10f, 1f, 0, 0)]     // far off to the right
     [InlineData(12f, 1f, 10f, 6f, 1, 1)]     // its middle outside the view, its left side inside
     [InlineData(0f, 30f, 10f, 1f, 0, 1)]     // above the view, its shadow on the ground in view
-    [InlineData(0f, 1f, 300f, 1f, 1, 0)]     // beyond the fog's end: drawn (the far clip is further) but its shadow is faded out
+    [InlineData(0f, 1f, 219f, 1f, 1, 0)]     // just short of the fog's end: drawn, its shadow too faint to draw
+    [InlineData(0f, 1f, 221f, 4f, 1, 0)]     // its middle past the fog's end, its near side short of it
+    [InlineData(0f, 1f, 300f, 1f, 0, 0)]     // wholly past the fog's end: nothing to see though the far clip is further
     public void WhatCannotShowIsLeftOutAndWhatMayShowIsKept(float x, float y, float z, float size, int instances, int sprites)
     {
         var engine = new Engine();
