@@ -37,8 +37,8 @@ internal static class Program
             return ExitUsage;
         }
 
-        // The display is looked at on a thread of its own while the level files are read (both
-        // take a while, and neither needs the other); its answer is awaited before anything is written.
+        // The display is looked at on a thread of its own from here, while the level files are
+        // read on another; its answer is awaited before anything is written or a window opens.
         var displayCheck = options.Headless ? null : Task.Factory.StartNew(() => DisplayCheck.Problem(), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         try
         {
@@ -94,7 +94,8 @@ internal static class Program
                 making.GetAwaiter().GetResult();
                 throw new WindowUnavailableException(displayProblem);
             }
-            // The sound device opens while the shaders load (raylib's log has to be the window's first).
+            // The sound device starts opening once raylib's window is up, while the shaders load
+            // (while the window opens, its steps are told apart by raylib's log, which nothing else may change).
             var window = OpenedWindow.Open(whenUp: DeviceAudio.StartOpeningDevice);
             try
             {
