@@ -21,7 +21,7 @@ public sealed class CameraLift : Behaviour
     protected override void LateUpdate()
     {
         var rig = Transform.Parent;
-        var car = GameC.Instance?.Game?.carModel;
+        var car = GameC.Of(Engine)?.Game?.carModel;
         float target = 0f;
         if (rig != null && car != null) target = MathF.Max(0f, rig.InverseTransformPoint(car.Transform.Position).Y - Headroom);
         float share = 1f - MathF.Exp(-Rate * Engine.Time.DeltaTime);

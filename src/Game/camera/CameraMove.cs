@@ -27,7 +27,7 @@ public sealed class CameraMove : Behaviour
 
     protected override void LateUpdate()
     {
-        var game = GameC.Instance!.Game!;
+        var game = GameC.Of(Engine)!.Game!;
         var player = game.Player!;
         if (!player.run || !game.StartGame) return;
         var track = path!.Path;

@@ -36,6 +36,13 @@ public sealed class GameC : Behaviour
     /// <summary>The controller of the game on the current engine.</summary>
     public static GameC? Instance => Engine.Current?.Services.Get<GameC>();
 
+    /// <summary>
+    /// The controller of the game on <paramref name="engine"/>: inside that engine's frame the same
+    /// as <see cref="Instance"/>, without finding the current engine first (the per-frame code asks
+    /// for it dozens of times a frame).
+    /// </summary>
+    public static GameC? Of(Engine engine) => engine.Services.Get<GameC>();
+
     public bool Pause;
 
     // Declared for tools and screens that may listen; the game itself never raises them.

@@ -66,7 +66,7 @@ public sealed class Enemy : Behaviour
 
     protected override void Update()
     {
-        var game = GameC.Instance!.Game!;
+        var game = GameC.Of(Engine)!.Game!;
         if (game.Constructor != null && game.Constructor.ActiveSelf) return;
         if (!game.StartGame || isFinish || !run) return;
 

@@ -97,7 +97,7 @@ public sealed partial class EnemyModel : Behaviour
     /// <summary>The vehicle's whole work of one frame, in its order.</summary>
     internal void FrameStep()
     {
-        var game = GameC.Instance!.Game!;
+        var game = GameC.Of(Engine)!.Game!;
         bool boardShown = game.Constructor != null && game.Constructor.ActiveSelf;
         if (!boardShown && game.StartGame && !enemyParent!.isFinish && run)
         {

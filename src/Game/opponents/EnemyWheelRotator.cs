@@ -13,7 +13,7 @@ public sealed class EnemyWheelRotator : Behaviour
 
     protected override void Update()
     {
-        if (!GameC.Instance!.Game!.StartGame) return;
+        if (!GameC.Of(Engine)!.Game!.StartGame) return;
         float degrees = Engine.Time.DeltaTime * 100f * enemy!.speed;
         if (!turned || BitConverter.SingleToInt32Bits(degrees) != BitConverter.SingleToInt32Bits(lastDegrees))
         {

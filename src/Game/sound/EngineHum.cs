@@ -20,7 +20,8 @@ public sealed class EngineHum : Behaviour
 
     protected override void LateUpdate()
     {
-        var game = GameC.Instance != null ? GameC.Instance.Game : null;
+        var controller = GameC.Of(Engine);
+        var game = controller != null ? controller.Game : null;
         var player = game != null ? game.Player : null;
         bool racing = player != null && game!.RaceUnderWay
             && (game.Constructor == null || !game.Constructor.ActiveSelf);

@@ -11,7 +11,7 @@ public sealed class PlaceLabel : Behaviour
 
     protected override void Update()
     {
-        var game = GameC.Instance?.Game;
+        var game = GameC.Of(Engine)?.Game;
         var standing = game != null ? game.GetComponent<PlayerStanding>() : null;
         if (standing == null) return;
         int place = standing.Place, total = standing.Total;

@@ -173,7 +173,7 @@ public sealed partial class CarModel : Behaviour
     /// </summary>
     protected override void Update()
     {
-        var game = GameC.Instance?.Game;
+        var game = GameC.Of(Engine)?.Game;
         if (game == null) return;
         bool boardOpen = game.Constructor != null && game.Constructor.ActiveSelf;
         if (!boardOpen && game.StartGame && run && player != null && !player.isFinish)

@@ -46,7 +46,7 @@ public sealed class Player : Behaviour
 
     protected override void Update()
     {
-        var game = GameC.Instance?.Game;
+        var game = GameC.Of(Engine)?.Game;
         if (game == null || !game.StartGame || !run) return;
         if (game.Constructor != null && game.Constructor.ActiveSelf) return;
 
