@@ -32,7 +32,9 @@ public sealed class CameraMove : Behaviour
         if (!player.run || !game.StartGame) return;
         var track = path!.Path;
         distance = player.distance;
-        TrackPlacement.Follow(Transform, track, distance, Engine.Time.DeltaTime, ref onPath);
+        // Mostly the player has just looked up this very distance on this very track.
+        var lookup = player.Lookup;
+        TrackPlacement.Follow(Transform, track, distance, Engine.Time.DeltaTime, ref onPath, ref lookup);
     }
 
     private PathHint onPath;

@@ -23,9 +23,26 @@ public static class TrackPlacement
     /// <remarks>A follower keeps its own <paramref name="hint"/>: it moves a little each frame, so each lookup starts where the last one fell.</remarks>
     public static void Follow(Transform follower, BezierPath path, float distance, float turnShare, ref PathHint hint)
     {
-        follower.Position = path.GetPointAtDistance(distance, EndOfPathMode.Stop, ref hint);
-        var heading = path.GetRotationAtDistance(distance, EndOfPathMode.Loop, ref hint);
-        follower.Rotation = Rotations.Lerp(follower.Rotation, heading, turnShare);
+        TrackLookup lookup = default;
+        Follow(follower, path, distance, turnShare, ref hint, ref lookup);
+    }
+
+    /// <summary>
+    /// <see cref="Follow(Transform, BezierPath, float, float, ref PathHint)"/> that takes the point and
+    /// heading from <paramref name="lookup"/> when it holds this distance on this track, and otherwise
+    /// looks them up and keeps them there.
+    /// </summary>
+    public static void Follow(Transform follower, BezierPath path, float distance, float turnShare, ref PathHint hint, ref TrackLookup lookup)
+    {
+        if (!lookup.Holds(path, distance))
+        {
+            lookup.Point = path.GetPointAtDistance(distance, EndOfPathMode.Stop, ref hint);
+            lookup.Heading = path.GetRotationAtDistance(distance, EndOfPathMode.Loop, ref hint);
+            lookup.Path = path;
+            lookup.Distance = distance;
+        }
+        follower.Position = lookup.Point;
+        follower.Rotation = Rotations.Lerp(follower.Rotation, lookup.Heading, turnShare);
     }
 
     /// <summary>An object at a spot of the track, facing along it, <paramref name="lift"/> above the spot's own height.</summary>

@@ -77,6 +77,14 @@ public sealed class CameraFollowTests
         player.run = true;
         game.Step();
         Assert.Equal(Track(game).GetPointAtDistance(player.distance, EndOfPathMode.Stop), rig.Position);
+
+        // Moved without a step of its own follower (which the rig's lookup mostly comes from): the rig still goes with it.
+        player.Enabled = false;
+        player.distance += 7.5f;
+        var turnedFrom = rig.Rotation;
+        game.Step();
+        Assert.Equal(Track(game).GetPointAtDistance(player.distance, EndOfPathMode.Stop), rig.Position);
+        AssertSameRotation(Turned(turnedFrom, Track(game).GetRotationAtDistance(player.distance, EndOfPathMode.Loop), Frame), rig.Rotation);
     }
 
     [Fact]
