@@ -17,7 +17,8 @@ public sealed class RaceProgress : Behaviour
     /// <summary>After the updates, so the bar shows where the follower got to this frame.</summary>
     protected override void LateUpdate()
     {
-        var hub = MenuUI.Instance;
+        // This engine's own hub: the same one MenuUI.Instance finds inside its frame, without looking up the current engine.
+        var hub = Engine.Services.Get<MenuUI>();
         var bar = hub != null ? hub.ProgressBar : null;
         if (bar == null || player == null) return;
         float span = finishDistance - startDistance;
