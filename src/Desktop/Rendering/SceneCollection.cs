@@ -12,7 +12,8 @@ namespace TinkerRally.Desktop.Rendering;
 /// ones too large to fog at their vertices, such as the ground, apart again), then the sprite
 /// quads, blob shadows first and particles after. Meshes, shadows and particles that lie wholly
 /// outside the camera's view are left out, so are meshes wholly past the fog's end, and a
-/// shadow that the fog hides completely is not looked for, so what is not seen costs neither the GPU nor the shadow's downward raycasts.
+/// shadow that the fog hides completely is not looked for, so what is not seen costs neither the
+/// GPU nor the shadow's downward raycasts.
 /// Only reads the scene.
 /// </summary>
 public sealed class SceneCollection
