@@ -131,7 +131,7 @@ public class AutoplayBenchmarks
         driver = new FrameDriver(engine, new AutoplayInputSource(engine), recorder: null);
     }
 
-    private GameLaunchOptions Options() => new() { Levels = levels, LevelsDirectory = LevelsFolder };
+    private GameLaunchOptions Options() => new() { Levels = levels, LevelsDirectory = LevelsFolder, SaveWritesBehind = true };
 
     /// <summary>Runs the frame loop until <paramref name="done"/> holds after a frame or <paramref name="limit"/> frames ran; returns the frames run.</summary>
     private int RunUntil(Func<bool> done, int limit)

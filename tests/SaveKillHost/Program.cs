@@ -3,7 +3,8 @@ using TinkerRally.Platform;
 
 // A small stand-in for the game that does nothing but save, as fast as the real save path lets
 // it: the game's own save service over the real file store in the data folder given as the only
-// argument. The fault tests kill it at random moments and check what it left behind.
+// argument, its writes finishing on the worker thread as the game's do. The fault tests kill it at
+// random moments and check what it left behind.
 //
 // It prints "loaded N" with the coins the stored record held at start, then "saved N" each time
 // a record of N coins is on disk (written at once or at the end of a cool-down), one line each,
@@ -16,6 +17,7 @@ if (args.Length != 1)
 
 var engine = new Engine(new EngineOptions { Store = new FileKeyValueStore(args[0]), Log = new MemoryLog() });
 var save = new GameObject(engine, "SaveLoadSystem").AddComponent<SaveLoadSystem>();
+save.WritesBehind = true;
 var output = Console.Out;
 var game = SLS.Data.Game;
 int coins = game.Coins.Value;
@@ -30,6 +32,7 @@ while (true)
     // A second of game time: a change that waited for the cool-down is written as it runs out.
     engine.Step(1f);
     if (save.HasPendingSave) throw new InvalidOperationException("a save is still waiting after its cool-down");
+    save.FinishWrites();
     output.WriteLine("saved " + coins.ToString(CultureInfo.InvariantCulture));
     output.Flush();
 }

@@ -16,6 +16,7 @@ public sealed class TinkerRallyStartup : IGameStartup
             LevelsDirectory = folder,
             Levels = LevelCatalog.LoadAll(folder),
             StartLevel = startLevel,
+            SaveWritesBehind = true,
         };
     }
 

@@ -8,7 +8,12 @@ public static class SLS
     public static void Save() => Instance.SaveData();
 
     /// <summary>Overwrites the stored text with a fresh record's; the live record is left as it is.</summary>
-    public static void Clear() => Instance.Engine.Store.SetString(SaveLoadSystem.DataKey, SaveText.Write(new SaveLoadData()));
+    public static void Clear()
+    {
+        var save = Instance;
+        save.FinishWrites();
+        save.Engine.Store.SetString(SaveLoadSystem.DataKey, SaveText.Write(new SaveLoadData()));
+    }
 
     private static SaveLoadSystem Instance =>
         SaveLoadSystem.Instance ?? throw new InvalidOperationException("There is no save service.");

@@ -13,6 +13,14 @@ using TinkerRally.Platform;
 /// the focus. A write that fails (a full disk, a folder that cannot be written) does not stop the
 /// game: it says so once, in the log and through <see cref="SaveFailed"/>, keeps the save
 /// waiting, and tries again every <see cref="RetrySeconds"/> of real time until a write works.
+/// <para>
+/// With <see cref="WritesBehind"/> the throttled writes of play are handed to a pool thread
+/// (<see cref="SaveWriter"/>), which writes them one at a time in their order, so a frame does not
+/// wait for the disk. The pause, the loss of the focus, a direct save, the quit and every retry
+/// first wait until those are on disk, then write at once as without it. A write that fails there
+/// is taken up in the next frame and handled as any failed write: the latest record waits for the
+/// retry, which writes at once.
+/// </para>
 /// </remarks>
 public sealed class SaveLoadSystem : Behaviour
 {
@@ -28,6 +36,8 @@ public sealed class SaveLoadSystem : Behaviour
     private bool cannotSave;
     private double nextRetry;
 
+    private SaveWriter? writer;
+
     /// <summary>The save service of the game on the current engine.</summary>
     public static SaveLoadSystem? Instance => Engine.Current?.Services.Get<SaveLoadSystem>();
 
@@ -41,6 +51,12 @@ public sealed class SaveLoadSystem : Behaviour
 
     /// <summary>Seconds of cool-down left; 0 when idle.</summary>
     public float CooldownLeft => delay;
+
+    /// <summary>
+    /// The throttled writes of play go to disk on a pool thread (the game turns it on; tests and
+    /// tools that read the files straight after a change leave it off).
+    /// </summary>
+    public bool WritesBehind { get; set; }
 
     /// <summary>The last write failed; the record waits for the next try.</summary>
     public bool CannotSave => cannotSave;
@@ -72,8 +88,16 @@ public sealed class SaveLoadSystem : Behaviour
 
     protected override void OnDisable() => Engine.Input.FocusChanged -= OnFocusChanged;
 
+    protected override void OnDestroy() => writer?.WaitUntilIdle();
+
     protected override void Update()
     {
+        if (writer != null)
+        {
+            // A paused game may be closed or killed: what is queued goes to disk now.
+            if (Engine.Time.TimeScale == 0f) writer.WaitUntilIdle();
+            if (writer.HasFailed) TakeUpWriterFailure();
+        }
         if (!needSave) return;
         if (cannotSave)
         {
@@ -93,21 +117,48 @@ public sealed class SaveLoadSystem : Behaviour
             needSave = true;
             return;
         }
-        SaveData();
+        Write(behind: WritesBehind);
     }
 
-    /// <summary>Writes now and starts a cool-down.</summary>
-    public void SaveData()
+    /// <summary>Writes now, on disk before it returns, and starts a cool-down.</summary>
+    public void SaveData() => Write(behind: false);
+
+    /// <summary>Waits until the writes handed to the pool thread are on disk (a failure among them is then taken up).</summary>
+    public void FinishWrites()
+    {
+        if (writer is null) return;
+        writer.WaitUntilIdle();
+        TakeUpWriterFailure();
+    }
+
+    private void Write(bool behind)
     {
         if (Data is null) return;
-        if (!TryWrite(SaveText.Write(Data)))
+        if (behind && !cannotSave)
         {
-            needSave = true;
-            nextRetry = Engine.Time.UnscaledTime + RetrySeconds;
-            return;
+            (writer ??= new SaveWriter(Engine.Store, DataKey)).Write(SaveText.Write(Data));
+        }
+        else
+        {
+            FinishWrites();
+            if (!TryWrite(SaveText.Write(Data)))
+            {
+                needSave = true;
+                nextRetry = Engine.Time.UnscaledTime + RetrySeconds;
+                return;
+            }
         }
         needSave = false;
         StartRoutine(SaveTimer());
+    }
+
+    /// <summary>A write on the pool thread failed: said once, and the latest record waits for the retry.</summary>
+    private void TakeUpWriterFailure()
+    {
+        if (writer?.TakeFailure() is not { } failure) return;
+        ReportFailure(failure);
+        needSave = true;
+        nextRetry = Engine.Time.UnscaledTime + RetrySeconds;
     }
 
     private bool TryWrite(string text)
@@ -118,12 +169,7 @@ public sealed class SaveLoadSystem : Behaviour
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!cannotSave)
-            {
-                cannotSave = true;
-                Engine.Log.Write($"Cannot save the game: {e.Message} The game goes on and tries again every {RetrySeconds:0} s.");
-                SaveFailed?.Invoke(e.Message);
-            }
+            ReportFailure(e);
             return false;
         }
         if (cannotSave)
@@ -133,6 +179,14 @@ public sealed class SaveLoadSystem : Behaviour
             SaveRecovered?.Invoke();
         }
         return true;
+    }
+
+    private void ReportFailure(Exception e)
+    {
+        if (cannotSave) return;
+        cannotSave = true;
+        Engine.Log.Write($"Cannot save the game: {e.Message} The game goes on and tries again every {RetrySeconds:0} s.");
+        SaveFailed?.Invoke(e.Message);
     }
 
     private void OnFocusChanged(bool focused)
@@ -146,6 +200,7 @@ public sealed class SaveLoadSystem : Behaviour
     /// </summary>
     public void FlushPendingSave()
     {
+        FinishWrites();
         if (needSave) SaveData();
     }
 
@@ -159,7 +214,7 @@ public sealed class SaveLoadSystem : Behaviour
         }
         delay = 0f;
         // While writes fail, the retries run on their own clock (Update).
-        if (needSave && !cannotSave) SaveData();
+        if (needSave && !cannotSave) Write(behind: WritesBehind);
     }
 
     /// <summary>

@@ -24,6 +24,7 @@ public static class MainSceneBuilder
 
         var save = new GameObject(engine, "SaveLoadSystem").AddComponent<SaveLoadSystem>();
         save.saveDelay = settings.SaveDelay;
+        save.WritesBehind = settings.SaveWritesBehind;
 
         var controller = new GameObject(engine, "GameC").AddComponent<GameC>();
         controller.LevelGame = settings.LevelGame;

@@ -9,4 +9,7 @@ public sealed class MainSceneSettings
 
     /// <summary>Cool-down of the save service after each write, in seconds.</summary>
     public float SaveDelay { get; init; } = 1f;
+
+    /// <summary>The save service leaves the disk's part of its writes to a worker thread.</summary>
+    public bool SaveWritesBehind { get; init; }
 }

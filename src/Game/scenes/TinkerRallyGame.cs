@@ -37,6 +37,7 @@ public static class TinkerRallyGame
         {
             MaxLevels = levels.Count,
             LevelGame = options.StartLevel ?? 0,
+            SaveWritesBehind = options.SaveWritesBehind,
         };
         engine.Scenes.Register(MainSceneName, _ => MainSceneBuilder.Build(engine, settings));
         engine.Scenes.Load(MainSceneName);
@@ -68,4 +69,7 @@ public sealed class GameLaunchOptions
 
     /// <summary>Overrides the stored level for this run (--start-level N).</summary>
     public int? StartLevel { get; init; }
+
+    /// <summary>The saves of play finish on a worker thread (<see cref="SaveLoadSystem.WritesBehind"/>): the shipped game's way.</summary>
+    public bool SaveWritesBehind { get; init; }
 }
