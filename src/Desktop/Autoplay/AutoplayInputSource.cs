@@ -42,6 +42,12 @@ public sealed class AutoplayInputSource : IInputSource
     private float boostStarted = -1f;
     private (PartDrop Drop, MoveImage Image)? lastDrop;
 
+    // The race screen's boost button as last found, with the hierarchy it was found in: a find
+    // gives the same answer until the hierarchy changes or the button is destroyed.
+    private GameUI? boostScreen;
+    private Transform? boostButton;
+    private long boostFoundAtVersion = -1;
+
     public AutoplayInputSource(Engine engine, Action<string>? report = null)
     {
         this.engine = engine;
@@ -309,7 +315,13 @@ public sealed class AutoplayInputSource : IInputSource
     private bool BoostReady()
     {
         var screen = engine.Services.Get<MenuUI>()?.GameUI;
-        var button = screen?.Transform.Find("Boost")?.GameObject.GetComponent<Button>();
+        if (screen != boostScreen || boostFoundAtVersion != engine.HierarchyVersion || (boostButton != null && boostButton.IsDestroyed))
+        {
+            boostScreen = screen;
+            boostButton = screen?.Transform.Find("Boost");
+            boostFoundAtVersion = engine.HierarchyVersion;
+        }
+        var button = boostButton?.GameObject.GetComponent<Button>();
         return button != null && button.GameObject.ActiveInHierarchy && button.TargetImage != null && button.TargetImage.FillAmount >= 1f;
     }
 
