@@ -4,8 +4,8 @@ public static class SLS
     public static SaveLoadData Data =>
         SaveLoadSystem.Instance?.Data ?? throw new InvalidOperationException("The save service has not loaded the record yet.");
 
-    /// <summary>Writes at once, bypassing the throttle.</summary>
-    public static void Save() => Instance.SaveData();
+    /// <summary>Writes at once, bypassing the throttle (<see cref="SaveLoadSystem.SaveDirect"/>).</summary>
+    public static void Save() => Instance.SaveDirect();
 
     /// <summary>Overwrites the stored text with a fresh record's; the live record is left as it is.</summary>
     public static void Clear()

@@ -16,8 +16,9 @@ using TinkerRally.Platform;
 /// <para>
 /// With <see cref="WritesBehind"/> the throttled writes of play are handed to a pool thread
 /// (<see cref="SaveWriter"/>), which writes them one at a time in their order, so a frame does not
-/// wait for the disk. The pause, the loss of the focus, a direct save, the quit and every retry
-/// first wait until those are on disk, then write at once as without it. A write that fails there
+/// wait for the disk; so do the direct saves while the game runs (<see cref="SaveDirect"/>). The
+/// pause, the loss of the focus, a direct save while paused, the quit and every retry first wait
+/// until those are on disk, then write at once as without it. A write that fails there
 /// is taken up in the next frame and handled as any failed write: the latest record waits for the
 /// retry, which writes at once.
 /// </para>
@@ -122,6 +123,13 @@ public sealed class SaveLoadSystem : Behaviour
 
     /// <summary>Writes now, on disk before it returns, and starts a cool-down.</summary>
     public void SaveData() => Write(behind: false);
+
+    /// <summary>
+    /// A save asked for directly, past the throttle, which starts a cool-down: behind the frame
+    /// with <see cref="WritesBehind"/> while the game runs, on disk before it returns while the
+    /// game is paused (a paused game may be closed or killed).
+    /// </summary>
+    public void SaveDirect() => Write(behind: WritesBehind && Engine.Time.TimeScale != 0f);
 
     /// <summary>Waits until the writes handed to the pool thread are on disk (a failure among them is then taken up).</summary>
     public void FinishWrites()

@@ -36,10 +36,15 @@ public sealed class SaveWritesBehindTests
         Assert.All(atOnce.Threads, id => Assert.Equal(Environment.CurrentManagedThreadId, id));
     }
 
-    /// <summary>Coins taken at once, inside a cool-down and after it, then one more left waiting for the quit.</summary>
+    /// <summary>Direct saves, coins taken at once, inside a cool-down and after it, then one more left waiting for the quit.</summary>
     private static void Play(Engine engine)
     {
         engine.MakeCurrent();
+        for (int level = 2; level <= 4; level++)
+        {
+            SLS.Data.Game.Level.Value = level;
+            SLS.Save();
+        }
         var coins = SLS.Data.Game.Coins;
         for (int coin = 1; coin <= 6; coin++)
         {
@@ -52,11 +57,11 @@ public sealed class SaveWritesBehindTests
         coins.Value = 7;
     }
 
-    public static TheoryData<string> MomentsThatPromiseTheDisk => ["pause", "focus lost", "quit"];
+    public static TheoryData<string> MomentsThatPromiseTheDisk => ["pause", "focus lost", "quit", "direct save while paused"];
 
     [Theory]
     [MemberData(nameof(MomentsThatPromiseTheDisk))]
-    public void A_queued_write_is_on_disk_when_the_game_pauses_loses_the_focus_or_quits(string moment)
+    public void A_queued_write_is_on_disk_when_the_game_pauses_loses_the_focus_quits_or_saves_while_paused(string moment)
     {
         var store = new GatedStore(new MemoryKeyValueStore());
         var engine = Start(store, writesBehind: true);
@@ -77,13 +82,18 @@ public sealed class SaveWritesBehindTests
             case "focus lost":
                 engine.Input.SetFocus(false);
                 break;
+            case "direct save while paused":
+                engine.Time.TimeScale = 0f;
+                SLS.Data.Game.Coins.Value = 4;
+                SLS.Save();
+                break;
             default:
                 TinkerRallyGame.Shutdown(engine);
                 break;
         }
 
-        Assert.Equal(settled + 1, store.Writes.Count);
-        Assert.Contains("\"Coins\":{\"Value\":3}", store.Writes[^1]);
+        Assert.Contains("\"Coins\":{\"Value\":3}", store.Writes[settled]);
+        Assert.Equal(moment == "direct save while paused" ? settled + 2 : settled + 1, store.Writes.Count);
     }
 
     [Fact]
