@@ -54,8 +54,9 @@ public sealed class SaveLoadSystem : Behaviour
     public float CooldownLeft => delay;
 
     /// <summary>
-    /// The throttled writes of play go to disk on a pool thread (the game turns it on; tests and
-    /// tools that read the files straight after a change leave it off).
+    /// The throttled writes of play and the direct saves while the game runs go to disk on a pool
+    /// thread (the game turns it on; tests and tools that read the files straight after a change
+    /// leave it off).
     /// </summary>
     public bool WritesBehind { get; set; }
 
@@ -142,6 +143,8 @@ public sealed class SaveLoadSystem : Behaviour
     private void Write(bool behind)
     {
         if (Data is null) return;
+        // A failure the pool thread met is taken up first, so this write goes the failing way.
+        if (writer != null && writer.HasFailed) TakeUpWriterFailure();
         if (behind && !cannotSave)
         {
             (writer ??= new SaveWriter(Engine.Store, DataKey)).Write(SaveText.Write(Data));

@@ -12,15 +12,6 @@ internal sealed class SaveWriter(IKeyValueStore store, string key) : IThreadPool
     private bool draining;
     private Exception? failure;
 
-    /// <summary>A text is queued or being written.</summary>
-    public bool Busy
-    {
-        get
-        {
-            lock (gate) return draining;
-        }
-    }
-
     /// <summary>A write failed and nobody has taken up the failure yet (read without waiting, once a frame).</summary>
     public bool HasFailed => Volatile.Read(ref failure) != null;
 
