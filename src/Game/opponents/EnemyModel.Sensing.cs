@@ -121,8 +121,14 @@ public sealed partial class EnemyModel
         var physics = Engine.Physics;
         int mask = physics.GetMask(GameLayers.Enemy, GameLayers.Player);
         Vector3 at = marker.Position;
-        if (physics.Raycast(at + new Vector3(-0.1f, 0f, -0.5f), side, out var hit, SideRayLength, mask)) PushedAside(hit, dodge, shift);
-        if (physics.Raycast(at + new Vector3(-0.1f, 0f, 0.5f), side, out hit, SideRayLength, mask)) PushedAside(hit, dodge, shift);
+        Vector3 behind = at + new Vector3(-0.1f, 0f, -0.5f), ahead = at + new Vector3(-0.1f, 0f, 0.5f);
+        // Both rays start where the marker stood before either, so with nothing in reach of them both miss.
+        var reach = new RayReach();
+        reach.Add(behind, side, SideRayLength);
+        reach.Add(ahead, side, SideRayLength);
+        if (!reach.MayHit(physics, mask)) return;
+        if (physics.Raycast(behind, side, out var hit, SideRayLength, mask)) PushedAside(hit, dodge, shift);
+        if (physics.Raycast(ahead, side, out hit, SideRayLength, mask)) PushedAside(hit, dodge, shift);
     }
 
     private void PushedAside(in RaycastHit hit, EnemyDirection dodge, float shift)
@@ -138,6 +144,11 @@ public sealed partial class EnemyModel
         var physics = Engine.Physics;
         int mask = physics.GetMask(GameLayers.Enemy, GameLayers.Player, GameLayers.Bomb, GameLayers.BoxGlover);
         Vector3 ahead = Transform.Right;
+        // Only a ray that hits moves the vehicle: with nothing in reach of either, both miss.
+        var reach = new RayReach();
+        reach.Add(forwardLeft!.Position, ahead, ForwardRayLength);
+        reach.Add(forwardRight!.Position, ahead, ForwardRayLength);
+        if (!reach.MayHit(physics, mask)) return;
 
         if (physics.Raycast(forwardLeft!.Position, ahead, out var hit, ForwardRayLength, mask))
         {

@@ -117,6 +117,26 @@ public sealed class PhysicsWorld
         return ray.LayersHit;
     }
 
+    /// <summary>
+    /// Whether a world collider on the layers of <paramref name="layerMask"/> has bounds that
+    /// overlap the box from <paramref name="min"/> to <paramref name="max"/>, enabled or not. False
+    /// proves that no ray lying inside the box hits anything on those layers, so the rays need not
+    /// be cast. Brings the moving colliders on those layers up to date, as a cast on them does.
+    /// </summary>
+    public bool AnyBoundsOverlap(Vector3 min, Vector3 max, int layerMask)
+    {
+        bool found = worldSpace.Tree.AnyOverlap(min, max, layerMask);
+        if ((layerMask & DynamicLayers()) == 0) return found;
+        for (int i = 0; i < dynamic.Count; i++)
+        {
+            var c = dynamic[i];
+            if ((layerMask & (1 << c.GameObject.Layer)) == 0) continue;
+            c.RefreshWorldPose();
+            if (!found && !c.InCanvas) found = BoxGeometry.BoundsOverlap(min, max, c.BoundsMin, c.BoundsMax);
+        }
+        return found;
+    }
+
     private bool Cast(ColliderSpace space, bool inCanvas, Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask)
     {
         if (!RayQuery.TryCreate(origin, direction, maxDistance, layerMask, out var ray))

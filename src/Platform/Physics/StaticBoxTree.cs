@@ -141,6 +141,35 @@ internal sealed class StaticBoxTree
         (centres[i], centres[j]) = (centres[j], centres[i]);
     }
 
+    /// <summary>Whether a collider of the tree on the layers of <paramref name="mask"/> has a box that overlaps the box from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public bool AnyOverlap(Vector3 min, Vector3 max, int mask)
+    {
+        if (itemCount == 0) return false;
+        if (layersStale) GatherLayers();
+        var stack = traversal;
+        var nodes = this.nodes;
+        int top = 0;
+        stack[top++] = 0;
+        while (top > 0)
+        {
+            ref var node = ref nodes[stack[--top]];
+            if ((node.Layers & mask) == 0 || !BoxGeometry.BoundsOverlap(min, max, node.Min, node.Max)) continue;
+            if (node.Count == 0)
+            {
+                stack[top++] = node.First;
+                stack[top++] = node.Right;
+                continue;
+            }
+            for (int i = node.First; i < node.First + node.Count; i++)
+            {
+                var c = items[i];
+                if (c.Membership != ColliderMembership.Static || (mask & (1 << c.GameObject.Layer)) == 0) continue;
+                if (BoxGeometry.BoundsOverlap(min, max, c.BoundsMin, c.BoundsMax)) return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Offers the ray every collider of the tree whose box it may cross, nearest first.</summary>
     public void Raycast(ref RayQuery ray)
     {

@@ -34,12 +34,14 @@ public class BroadPhaseTests
         // Rays that look for one layer, two, a layer of no box, or all of them.
         int[] masks = [1 << 8, (1 << 8) | (1 << 9), 1 << 12, PhysicsWorld.AllLayers];
         Assert.True(SameAsEveryBox(engine, random, masks) > 30, "the fixture is too sparse to show anything");
+        BoundsQueryAsEveryBox(engine, random, masks);
 
         // Boxes that change their layer after they settled are found by their new layer only.
         var boxes = new List<BoxCollider>();
         foreach (var root in engine.Scenes.ActiveScene!.RootObjects) root.GetComponentsInChildren(boxes);
         for (int i = 0; i < boxes.Count; i += 4) boxes[i].GameObject.Layer = 12;
         Assert.True(SameAsEveryBox(engine, random, masks) > 30, "too few rays hit after the layer change");
+        BoundsQueryAsEveryBox(engine, random, masks);
 
         // Boxes moving again leave the tree; some of them take a layer no box had while they move.
         for (int i = 0; i < boxes.Count; i += 7)
@@ -49,6 +51,7 @@ public class BroadPhaseTests
         }
         Assert.True(engine.Physics.StaticCount < engine.Physics.ColliderCount - 30);
         Assert.True(SameAsEveryBox(engine, random, [.. masks, 1 << 13, (1 << 13) | (1 << 8)]) > 30, "too few rays hit the moving boxes");
+        BoundsQueryAsEveryBox(engine, random, [.. masks, 1 << 13, (1 << 13) | (1 << 8)]);
     }
 
     /// <summary>
@@ -81,6 +84,50 @@ public class BroadPhaseTests
             Assert.Equal(b.GameObject.Name, a.GameObject.Name);
         }
         return hits;
+    }
+
+    /// <summary>
+    /// Asks whether anything on a layer overlaps 400 random boxes, from slivers to wide ones, and
+    /// compares each answer with a look at every collider's bounds; both answers must come up.
+    /// </summary>
+    private static void BoundsQueryAsEveryBox(Engine engine, Random random, int[] masks)
+    {
+        float Range(float min, float max) => min + (float)random.NextDouble() * (max - min);
+        var boxes = new List<BoxCollider>();
+        foreach (var root in engine.Scenes.ActiveScene!.RootObjects) root.GetComponentsInChildren(boxes);
+        int overlapping = 0;
+        for (int i = 0; i < 400; i++)
+        {
+            var centre = new Vector3(Range(-110, 110), Range(-6, 6), Range(-110, 110));
+            var half = i % 4 == 0 ? new Vector3(Range(0, 0.05f), Range(0, 0.05f), Range(0, 0.05f)) : new Vector3(Range(0.1f, 8), Range(0.1f, 3), Range(0.1f, 8));
+            int mask = masks[i % masks.Length];
+            bool expected = boxes.Any(b => (mask & (1 << b.GameObject.Layer)) != 0
+                && b.Bounds.Min.X <= centre.X + half.X && b.Bounds.Max.X >= centre.X - half.X
+                && b.Bounds.Min.Y <= centre.Y + half.Y && b.Bounds.Max.Y >= centre.Y - half.Y
+                && b.Bounds.Min.Z <= centre.Z + half.Z && b.Bounds.Max.Z >= centre.Z - half.Z);
+            Assert.True(expected == engine.Physics.AnyBoundsOverlap(centre - half, centre + half, mask), $"box {i} at {centre}, mask {mask:x}");
+            if (expected) overlapping++;
+        }
+        Assert.InRange(overlapping, 40, 360);
+    }
+
+    [Fact]
+    public void The_bounds_query_brings_the_moving_colliders_on_its_layers_up_to_date_as_a_cast_does()
+    {
+        var engine = new Engine();
+        var onLayer = PhysicsScene.Box(engine, "on", new Vector3(0, 0, 5));
+        var offLayer = PhysicsScene.Box(engine, "off", new Vector3(0, 0, -5));
+        onLayer.GameObject.Layer = 8;
+        offLayer.GameObject.Layer = 9;
+        engine.Step();
+        onLayer.Transform.Position = new Vector3(1, 0, 5);
+        offLayer.Transform.Position = new Vector3(1, 0, -5);
+        Assert.True(onLayer.IsPoseStale && offLayer.IsPoseStale);
+
+        Assert.False(engine.Physics.AnyBoundsOverlap(new Vector3(50, 0, 0), new Vector3(51, 1, 1), 1 << 8));
+
+        Assert.False(onLayer.IsPoseStale);
+        Assert.True(offLayer.IsPoseStale);
     }
 
     public static TheoryData<string, Action<BoxCollider, Engine>, Vector3, string?> Changes => new()
