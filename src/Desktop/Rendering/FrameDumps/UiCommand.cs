@@ -92,6 +92,37 @@ public struct UiCommand
         }
     }
 
+    /// <summary>True when <paramref name="other"/> makes the very same call.</summary>
+    public readonly bool SameAs(in UiCommand other) =>
+        Op == other.Op && A == other.A && B == other.B && C == other.C && D == other.D && E == other.E && F == other.F && G == other.G
+        && Segments == other.Segments && Color.R == other.Color.R && Color.G == other.Color.G && Color.B == other.Color.B && Color.A == other.Color.A
+        && string.Equals(Text, other.Text, StringComparison.Ordinal);
+
+    /// <summary>The same call moved by (<paramref name="dx"/>, <paramref name="dy"/>) pixels; a scissor or a tile of a painted layer stays where it is.</summary>
+    public readonly UiCommand Moved(float dx, float dy)
+    {
+        var moved = this;
+        switch (Op)
+        {
+            case UiOp.Triangle:
+                moved.A += dx; moved.B += dy; moved.C += dx; moved.D += dy; moved.E += dx; moved.F += dy;
+                break;
+            case UiOp.Line:
+                moved.A += dx; moved.B += dy; moved.C += dx; moved.D += dy;
+                break;
+            case UiOp.Scissor:
+            case UiOp.EndScissor:
+            case UiOp.Begin:
+            case UiOp.End:
+            case UiOp.TextureTile:
+                break;
+            default:
+                moved.A += dx; moved.B += dy;
+                break;
+        }
+        return moved;
+    }
+
     /// <summary>The colour with red, green and blue multiplied by its alpha, rounded to the nearest step.</summary>
     public static Color Premultiplied(Color c) =>
         c.A == 255 ? c : new Color((byte)((c.R * c.A + 127) / 255), (byte)((c.G * c.A + 127) / 255), (byte)((c.B * c.A + 127) / 255), c.A);

@@ -15,7 +15,7 @@ namespace TinkerRally.Desktop.Rendering.Ui;
 /// The layer is composed once the frame's calls have been the same for <see cref="SettleFrames"/>
 /// frames and they cover at least <see cref="MinimumCoverage"/> pixels (the race's few buttons and
 /// labels gain nothing); any change (a hover, a drag, a count) draws the calls directly again
-/// until they settle. The texture is kept plain, not as the render texture it was painted in
+/// until they settle, the parts that stay still painted in groups (see <see cref="StillGroups"/>). The texture is kept plain, not as the render texture it was painted in
 /// (see <see cref="PaintedTextures"/>).
 /// </summary>
 public sealed class UiLayer
@@ -37,6 +37,7 @@ public sealed class UiLayer
     private readonly List<UiCommand> _composed = new(256);
     private readonly List<UiCommand> _painting = new(256);
     private readonly List<UiCommand> _tiles = new(256);
+    private readonly StillGroups _groups = new();
     private readonly Action _paintComposed;
     private readonly PaintedTextures.Painted _findTiles;
     private int _unchangedFrames;
@@ -82,13 +83,21 @@ public sealed class UiLayer
             composed = true;
         }
         InUse = composed;
-        var calls = composed ? _tiles : frame;
-        for (int i = 0; i < calls.Count; i++) UiDraw.Run(calls[i]);
+        if (composed)
+        {
+            _groups.Pass();
+            for (int i = 0; i < _tiles.Count; i++) UiDraw.Run(_tiles[i]);
+        }
+        else _groups.Draw(frame);
     }
 
-    /// <summary>Lets the composed texture go (the window's textures are about to be unloaded).</summary>
+    /// <summary>The parts of a frame that is not composed that stay still, painted once each.</summary>
+    public StillGroups Groups => _groups;
+
+    /// <summary>Lets the composed texture and the painted groups go (the window's textures are about to be unloaded).</summary>
     public void Forget()
     {
+        _groups.Forget();
         if (Id != 0) PaintedTextures.Forget(Id);
         Id = 0;
         _composed.Clear();
@@ -183,12 +192,8 @@ public sealed class UiLayer
     {
         if (a.Count != b.Count) return false;
         for (int i = 0; i < a.Count; i++)
-            if (!Same(a[i], b[i])) return false;
+            if (!a[i].SameAs(b[i])) return false;
         return true;
     }
 
-    private static bool Same(in UiCommand a, in UiCommand b) =>
-        a.Op == b.Op && a.A == b.A && a.B == b.B && a.C == b.C && a.D == b.D && a.E == b.E && a.F == b.F && a.G == b.G
-        && a.Segments == b.Segments && a.Color.R == b.Color.R && a.Color.G == b.Color.G && a.Color.B == b.Color.B && a.Color.A == b.Color.A
-        && string.Equals(a.Text, b.Text, StringComparison.Ordinal);
 }
