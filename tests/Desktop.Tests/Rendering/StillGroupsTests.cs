@@ -109,12 +109,14 @@ public class StillGroupsTests
     }
 
     [DisplayFact]
-    public void The_painted_groups_keep_to_their_bounds_and_the_newest_is_drawn()
+    public void The_painted_groups_keep_to_their_bounds_and_the_newest_are_kept()
     {
         TextCacheTests.InHiddenWindow((font, _) =>
         {
             var groups = new StillGroups();
-            for (int place = 0; place < StillGroups.MaxEntries + 8; place++)
+            var painted = new List<int>();
+            const int Places = StillGroups.MaxEntries + 8;
+            for (int place = 0; place < Places; place++)
             {
                 var moved = Widgets(100.25f + place, shift: place);
                 List<UiOp> ops = [];
@@ -122,8 +124,16 @@ public class StillGroupsTests
                 Assert.True(groups.Count <= StillGroups.MaxEntries, $"{groups.Count} groups kept");
                 // The turbo never moved: found each time; the joystick painted at each place.
                 Assert.Equal([UiOp.Texture, UiOp.Texture], ops);
+                painted.Add(groups.Drawn[0].Id);
             }
             Assert.Equal(StillGroups.MaxEntries, groups.Count);
+            // The places painted last are still kept, each found at its first settled frame as it was painted.
+            for (int place = Places - 1; place >= Places - StillGroups.MaxEntries / 2; place--)
+            {
+                var moved = Widgets(100.25f + place, shift: place);
+                for (int frame = 0; frame <= StillGroups.SettleFrames; frame++) OnWindow(font, groups, moved);
+                Assert.Equal(painted[place], groups.Drawn[0].Id);
+            }
             groups.Forget();
         });
     }
