@@ -11,6 +11,9 @@ namespace TinkerRally.Desktop.Rendering.Ui;
 /// three times its area, where its painted group costs it once. The knob, the turbo's gauge or a
 /// count that changes stays a call of its own, drawn in its place in the order.
 ///
+/// Painting one is a slow frame's work (a render texture, its pixels read back and uploaded), so
+/// a frame paints one group at most; the others are drawn call by call until their turn.
+///
 /// A group is a run of neighbouring calls, each the same as in the last <see cref="SettleFrames"/>
 /// frames, each overlapping the run's bounds so far, with no scissor or plain text among them,
 /// and worth painting: its calls together cover at least <see cref="MinimumOverdraw"/> times its
@@ -83,7 +86,7 @@ public sealed class StillGroups
         _frame++;
         _drawn.Clear();
         CountStill(frame);
-        bool scissorOn = false;
+        bool scissorOn = false, painted = false;
         int i = 0;
         while (i < frame.Count)
         {
@@ -97,9 +100,16 @@ public sealed class StillGroups
                 continue;
             }
             int end = GroupEnd(frame, i, out var bounds, out float covered);
-            var entry = end - i >= 2 && covered >= MinimumOverdraw * bounds.Width * bounds.Height && bounds.Width * bounds.Height < MaxGroupPixels
-                ? Find(frame, i, end, bounds) ?? Paint(frame, i, end, bounds)
-                : null;
+            Entry? entry = null;
+            if (end - i >= 2 && covered >= MinimumOverdraw * bounds.Width * bounds.Height && bounds.Width * bounds.Height < MaxGroupPixels)
+            {
+                entry = Find(frame, i, end, bounds);
+                if (entry is null && !painted)
+                {
+                    entry = Paint(frame, i, end, bounds);
+                    painted = entry is not null;
+                }
+            }
             if (entry is null)
             {
                 for (int k = i; k < end; k++) UiDraw.Run(frame[k]);

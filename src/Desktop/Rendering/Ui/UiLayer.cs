@@ -15,7 +15,9 @@ namespace TinkerRally.Desktop.Rendering.Ui;
 /// The layer is composed once the frame's calls have been the same for <see cref="SettleFrames"/>
 /// frames and they cover at least <see cref="MinimumCoverage"/> pixels (the race's few buttons and
 /// labels gain nothing); any change (a hover, a drag, a count) draws the calls directly again
-/// until they settle, the parts that stay still painted in groups (see <see cref="StillGroups"/>). The texture is kept plain, not as the render texture it was painted in
+/// until they settle. A UI too small to compose (the race's) has the parts of it that stay still
+/// painted in groups instead (see <see cref="StillGroups"/>); a large one is not grouped while it
+/// changes, as its many cells would each want painting, a string of slow frames for a drag. The texture is kept plain, not as the render texture it was painted in
 /// (see <see cref="PaintedTextures"/>).
 /// </summary>
 public sealed class UiLayer
@@ -65,7 +67,8 @@ public sealed class UiLayer
     /// <summary>
     /// Draws <paramref name="frame"/>, the UI's calls of this frame gathered in order, on a window
     /// of <paramref name="width"/> by <paramref name="height"/>: from the composed layer when it holds
-    /// exactly these calls, composing it first when they have settled, else call by call.
+    /// exactly these calls, composing it first when they have settled, else call by call (a small
+    /// UI's still groups from their textures).
     /// </summary>
     public void Draw(List<UiCommand> frame, int width, int height)
     {
@@ -76,22 +79,24 @@ public sealed class UiLayer
             _previous.Clear();
             _previous.AddRange(frame);
         }
+        bool large = Coverage(frame) >= MinimumCoverage;
         bool composed = Id != 0 && width == _width && height == _height && Same(frame, _composed);
-        if (!composed && _unchangedFrames >= SettleFrames && width > 0 && height > 0 && Coverage(frame) >= MinimumCoverage)
+        if (!composed && _unchangedFrames >= SettleFrames && width > 0 && height > 0 && large)
         {
             Compose(frame, width, height);
             composed = true;
         }
         InUse = composed;
-        if (composed)
+        if (!large) _groups.Draw(frame);
+        else
         {
             _groups.Pass();
-            for (int i = 0; i < _tiles.Count; i++) UiDraw.Run(_tiles[i]);
+            var calls = composed ? _tiles : frame;
+            for (int i = 0; i < calls.Count; i++) UiDraw.Run(calls[i]);
         }
-        else _groups.Draw(frame);
     }
 
-    /// <summary>The parts of a frame that is not composed that stay still, painted once each.</summary>
+    /// <summary>The parts of a small UI that stay still, painted once each.</summary>
     public StillGroups Groups => _groups;
 
     /// <summary>Lets the composed texture and the painted groups go (the window's textures are about to be unloaded).</summary>
