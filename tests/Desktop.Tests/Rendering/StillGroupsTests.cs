@@ -41,7 +41,8 @@ public class StillGroupsTests
         TextCacheTests.InHiddenWindow((font, target) =>
         {
             var groups = new StillGroups();
-            for (int frame = 0; frame <= StillGroups.SettleFrames; frame++) OnWindow(font, groups, Widgets(60f + frame));
+            // One group is painted a frame: both are by the second settled frame.
+            for (int frame = 0; frame <= StillGroups.SettleFrames + 1; frame++) OnWindow(font, groups, Widgets(60f + frame));
             var frameNow = Widgets(150.5f);
 
             var drawn = new List<UiCommand>();
@@ -76,8 +77,9 @@ public class StillGroupsTests
             var still = Widgets(100.25f);
             for (int frame = 0; frame < StillGroups.SettleFrames; frame++)
                 Assert.DoesNotContain(UiOp.Texture, OnWindow(font, groups, still));
-            // The knob at rest joins its base: one group for the joystick, one for the turbo.
-            Assert.Equal(2, OnWindow(font, groups, still).Count(op => op == UiOp.Texture));
+            // The knob at rest joins its base: one group for the joystick, one for the turbo, painted a frame apart.
+            Assert.Equal([UiOp.Texture, UiOp.Rounded, UiOp.Sector, UiOp.RectPro, UiOp.RoundedLines, UiOp.Line, UiOp.Triangle, UiOp.Rect], OnWindow(font, groups, still));
+            Assert.Equal([UiOp.Texture, UiOp.Texture], OnWindow(font, groups, still));
             Assert.Equal(2, groups.Count);
             int first = groups.Drawn[0].Id;
 
@@ -120,7 +122,7 @@ public class StillGroupsTests
             {
                 var moved = Widgets(100.25f + place, shift: place);
                 List<UiOp> ops = [];
-                for (int frame = 0; frame <= StillGroups.SettleFrames; frame++) ops = OnWindow(font, groups, moved);
+                for (int frame = 0; frame <= StillGroups.SettleFrames + 1; frame++) ops = OnWindow(font, groups, moved);
                 Assert.True(groups.Count <= StillGroups.MaxEntries, $"{groups.Count} groups kept");
                 // The turbo never moved: found each time; the joystick painted at each place.
                 Assert.Equal([UiOp.Texture, UiOp.Texture], ops);
