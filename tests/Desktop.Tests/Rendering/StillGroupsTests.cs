@@ -11,7 +11,7 @@ namespace TinkerRally.Desktop.Tests.Rendering;
 /// as their calls drawn one by one (every kind of shape, at fractions of a pixel), while a call
 /// that moves between them stays a call of its own in its place; groups form only from calls
 /// that have settled, never across a scissor or where painting saves nothing, are found again
-/// rather than painted anew (also when calls come or go before them), and keep to their bounds.
+/// rather than painted anew (also when calls come and go before and after them), and keep to their bounds.
 /// </summary>
 [Collection(WindowInThisProcessCollection.Name)]
 public class StillGroupsTests
@@ -88,6 +88,10 @@ public class StillGroupsTests
             withBar.AddRange(still);
             Assert.Equal([UiOp.Rounded, UiOp.Texture, UiOp.Texture], OnWindow(font, groups, withBar));
             Assert.Equal(first, groups.Drawn[0].Id);
+            Assert.Equal(2, groups.Count);
+            // The bar and the joystick go and a fill comes in after the turbo at once (the start's "GO"): the turbo is still found.
+            var turboAndFill = still.Skip(5).Append(new UiCommand(UiOp.Rect, new Color(250, 158, 31, 255), 13f, 303f, 1f, 10f)).ToList();
+            Assert.Equal([UiOp.Texture, UiOp.Rect], OnWindow(font, groups, turboAndFill));
             Assert.Equal(2, groups.Count);
 
             // Side by side, barely overlapping: painting them together would save nothing.

@@ -142,25 +142,39 @@ public sealed class StillGroups
     }
 
     /// <summary>
-    /// How many frames each call has stayed the same, matched against the last frame's call at
-    /// the same place or, should calls have come or gone before it, the same place from the end.
+    /// How many frames each call has stayed the same, each matched with the next of the last
+    /// frame's calls that is the same, a few ahead at most: calls that came or went before it (the
+    /// hint panel going, the progress bar's fill coming) leave it matched.
     /// </summary>
     private void CountStill(List<UiCommand> frame)
     {
         (_stillBefore, _stillFor) = (_stillFor, _stillBefore);
-        int shift = _previous.Count - frame.Count;
         int calls = Math.Min(frame.Count, MaxCalls);
+        int next = 0;
         for (int i = 0; i < calls; i++)
         {
             var call = frame[i];
-            int match = i < _previous.Count && call.SameAs(_previous[i]) ? i
-                : shift != 0 && i + shift >= 0 && i + shift < _previous.Count && call.SameAs(_previous[i + shift]) ? i + shift
-                : -1;
-            _stillFor[i] = match >= 0 && match < MaxCalls ? Math.Min(_stillBefore[match] + 1, SettleFrames) : 0;
+            int match = -1;
+            for (int k = next; k < _previous.Count && k < next + MatchAhead && k < MaxCalls; k++)
+            {
+                if (!call.SameAs(_previous[k])) continue;
+                match = k;
+                break;
+            }
+            if (match < 0)
+            {
+                _stillFor[i] = 0;
+                continue;
+            }
+            _stillFor[i] = Math.Min(_stillBefore[match] + 1, SettleFrames);
+            next = match + 1;
         }
         _previous.Clear();
         _previous.AddRange(frame);
     }
+
+    /// <summary>How far on in the last frame's calls a call's match is looked for.</summary>
+    private const int MatchAhead = 16;
 
     private bool Groupable(int index, in UiCommand call) =>
         index < MaxCalls && _stillFor[index] >= SettleFrames && call.Op is not (UiOp.Text or UiOp.TextureTile) && call.IsDrawing;
