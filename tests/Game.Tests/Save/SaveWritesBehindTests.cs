@@ -23,7 +23,8 @@ public sealed class SaveWritesBehindTests
         behind.Gate.Reset();
         Play(behindEngine);
         Play(atOnceEngine);
-        Assert.True(behind.Waiting > 0);
+        // A loaded machine may take a while to give the pool thread its turn; wait for it to reach the gate.
+        Assert.True(SpinWait.SpinUntil(() => behind.Waiting > 0, TimeSpan.FromSeconds(10)), "no write reached the held-back pool thread");
         behind.Gate.Set();
         TinkerRallyGame.Shutdown(behindEngine);
         TinkerRallyGame.Shutdown(atOnceEngine);
