@@ -40,14 +40,14 @@ public sealed partial class EnemyModel
     {
         Vector3 down = -Transform.Up;
         int mask = GroundMask;
-        if (GroundBelow(ref leftProbe, left!.Position + new Vector3(-1f, 0f, 0f), down, mask)) helper = false;
+        if (GroundBelow(ref leftProbe, ref leftGround, left!.Position + new Vector3(-1f, 0f, 0f), down, mask)) helper = false;
         else
         {
             helper = true;
             Shift(0.5f, F10);
         }
 
-        if (GroundBelow(ref rightProbe, right!.Position + new Vector3(1f, 0f, 0f), down, mask)) helper = false;
+        if (GroundBelow(ref rightProbe, ref rightGround, right!.Position + new Vector3(1f, 0f, 0f), down, mask)) helper = false;
         else
         {
             helper = true;
@@ -55,11 +55,15 @@ public sealed partial class EnemyModel
         }
     }
 
-    /// <summary>Anything on the ground layers below <paramref name="origin"/>, however far; keeps what lies within the steering's reach in the probe.</summary>
-    private bool GroundBelow(ref GroundProbe probe, Vector3 origin, Vector3 down, int mask)
+    /// <summary>
+    /// Anything on the ground layers below <paramref name="origin"/>, however far; keeps what lies
+    /// within the steering's reach in the probe. The ground found within reach is tried first the
+    /// next time: the vehicle rides over the same stretch of road for many frames.
+    /// </summary>
+    private bool GroundBelow(ref GroundProbe probe, ref Collider? ground, Vector3 origin, Vector3 down, int mask)
     {
         var physics = Engine.Physics;
-        bool near = physics.RaycastAny(origin, down, SideGroundRayLength, mask);
+        bool near = physics.RaycastAny(origin, down, SideGroundRayLength, mask, ref ground);
         probe = new GroundProbe { Valid = true, Origin = origin, Direction = down, Hit = near };
         return near || physics.RaycastAny(origin, down, float.PositiveInfinity, mask);
     }
@@ -84,6 +88,11 @@ public sealed partial class EnemyModel
 
     private GroundProbe leftProbe;
     private GroundProbe rightProbe;
+
+    // The ground each probe found last, tried first by its next cast.
+    private Collider? leftGround;
+    private Collider? rightGround;
+    private Collider? landingGround;
 
     private bool SideGround(ref GroundProbe probe, Vector3 origin)
     {
@@ -230,7 +239,7 @@ public sealed partial class EnemyModel
             var local = Transform.LocalPosition;
             float fallSpeed = follower.Wings ? 2f : 10f;
             Transform.LocalPosition = Steps.MoveTowards(local, new Vector3(local.X, powerFly, local.Z), fallSpeed * dt);
-            if (!Engine.Physics.RaycastAny(Transform.Position, -Transform.Up, LandingRayLength, GroundMask)) return;
+            if (!Engine.Physics.RaycastAny(Transform.Position, -Transform.Up, LandingRayLength, GroundMask, ref landingGround)) return;
             follower.speedOffsetAir = 0f;
             isFlyDown = false;
         }

@@ -105,6 +105,23 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
+    /// <see cref="RaycastAny(Vector3, Vector3, float, int)"/>, trying <paramref name="witness"/>
+    /// first: a collider of the static world that the ray enters answers it without a search (a
+    /// probe that found the same ground last frame finds it again). On return the witness is the
+    /// collider that answered, or null when nothing did; a ray that cannot be cast leaves it.
+    /// </summary>
+    public bool RaycastAny(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, ref Collider? witness)
+    {
+        if (!RayQuery.TryCreate(origin, direction, maxDistance, layerMask, out var ray)) return false;
+        ray.StopAtFirst = true;
+        if (witness is { Membership: ColliderMembership.Static, InCanvas: false } known) ray.Test(known);
+        if (ray.Nearest is null) worldSpace.Tree.Raycast(ref ray);
+        CastMoving(inCanvas: false, ref ray);
+        witness = ray.Nearest;
+        return ray.Nearest is not null;
+    }
+
+    /// <summary>
     /// The layers of <paramref name="layerMask"/> on which a ray hits something within
     /// <paramref name="maxDistance"/>, as mask bits: for each layer the answer a
     /// <see cref="Raycast(Vector3, Vector3, out RaycastHit, float, int)"/> on that layer alone would give, in one search.
@@ -151,8 +168,13 @@ public sealed class PhysicsWorld
 
     private void Cast(ColliderSpace space, bool inCanvas, ref RayQuery ray)
     {
-        int layerMask = ray.LayerMask;
         space.Tree.Raycast(ref ray);
+        CastMoving(inCanvas, ref ray);
+    }
+
+    private void CastMoving(bool inCanvas, ref RayQuery ray)
+    {
+        int layerMask = ray.LayerMask;
         if ((layerMask & DynamicLayers()) == 0) return;
         for (int i = 0; i < dynamic.Count; i++)
         {

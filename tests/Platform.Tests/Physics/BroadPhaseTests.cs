@@ -40,6 +40,7 @@ public class BroadPhaseTests
         var boxes = new List<BoxCollider>();
         foreach (var root in engine.Scenes.ActiveScene!.RootObjects) root.GetComponentsInChildren(boxes);
         for (int i = 0; i < boxes.Count; i += 4) boxes[i].GameObject.Layer = 12;
+        for (int i = 1; i < boxes.Count; i += 9) boxes[i].Enabled = false;
         Assert.True(SameAsEveryBox(engine, random, masks) > 30, "too few rays hit after the layer change");
         BoundsQueryAsEveryBox(engine, random, masks);
 
@@ -56,11 +57,17 @@ public class BroadPhaseTests
 
     /// <summary>
     /// Casts 500 random rays through the tree and through every box, each with one of <paramref name="masks"/>,
-    /// and asks the same of the yes-or-no cast and of the cast that gathers the layers it meets; returns the hits.
+    /// and asks the same of the yes-or-no cast, of the yes-or-no cast that first tries a witness
+    /// (none, the last ray's, or any box: on another layer, switched off or moving), and of the
+    /// cast that gathers the layers it meets; returns the hits.
     /// </summary>
     private static int SameAsEveryBox(Engine engine, Random random, int[] masks)
     {
         float Range(float min, float max) => min + (float)random.NextDouble() * (max - min);
+        var all = new List<BoxCollider>();
+        foreach (var root in engine.Scenes.ActiveScene!.RootObjects) root.GetComponentsInChildren(all);
+        Collider? witness = null;
+        var pick = new Random(all.Count);
         int hits = 0;
         for (int i = 0; i < 500; i++)
         {
@@ -72,6 +79,9 @@ public class BroadPhaseTests
             bool slow = engine.Physics.RaycastBruteForce(origin, direction, out var b, length, mask);
             Assert.Equal(slow, fast);
             Assert.Equal(slow, engine.Physics.RaycastAny(origin, direction, length, mask));
+            if (i % 3 == 0) witness = i % 2 == 0 ? null : all[pick.Next(all.Count)];
+            Assert.Equal(slow, engine.Physics.RaycastAny(origin, direction, length, mask, ref witness));
+            Assert.Equal(slow, witness is not null);
             int layersHit = engine.Physics.RaycastLayers(origin, direction, length, mask);
             for (int layer = 0; layer < 32; layer++)
             {
@@ -128,6 +138,37 @@ public class BroadPhaseTests
 
         Assert.False(onLayer.IsPoseStale);
         Assert.True(offLayer.IsPoseStale);
+    }
+
+    [Theory]
+    [InlineData("shrunk")]
+    [InlineData("moved under a canvas")]
+    [InlineData("destroyed")]
+    [InlineData("switched off")]
+    public void A_witness_that_changed_since_it_was_found_answers_nothing_it_no_longer_is(string change)
+    {
+        var engine = new Engine();
+        var box = PhysicsScene.Box(engine, "box", new Vector3(0, 0, 5), new Vector3(4, 4, 1));
+        PhysicsScene.Settle(engine);
+        Collider? witness = null;
+        var origin = new Vector3(1.5f, 0, 0);
+        Assert.True(engine.Physics.RaycastAny(origin, Vector3.UnitZ, 10f, PhysicsWorld.AllLayers, ref witness));
+        Assert.Same(box, witness);
+
+        switch (change)
+        {
+            case "shrunk": box.Size = new Vector3(1, 1, 1); break;
+            case "moved under a canvas":
+                var canvas = new GameObject(engine, "canvas");
+                canvas.AddComponent<Canvas>();
+                box.Transform.SetParent(canvas.Transform);
+                break;
+            case "destroyed": EngineObject.Destroy(box.GameObject); engine.Step(); break;
+            case "switched off": box.Enabled = false; break;
+        }
+
+        Assert.False(engine.Physics.RaycastAny(origin, Vector3.UnitZ, 10f, PhysicsWorld.AllLayers, ref witness));
+        Assert.Null(witness);
     }
 
     public static TheoryData<string, Action<BoxCollider, Engine>, Vector3, string?> Changes => new()
