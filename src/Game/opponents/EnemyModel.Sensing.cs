@@ -210,7 +210,7 @@ public sealed partial class EnemyModel
             var euler = body.LocalEulerAngles;
             body.LocalRotation = Rotations.RotateTowards(body.LocalRotation, Rotations.Euler(-20f, euler.Y, euler.Z), 160f * dt);
             var local = Transform.LocalPosition;
-            Transform.LocalPosition = Steps.MoveTowards(local, new Vector3(local.X, powerFly, local.Z), 20f * dt);
+            MoveLocal(Transform, Steps.MoveTowards(local, new Vector3(local.X, powerFly, local.Z), 20f * dt));
             follower.speedOffsetAir = follower.currentSpeedOffsetAir;
         }
 
@@ -238,7 +238,7 @@ public sealed partial class EnemyModel
             body.LocalRotation = diving.Result;
             var local = Transform.LocalPosition;
             float fallSpeed = follower.Wings ? 2f : 10f;
-            Transform.LocalPosition = Steps.MoveTowards(local, new Vector3(local.X, powerFly, local.Z), fallSpeed * dt);
+            MoveLocal(Transform, Steps.MoveTowards(local, new Vector3(local.X, powerFly, local.Z), fallSpeed * dt));
             if (!Engine.Physics.RaycastAny(Transform.Position, -Transform.Up, LandingRayLength, GroundMask, ref landingGround)) return;
             follower.speedOffsetAir = 0f;
             isFlyDown = false;
@@ -254,7 +254,7 @@ public sealed partial class EnemyModel
         }
         body.LocalRotation = levelling.Result;
         var at = Transform.LocalPosition;
-        Transform.LocalPosition = Steps.Lerp(at, new Vector3(at.X, 0f, at.Z), F10);
+        MoveLocal(Transform, Steps.Lerp(at, new Vector3(at.X, 0f, at.Z), F10));
     }
 
     /// <summary>The finish stops the opponent where it is; a bomb or a glove stuns it unless it is immune.</summary>

@@ -201,7 +201,7 @@ public sealed partial class EnemyModel : Behaviour
             water?.Stop();
             water2?.Stop();
             waterPoof = false;
-            body.LocalPosition = Steps.MoveTowards(local, new Vector3(local.X, -1f, local.Z), 10f * dt);
+            MoveLocal(body, Steps.MoveTowards(local, new Vector3(local.X, -1f, local.Z), 10f * dt));
             inert = 2f;
             dives = 0f;
             deep = 0f;
@@ -241,6 +241,17 @@ public sealed partial class EnemyModel : Behaviour
             dirt = false;
             follower.speedOffsetRock = 0f;
         }
+    }
+
+    /// <summary>
+    /// Sets a local position of the vehicle or its body unless it already is that, bit for bit:
+    /// on the road the height settles and is set to itself every frame, and each write marks
+    /// everything below moved, to be worked out again. Leaving it out changes nothing the physics
+    /// sees: the body, the only collider below, is turned every frame whatever else happens.
+    /// </summary>
+    private static void MoveLocal(Transform transform, Vector3 local)
+    {
+        if (!SameBits(transform.LocalPosition, local)) transform.LocalPosition = local;
     }
 
     /// <summary>On rock the wheels throw dust and the body shakes; elsewhere the dust stops.</summary>
