@@ -41,8 +41,11 @@ public static class TrackPlacement
             lookup.Path = path;
             lookup.Distance = distance;
         }
+        // The rotation is read before the move: it does not depend on the position, and read after
+        // it, it would have the moved follower's matrices worked out only to be marked stale again.
+        var turned = Rotations.Lerp(follower.Rotation, lookup.Heading, turnShare);
         follower.Position = lookup.Point;
-        follower.Rotation = Rotations.Lerp(follower.Rotation, lookup.Heading, turnShare);
+        follower.Rotation = turned;
     }
 
     /// <summary>An object at a spot of the track, facing along it, <paramref name="lift"/> above the spot's own height.</summary>
