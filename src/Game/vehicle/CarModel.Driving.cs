@@ -87,13 +87,16 @@ public sealed partial class CarModel
         Transform.LocalPosition = new Vector3(local.X + by, local.Y, local.Z);
     }
 
+    /// <summary>The ground each downward probe (side looks, edge guard, border markers) found last, tried first by its next cast.</summary>
+    private Collider? sideLeftGround, sideRightGround, edgeLeftGround, edgeRightGround, borderLeftGround, borderRightGround;
+
     /// <summary>Ground (or water, rock, the default layer; a death zone while flying) under the spot just beyond the left sensor.</summary>
     public bool CheckFeft() =>
-        left != null && Engine.Physics.RaycastAny(left.Position - new Vector3(SideLook, 0f, 0f), Down, float.PositiveInfinity, isFly ? sideMaskFlying : sideMask);
+        left != null && Engine.Physics.RaycastAny(left.Position - new Vector3(SideLook, 0f, 0f), Down, float.PositiveInfinity, isFly ? sideMaskFlying : sideMask, ref sideLeftGround);
 
     /// <summary>The same beyond the right sensor.</summary>
     public bool CheckRight() =>
-        right != null && Engine.Physics.RaycastAny(right.Position + new Vector3(SideLook, 0f, 0f), Down, float.PositiveInfinity, isFly ? sideMaskFlying : sideMask);
+        right != null && Engine.Physics.RaycastAny(right.Position + new Vector3(SideLook, 0f, 0f), Down, float.PositiveInfinity, isFly ? sideMaskFlying : sideMask, ref sideRightGround);
 
     /// <summary>
     /// The road-edge correction: a side sensor with no road under it pushes the vehicle back
@@ -106,7 +109,7 @@ public sealed partial class CarModel
         var down = Down;
         if (left != null)
         {
-            if (Engine.Physics.RaycastAny(left.Position, down, float.PositiveInfinity, mask)) helper = false;
+            if (Engine.Physics.RaycastAny(left.Position, down, float.PositiveInfinity, mask, ref edgeLeftGround)) helper = false;
             else
             {
                 helper = true;
@@ -115,7 +118,7 @@ public sealed partial class CarModel
         }
         if (right != null)
         {
-            if (Engine.Physics.RaycastAny(right.Position, down, float.PositiveInfinity, mask)) helper = false;
+            if (Engine.Physics.RaycastAny(right.Position, down, float.PositiveInfinity, mask, ref edgeRightGround)) helper = false;
             else
             {
                 helper = true;
@@ -136,12 +139,12 @@ public sealed partial class CarModel
             if (newLeft != null)
             {
                 var followerDown = player != null ? -player.Transform.Up : Down;
-                bool hit = Engine.Physics.RaycastAny(newLeft.Position, followerDown, float.PositiveInfinity, layerMask);
+                bool hit = Engine.Physics.RaycastAny(newLeft.Position, followerDown, float.PositiveInfinity, layerMask, ref borderLeftGround);
                 WalkMarker(newLeft, hit ? MarkerStep : -MarkerStep);
             }
             if (newRight != null)
             {
-                bool hit = Engine.Physics.RaycastAny(newRight.Position, Down, float.PositiveInfinity, layerMask);
+                bool hit = Engine.Physics.RaycastAny(newRight.Position, Down, float.PositiveInfinity, layerMask, ref borderRightGround);
                 WalkMarker(newRight, hit ? -MarkerStep : MarkerStep);
             }
             yield return null;
