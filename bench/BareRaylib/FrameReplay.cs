@@ -11,8 +11,9 @@ namespace TinkerRally.BareRaylib;
 
 /// <summary>
 /// Draws a frame written by tinker-rally --dump-frame again and again, with raylib and the
-/// game's shaders and GPU buffers only: the same instanced batches, the same sprite quads, the
-/// same 2D calls in the same order, at the dumped window size. No engine, scene or UI layout
+/// game's shaders and GPU buffers only: the same opaque meshes placed on the CPU, the same
+/// instanced batches, the same sprite quads, the same 2D calls in the same order, at the dumped
+/// window size. No engine, scene or UI layout
 /// runs, so the frame time is what drawing that frame costs on this GL.
 /// </summary>
 internal static class FrameReplay
@@ -34,11 +35,13 @@ internal static class FrameReplay
         Raylib.InitWindow(Math.Max(1, dump.Width), Math.Max(1, dump.Height), "bare raylib: frame replay");
         Raylib.SetTargetFPS(0);
         string assets = Path.Combine(AppContext.BaseDirectory, "Assets");
-        var shader = new LitShader(Path.Combine(assets, "Shaders"));
+        var shader = new LitShader(Path.Combine(assets, "Shaders"), worldVertices: true);
         var fogPerPixel = new LitShader(Path.Combine(assets, "Shaders"), fogPerPixel: true);
         var sprites = new SoftSpriteBatch(Path.Combine(assets, "Shaders"));
         var font = new UiFont(Path.Combine(assets, "Fonts", "DejaVuSans-Bold.ttf"));
         var meshes = new ShapeMeshSet();
+        var placed = new WorldMeshBuffer();
+        var placedBatch = new WorldMeshBatch();
         var opaque = dump.Opaque.Select(b => b.ToArray()).ToArray();
         var wide = dump.Wide.Select(b => b.ToArray()).ToArray();
         bool hasWide = wide.Any(b => b.Length > 0);
@@ -77,7 +80,11 @@ internal static class FrameReplay
                 var viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
                 shader.Begin(viewProjection, dump.Eye, dump.Lighting);
                 Rlgl.DisableColorBlend();
-                drawCalls += DrawBatches(meshes, opaque);
+                // Placed on the CPU every frame, as the game does.
+                placed.Clear();
+                for (int b = 0; b < opaque.Length; b++)
+                    if (opaque[b].Length > 0) placed.Add(meshes.Data(b)!, opaque[b], dump.Eye);
+                drawCalls += placedBatch.Draw(placed);
                 shader.End();
                 if (hasWide)
                 {
@@ -110,6 +117,7 @@ internal static class FrameReplay
         }
         Console.WriteLine(stats.SummaryLine());
 
+        placedBatch.Dispose();
         meshes.Dispose();
         PaintedTextures.ForgetAll();
         font.Dispose();

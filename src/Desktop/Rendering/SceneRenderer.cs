@@ -10,21 +10,24 @@ namespace TinkerRally.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D view of the loaded scenes with the highest-priority active camera: every enabled
-/// opaque mesh on an active object that may be in view (fogged at its vertices), the opaque ones
+/// opaque mesh on an active object that may be in view (fogged at its vertices, placed on the CPU
+/// with the faces turned away from the eye left out, in one plain call), the opaque ones
 /// too large for that (fogged per pixel, the ground among them, drawn last of the opaque so the
 /// track in front of it hides its pixels before they are shaded), then blob shadows and
-/// particles, then translucent meshes, fogged per pixel (gathered by <see cref="SceneCollection"/>). All
-/// meshes of one shape (and level of detail) go in one instanced call, colour travelling per
-/// instance. Shadows (soft dark discs on the ground under meshes that cast one) and particles
+/// particles, then translucent meshes, fogged per pixel (gathered by <see cref="SceneCollection"/>). The
+/// large and translucent meshes of one shape (and level of detail) go in one instanced call, colour
+/// travelling per instance. Shadows (soft dark discs on the ground under meshes that cast one) and particles
 /// (unlit soft discs facing the camera, coloured and sized as their system says) share one
 /// sprite batch and one draw call. Nothing after the opaque meshes writes depth. The renderer
 /// only reads the scene.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    private readonly LitShader _shader;
+    private readonly LitShader _worldShader;
     private readonly LitShader _fogPerPixel;
     private readonly ShapeMeshSet _meshes = new();
+    private readonly WorldMeshBuffer _placed = new();
+    private readonly WorldMeshBatch _placedBatch = new();
     private readonly SceneCollection _scene = new();
     private readonly SoftSpriteBatch _sprites;
     private Camera? _camera;
@@ -34,7 +37,7 @@ public sealed class SceneRenderer : IDisposable
     public SceneRenderer(string shaderDirectory, DrawCallCounter drawCalls)
     {
         _drawCalls = drawCalls;
-        _shader = new LitShader(shaderDirectory);
+        _worldShader = new LitShader(shaderDirectory, worldVertices: true);
         _fogPerPixel = new LitShader(shaderDirectory, fogPerPixel: true);
         _sprites = new SoftSpriteBatch(shaderDirectory);
     }
@@ -87,11 +90,19 @@ public sealed class SceneRenderer : IDisposable
         if (Dump is not null) Record(Dump, camera, view);
 
         var lighting = Lighting(camera, _light);
-        _shader.Begin(viewProjection, eye, lighting);
+        _worldShader.Begin(viewProjection, eye, lighting);
         // Opaque pixels replace what is under them: without blending the rasteriser need not read the colour buffer.
         Rlgl.DisableColorBlend();
-        for (int i = 0; i < ShapeMeshSet.BatchCount; i++) DrawBatch(i, _scene.Opaque[i]);
-        _shader.End();
+        _placed.Clear();
+        for (int i = 0; i < ShapeMeshSet.BatchCount; i++)
+        {
+            var opaque = _scene.Opaque[i].Items;
+            if (opaque.IsEmpty) continue;
+            _placed.Add(_meshes.Data(i)!, opaque, eye);
+            InstancesDrawn += opaque.Length;
+        }
+        _drawCalls.Add(_placedBatch.Draw(_placed));
+        _worldShader.End();
         if (_scene.HasWide)
         {
             _fogPerPixel.Begin(viewProjection, eye, lighting);
@@ -141,9 +152,10 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _sprites.Dispose();
+        _placedBatch.Dispose();
         _meshes.Dispose();
         _fogPerPixel.Dispose();
-        _shader.Dispose();
+        _worldShader.Dispose();
     }
 
     private void DrawBatch(int batch, InstanceList instances)

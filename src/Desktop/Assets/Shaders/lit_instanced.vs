@@ -8,12 +8,19 @@
 // an object small beside the fog's range the fog between its corners is all but straight, and the
 // per-pixel fog was a quarter of the software rasteriser's work. Objects too large for that (the
 // ground) are drawn with FOG_PER_PIXEL defined, which hands the world position on to lit.fs.
+// With WORLD_VERTICES defined the meshes come already placed (WorldMeshBuffer): every vertex in
+// world space with its normal there (normalised here), and its instance's colours.
 
 layout(location = 0) in vec3 vertexPosition;
 layout(location = 1) in vec3 vertexNormal;
+#ifdef WORLD_VERTICES
+layout(location = 2) in vec4 instanceColor;
+layout(location = 3) in vec4 instanceEmissive;
+#else
 layout(location = 2) in mat4 instanceModel;     // takes locations 2 to 5
 layout(location = 6) in vec4 instanceColor;
 layout(location = 7) in vec4 instanceEmissive;  // rgb added after lighting; a = 1 for unlit
+#endif
 
 uniform mat4 viewProjection;
 uniform vec3 lightDirection;   // the way the light travels, normalised
@@ -33,6 +40,10 @@ out vec4 fragColor;            // lit and fogged colour, and the instance's alph
 
 void main()
 {
+#ifdef WORLD_VERTICES
+    vec4 world = vec4(vertexPosition, 1.0);
+    vec3 normal = normalize(vertexNormal);
+#else
     vec4 world = instanceModel * vec4(vertexPosition, 1.0);
     // The cofactor matrix is the inverse transpose up to a scale that normalising removes, so
     // normals stay perpendicular under non-uniform scale, for three cross products a vertex.
@@ -40,6 +51,7 @@ void main()
     vec3 c1 = instanceModel[1].xyz;
     vec3 c2 = instanceModel[2].xyz;
     vec3 normal = normalize(mat3(cross(c1, c2), cross(c2, c0), cross(c0, c1)) * vertexNormal);
+#endif
     float diffuse = max(dot(normal, -lightDirection), 0.0);
     vec3 light = instanceEmissive.a > 0.5 ? vec3(1.0) : ambientColor + lightColor * diffuse;
     vec3 lit = instanceColor.rgb * light + instanceEmissive.rgb;

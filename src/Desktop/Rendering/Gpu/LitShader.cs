@@ -27,7 +27,9 @@ public struct SceneLighting
 /// <summary>
 /// The instanced lit-mesh shader (Assets/Shaders/lit_instanced.vs and lit.fs) and its uniforms,
 /// with the fog worked out at the vertices, or a pixel at a time when <c>fogPerPixel</c> is set
-/// (for objects too large to fog at their corners, see <see cref="VertexFog"/>).
+/// (for objects too large to fog at their corners, see <see cref="VertexFog"/>). With
+/// <c>worldVertices</c> set it reads meshes already placed in render space (<see cref="WorldMeshBuffer"/>)
+/// instead of instances.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -40,16 +42,17 @@ public sealed class LitShader : IDisposable
     private readonly int _fogColor;
     private readonly int _fogRange;
 
-    public LitShader(string shaderDirectory, bool fogPerPixel = false)
+    public LitShader(string shaderDirectory, bool fogPerPixel = false, bool worldVertices = false)
     {
         string vertex = Path.Combine(shaderDirectory, "lit_instanced.vs");
         string fragment = Path.Combine(shaderDirectory, "lit.fs");
         foreach (string file in new[] { vertex, fragment })
             if (!File.Exists(file)) throw new FileNotFoundException($"shader file missing: {file}", file);
-        _shader = Raylib.LoadShaderFromMemory(Source(vertex, fogPerPixel), Source(fragment, fogPerPixel));
+        string defines = (fogPerPixel ? "#define FOG_PER_PIXEL\n" : "") + (worldVertices ? "#define WORLD_VERTICES\n" : "");
+        _shader = Raylib.LoadShaderFromMemory(Source(vertex, defines), Source(fragment, defines));
         if (!Raylib.IsShaderValid(_shader) || _shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException(
-                $"the lit shader{(fogPerPixel ? " (fog per pixel)" : "")} did not compile: {vertex}, {fragment} (see the log above)");
+                $"the lit shader{(fogPerPixel ? " (fog per pixel)" : "")}{(worldVertices ? " (world vertices)" : "")} did not compile: {vertex}, {fragment} (see the log above)");
         _viewProjection = Raylib.GetShaderLocation(_shader, "viewProjection");
         _lightDirection = Raylib.GetShaderLocation(_shader, "lightDirection");
         _lightColor = Raylib.GetShaderLocation(_shader, "lightColor");
@@ -79,15 +82,15 @@ public sealed class LitShader : IDisposable
 
     public void End() => Rlgl.DisableShader();
 
-    /// <summary>A shader file's text, with FOG_PER_PIXEL defined after its #version line when asked.</summary>
-    private static string Source(string file, bool fogPerPixel)
+    /// <summary>A shader file's text, with <paramref name="defines"/> put after its #version line.</summary>
+    private static string Source(string file, string defines)
     {
         string text = File.ReadAllText(file);
-        if (!fogPerPixel) return text;
+        if (defines.Length == 0) return text;
         int endOfVersion = text.IndexOf('\n');
         if (!text.StartsWith("#version", StringComparison.Ordinal) || endOfVersion < 0)
             throw new InvalidDataException($"{file}: a shader must start with its #version line");
-        return text.Insert(endOfVersion + 1, "#define FOG_PER_PIXEL\n");
+        return text.Insert(endOfVersion + 1, defines);
     }
 
     public void Dispose() => Raylib.UnloadShader(_shader);

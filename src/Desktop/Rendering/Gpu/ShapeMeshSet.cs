@@ -17,6 +17,7 @@ public sealed class ShapeMeshSet : IDisposable
     public const float Level2BelowPixels = 24f;
 
     private readonly InstancedMesh?[] _meshes = new InstancedMesh?[BatchCount];
+    private readonly MeshData?[] _data = new MeshData?[BatchCount];
 
     public ShapeMeshSet()
     {
@@ -24,12 +25,19 @@ public sealed class ShapeMeshSet : IDisposable
         {
             int levels = HasDetailLevels(shape) ? LevelCount : 1;
             for (int level = 0; level < levels; level++)
-                _meshes[shape * LevelCount + level] = new InstancedMesh(Build(shape, level), 256);
+            {
+                var data = Build(shape, level);
+                _data[shape * LevelCount + level] = data;
+                _meshes[shape * LevelCount + level] = new InstancedMesh(data, 256);
+            }
         }
     }
 
     /// <summary>The mesh of a batch, or null for the levels a box or plane does not have.</summary>
     public InstancedMesh? this[int batch] => _meshes[batch];
+
+    /// <summary>The triangles of a batch's mesh on the CPU (null where <see cref="this[int]"/> is).</summary>
+    public MeshData? Data(int batch) => _data[batch];
 
     public static bool HasDetailLevels(int shape) => shape is 1 or 2 or 3 or 5;
 
