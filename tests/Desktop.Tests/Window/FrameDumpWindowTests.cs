@@ -33,9 +33,10 @@ public class FrameDumpWindowTests
         Assert.Equal(Stat(3), dump.SpriteQuads);
         Assert.Equal(Stat(4), dump.UiElements);
         Assert.Contains(dump.Ui, c => c.Op == UiOp.Text && c.Text is { Length: > 0 });
-        // Every UI drawing call is a draw call of the frame, beside the mesh batches and the sprite batch.
+        // Every UI drawing call is a draw call of the frame, beside the placed opaque meshes (the
+        // demo's few boxes fit one call), the other mesh batches and the sprite batch.
         int uiCalls = dump.Ui.Count(c => c.IsDrawing);
-        int batches = dump.Opaque.Count(b => b.Count > 0) + dump.Wide.Count(b => b.Count > 0) + dump.Translucent.Count(b => b.Count > 0) + (dump.SpriteQuads > 0 ? 1 : 0);
+        int batches = (dump.Opaque.Any(b => b.Count > 0) ? 1 : 0) + dump.Wide.Count(b => b.Count > 0) + dump.Translucent.Count(b => b.Count > 0) + (dump.SpriteQuads > 0 ? 1 : 0);
         Assert.Equal(Stat(1), uiCalls + batches);
     }
 
