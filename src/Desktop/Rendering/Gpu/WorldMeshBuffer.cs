@@ -39,8 +39,9 @@ public sealed class WorldMeshBuffer
     private Vertex[] _vertices = new Vertex[MaxVerticesPerChunk];
     private ushort[] _indices = new ushort[MaxIndicesPerChunk];
     private Chunk[] _chunks = new Chunk[4];
-    private Vector3[] _corners = new Vector3[256];
-    private int[] _written = new int[256];
+    // Room for the finest shape (the torus, about 300 corners), so a race never grows them.
+    private Vector3[] _corners = new Vector3[1024];
+    private int[] _written = new int[1024];
     private int _vertexCount;
     private int _indexCount;
     private int _chunkCount;
