@@ -48,6 +48,11 @@ public sealed class AutoplayInputSource : IInputSource
     private Transform? boostButton;
     private long boostFoundAtVersion = -1;
 
+    // The board component of the race's board object, kept the same way.
+    private GameObject? boardOwner;
+    private Constructor? raceBoard;
+    private long boardFoundAtVersion = -1;
+
     public AutoplayInputSource(Engine engine, Action<string>? report = null)
     {
         this.engine = engine;
@@ -254,19 +259,32 @@ public sealed class AutoplayInputSource : IInputSource
     /// <summary>How far the placed parts reach either side of the pivot: the pivot is the last body's anchor column.</summary>
     private (float Left, float Right) Reach(CarModel car)
     {
-        var board = race!.Constructor!.GetComponent<Constructor>()!;
+        var board = Board();
         float pivot = car.ModelView != null ? -car.ModelView.LocalPosition.X - 1f : 1f;
         int min = int.MaxValue, max = int.MinValue;
-        for (int i = 0; i < board.data.Count; i++)
+        var cells = board.data;
+        for (int i = 0, column = 0; i < cells.Count; i++, column = column == PartGrid.Columns - 1 ? 0 : column + 1)
         {
-            var cell = board.data[i];
-            if (cell.MoveImage == null) continue;
-            int column = i % PartGrid.Columns;
+            // A part taken off the board leaves its image destroyed or gone.
+            if (cells[i].MoveImage is not { IsDestroyed: false }) continue;
             min = Math.Min(min, column);
             max = Math.Max(max, column);
         }
         if (min > max) return (-0.5f, 0.5f);
         return (min - pivot - 0.55f, max - pivot + 0.55f);
+    }
+
+    /// <summary>The race's board, found again only when the hierarchy has changed (a component added or destroyed).</summary>
+    private Constructor Board()
+    {
+        var owner = race!.Constructor!;
+        if (!ReferenceEquals(owner, boardOwner) || boardFoundAtVersion != engine.HierarchyVersion)
+        {
+            boardOwner = owner;
+            raceBoard = owner.GetComponent<Constructor>()!;
+            boardFoundAtVersion = engine.HierarchyVersion;
+        }
+        return raceBoard!;
     }
 
     /// <summary>

@@ -43,17 +43,28 @@ public sealed class TrackSurvey
 
     private readonly Engine engine;
     private readonly Game race;
-    private readonly List<Bomb> bombs = new();
-    private readonly List<BoxGlover> gloves = new();
-    private readonly List<Tramplin> springboards = new();
-    private readonly List<Coin> coins = new();
-    private readonly List<PickUpObject> pickups = new();
+    // Each kind with where it stands: what a look needs of a thing is kept beside it from one
+    // gathering to the next, so a frame's look reads no table.
+    private readonly List<(Bomb Bomb, Place Place)> bombs = new();
+    private readonly List<(BoxGlover Glove, Mover? Mover, Place Place)> gloves = new();
+    private readonly List<(Tramplin Springboard, Place Place)> springboards = new();
+    private readonly List<(Coin Coin, Place Place)> coins = new();
+    private readonly List<(PickUpObject Pickup, Place Place)> pickups = new();
     private long gatheredAtVersion = -1;
 
     // Where along and across the track each transform was found, with the position it was found
     // at: most things on the track stand still, and finding the closest point on the path is the
     // costly part of a look.
-    private readonly Dictionary<Transform, (Vector3 At, float Distance, float Offset)> located = new();
+    private readonly Dictionary<Transform, Place> located = new();
+
+    /// <summary>A transform's place on the track as last worked out, and the world position it was worked out for.</summary>
+    private sealed class Place(Transform transform)
+    {
+        public readonly Transform Transform = transform;
+        public bool Known;
+        public Vector3 At;
+        public float Distance, Offset;
+    }
 
     private TrackSurvey(Engine engine, Game race, BezierPath path, float width, float finish, SurfaceKind[] surfaces)
     {
@@ -136,27 +147,26 @@ public sealed class TrackSurvey
     {
         spots.Clear();
         Gather();
-        foreach (var bomb in bombs)
+        foreach (var (bomb, place) in bombs)
         {
             if (!bomb.Active) continue;
-            spots.Add(Spot(SpotKind.Bomb, bomb.Transform, BombBuilder.VolumeSize));
+            spots.Add(Spot(SpotKind.Bomb, place, BombBuilder.VolumeSize));
         }
-        foreach (var glove in gloves)
+        foreach (var (_, mover, place) in gloves)
         {
-            var mover = glove.GetComponent<Mover>();
-            if (mover == null) spots.Add(Spot(SpotKind.Glove, glove.Transform, BoxGloveBuilder.VolumeSize));
-            else spots.Add(MoverSpot(mover));
+            if (mover == null) spots.Add(Spot(SpotKind.Glove, place, BoxGloveBuilder.VolumeSize));
+            else spots.Add(MoverSpot(mover, place));
         }
-        foreach (var springboard in springboards) spots.Add(Spot(SpotKind.Springboard, springboard.Transform, SpringboardBuilder.VolumeSize));
-        foreach (var coin in coins)
+        foreach (var (_, place) in springboards) spots.Add(Spot(SpotKind.Springboard, place, SpringboardBuilder.VolumeSize));
+        foreach (var (coin, place) in coins)
         {
-            var spot = Spot(SpotKind.Coin, coin.Transform, CoinBuilder.VolumeSize);
+            var spot = Spot(SpotKind.Coin, place, CoinBuilder.VolumeSize);
             spot.Value = coin.CoinCost;
             spots.Add(spot);
         }
-        foreach (var pickup in pickups)
+        foreach (var (pickup, place) in pickups)
         {
-            var spot = Spot(SpotKind.Pickup, pickup.Transform, PickupBuilder.VolumeSize);
+            var spot = Spot(SpotKind.Pickup, place, PickupBuilder.VolumeSize);
             spot.Value = pickup.Index;
             spots.Add(spot);
         }
@@ -165,7 +175,8 @@ public sealed class TrackSurvey
     /// <summary>
     /// Finds the things on the track in the level's active hierarchies, each kind in the order of
     /// a depth-first walk; what it found stands until the hierarchy changes (a coin taken, an
-    /// object switched off), so most frames skip the walk over the whole level.
+    /// object switched off, a component added or destroyed), so most frames skip the walk over
+    /// the whole level.
     /// </summary>
     private void Gather()
     {
@@ -187,24 +198,33 @@ public sealed class TrackSurvey
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.IsDestroyed) continue;
-            if (c is Bomb bomb) bombs.Add(bomb);
-            if (c is BoxGlover glove) gloves.Add(glove);
-            if (c is Tramplin springboard) springboards.Add(springboard);
-            if (c is Coin coin) coins.Add(coin);
-            if (c is PickUpObject pickup) pickups.Add(pickup);
+            if (c is not Behaviour || c.IsDestroyed) continue;
+            if (c is Bomb bomb) bombs.Add((bomb, PlaceOf(bomb.Transform)));
+            else if (c is BoxGlover glove) gloves.Add((glove, glove.GetComponent<Mover>(), PlaceOf(glove.Transform)));
+            else if (c is Tramplin springboard) springboards.Add((springboard, PlaceOf(springboard.Transform)));
+            else if (c is Coin coin) coins.Add((coin, PlaceOf(coin.Transform)));
+            else if (c is PickUpObject pickup) pickups.Add((pickup, PlaceOf(pickup.Transform)));
         }
         var transform = go.Transform;
         for (int i = 0; i < transform.ChildCount; i++) GatherUnder(transform.GetChild(i).GameObject);
     }
 
-    /// <summary><see cref="Locate(Vector3)"/> of a transform's position, worked out again only when the transform has moved.</summary>
-    private (float Distance, float Offset) Locate(Transform transform)
+    private Place PlaceOf(Transform transform)
     {
-        var world = transform.Position;
-        if (located.TryGetValue(transform, out var known) && SameBits(known.At, world)) return (known.Distance, known.Offset);
+        if (!located.TryGetValue(transform, out var place)) located.Add(transform, place = new Place(transform));
+        return place;
+    }
+
+    /// <summary><see cref="Locate(Vector3)"/> of a transform's position, worked out again only when the transform has moved.</summary>
+    private (float Distance, float Offset) Locate(Place place)
+    {
+        var world = place.Transform.Position;
+        if (place.Known && SameBits(place.At, world)) return (place.Distance, place.Offset);
         var (d, o) = Locate(world);
-        located[transform] = (world, d, o);
+        place.Known = true;
+        place.At = world;
+        place.Distance = d;
+        place.Offset = o;
         return (d, o);
     }
 
@@ -213,20 +233,20 @@ public sealed class TrackSurvey
         && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
         && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
-    private TrackSpotView Spot(SpotKind kind, Transform transform, Vector3 size)
+    private TrackSpotView Spot(SpotKind kind, Place place, Vector3 size)
     {
-        var (d, o) = Locate(transform);
+        var (d, o) = Locate(place);
         return new TrackSpotView { Kind = kind, Distance = d, Offset = o, HalfWidth = size.X / 2f, HalfDepth = size.Z / 2f };
     }
 
-    private TrackSpotView MoverSpot(Mover mover)
+    private TrackSpotView MoverSpot(Mover mover, Place place)
     {
-        var spot = Spot(SpotKind.Mover, mover.Transform, MoverBuilder.BlockSize + new Vector3(0.2f, 0.6f, 0.2f));
+        var spot = Spot(SpotKind.Mover, place, MoverBuilder.BlockSize + new Vector3(0.2f, 0.6f, 0.2f));
         if (mover.StartPos == null || mover.EndPos == null) return spot;
         var start = mover.StartPos.Position;
         var end = mover.EndPos.Position;
-        spot.FromOffset = Locate(mover.StartPos).Offset;
-        spot.ToOffset = Locate(mover.EndPos).Offset;
+        spot.FromOffset = Locate(PlaceOf(mover.StartPos)).Offset;
+        spot.ToOffset = Locate(PlaceOf(mover.EndPos)).Offset;
         float length = Vector3.Distance(start, end);
         spot.CrossingTime = length > 0f && mover.speed > 0f ? length / mover.speed : float.PositiveInfinity;
         // Where it is between its ends, 0 at the start marker; "right" means going from start to end.
