@@ -198,7 +198,7 @@ public sealed class TrackSurvey
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c is not Behaviour || c.IsDestroyed) continue;
+            if (c.IsDestroyed) continue;
             if (c is Bomb bomb) bombs.Add((bomb, PlaceOf(bomb.Transform)));
             else if (c is BoxGlover glove) gloves.Add((glove, glove.GetComponent<Mover>(), PlaceOf(glove.Transform)));
             else if (c is Tramplin springboard) springboards.Add((springboard, PlaceOf(springboard.Transform)));
