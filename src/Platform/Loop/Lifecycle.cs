@@ -120,6 +120,25 @@ internal sealed class Lifecycle
     /// </summary>
     private void Walk(HookWalk walk, bool late)
     {
+        // A frame stepped from inside a hook walks checked and keeps nothing, leaving the outer walk's list alone.
+        if (walk.Walking)
+        {
+            WalkChecked(walk.Hooked, walk.Hooked.Count, 0, late);
+            return;
+        }
+        walk.Walking = true;
+        try
+        {
+            WalkKept(walk, late);
+        }
+        finally
+        {
+            walk.Walking = false;
+        }
+    }
+
+    private void WalkKept(HookWalk walk, bool late)
+    {
         var hooked = walk.Hooked;
         int count = hooked.Count;
         long version = takingPartVersion;
@@ -220,6 +239,7 @@ internal sealed class HookWalk(int capacity)
     public int FoundCount;
     /// <summary>The version of what takes part at which <see cref="Found"/> holds, or -1.</summary>
     public long FoundAt = -1;
+    public bool Walking;
 
     public void Keep(Behaviour b, int index)
     {
