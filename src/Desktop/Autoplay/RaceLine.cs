@@ -43,6 +43,9 @@ public sealed class RaceLine
     /// <summary>The spots within reach this frame, in the order seen, with what does not depend on the offset tried.</summary>
     private readonly List<NearSpot> near = new();
 
+    /// <summary>The places across the road tried this frame and their scores, kept from frame to frame.</summary>
+    private float[] targets = new float[64], costs = new float[64];
+
     /// <summary>A spot within reach: when the car can first and last meet it, how urgent it is, and for a mover where it will be.</summary>
     private struct NearSpot
     {
@@ -73,19 +76,37 @@ public sealed class RaceLine
         {
             if (InReach(car, spot)) near.Add(Near(car, spot, speed, spot.Kind == SpotKind.Springboard && TakeSpringboard(spot)));
         }
-        float best = car.Offset;
-        float bestCost = float.PositiveInfinity;
         // The car steers in whole steps, so the places it can be are whole steps from where it is.
         int down = (int)MathF.Floor((car.Offset + car.Limit) / SteerStep + 1e-3f);
         int up = (int)MathF.Floor((car.Limit - car.Offset) / SteerStep + 1e-3f);
-        for (int i = -down; i <= up; i++)
+        int count = down + up + 1;
+        if (count <= 0) return car.Offset;
+        if (targets.Length < count)
         {
-            float target = car.Offset + i * SteerStep;
-            float cost = Cost(car, target);
-            if (cost < bestCost - 1e-4f)
+            targets = new float[count];
+            costs = new float[count];
+        }
+        var places = targets.AsSpan(0, count);
+        var scores = costs.AsSpan(0, count);
+        for (int k = 0; k < count; k++)
+        {
+            float target = car.Offset + (k - down) * SteerStep;
+            places[k] = target;
+            scores[k] = 0.3f * MathF.Abs(target - car.Offset) + 0.05f * MathF.Abs(target);
+        }
+        // Each thing in reach adds to every place's score in turn, in the order seen.
+        foreach (ref readonly var item in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(near))
+        {
+            if (!item.Passed) AddCosts(car, item, places, scores);
+        }
+        float best = car.Offset;
+        float bestCost = float.PositiveInfinity;
+        for (int k = 0; k < count; k++)
+        {
+            if (scores[k] < bestCost - 1e-4f)
             {
-                bestCost = cost;
-                best = target;
+                bestCost = scores[k];
+                best = places[k];
             }
         }
         return best;
@@ -135,53 +156,70 @@ public sealed class RaceLine
         return !(to < car.Distance || from - car.Distance > LookAhead);
     }
 
-    private float Cost(in CarView car, float target)
+    /// <summary>What meeting <paramref name="item"/> adds to the score of steering for each of <paramref name="targets"/>.</summary>
+    private static void AddCosts(in CarView car, in NearSpot item, ReadOnlySpan<float> targets, Span<float> costs)
     {
-        float cost = 0.3f * MathF.Abs(target - car.Offset) + 0.05f * MathF.Abs(target);
-        foreach (ref readonly var item in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(near))
+        ref readonly var spot = ref item.Spot;
+        float urgency = item.Urgency;
+        float offset = car.Offset;
+        switch (spot.Kind)
         {
-            if (item.Passed) continue;
-            ref readonly var spot = ref item.Spot;
-            // Where the pivot is while it could meet the thing: it moves monotonically towards the target.
-            float a = Toward(car.Offset, target, item.SideBy0);
-            float b = Toward(car.Offset, target, item.SideBy1);
-            float low = MathF.Min(a, b), high = MathF.Max(a, b);
-            float urgency = item.Urgency;
-            switch (spot.Kind)
-            {
-                case SpotKind.Bomb:
-                case SpotKind.Glove:
-                    if (Meets(car, low, high, spot.Offset, spot.HalfWidth, Margin)) cost += 100f * urgency;
-                    break;
-                case SpotKind.Mover:
-                    for (int k = 0; k <= 4; k++)
+            case SpotKind.Bomb:
+            case SpotKind.Glove:
+                for (int k = 0; k < targets.Length; k++)
+                {
+                    var (low, high) = Sweep(offset, targets[k], item);
+                    if (Meets(car, low, high, spot.Offset, spot.HalfWidth, Margin)) costs[k] += 100f * urgency;
+                }
+                break;
+            case SpotKind.Mover:
+                for (int k = 0; k < targets.Length; k++)
+                {
+                    for (int j = 0; j <= 4; j++)
                     {
-                        float at = Toward(car.Offset, target, item.SideBy[k]);
-                        if (Meets(car, at, at, item.MoverAt[k], spot.HalfWidth, Margin + 0.3f))
+                        float at = Toward(offset, targets[k], item.SideBy[j]);
+                        if (Meets(car, at, at, item.MoverAt[j], spot.HalfWidth, Margin + 0.3f))
                         {
-                            cost += 60f * urgency;
+                            costs[k] += 60f * urgency;
                             break;
                         }
                     }
-                    break;
-                case SpotKind.Springboard:
-                    {
-                        // Only the pivot's ray counts.
-                        bool reaches = high > spot.Offset - spot.HalfWidth - 0.15f && low < spot.Offset + spot.HalfWidth + 0.15f;
-                        bool squarely = high > spot.Offset - spot.HalfWidth + 0.5f && low < spot.Offset + spot.HalfWidth - 0.5f;
-                        if (item.Take && !squarely) cost += 40f * urgency;
-                        if (!item.Take && reaches) cost += 80f * urgency;
-                        break;
-                    }
-                case SpotKind.Coin:
-                    if (Meets(car, low, high, spot.Offset, spot.HalfWidth, -Margin)) cost -= 2f + spot.Value / 5f;
-                    break;
-                case SpotKind.Pickup:
-                    if (Meets(car, low, high, spot.Offset, spot.HalfWidth, -Margin)) cost -= 15f;
-                    break;
-            }
+                }
+                break;
+            case SpotKind.Springboard:
+                for (int k = 0; k < targets.Length; k++)
+                {
+                    // Only the pivot's ray counts.
+                    var (low, high) = Sweep(offset, targets[k], item);
+                    bool reaches = high > spot.Offset - spot.HalfWidth - 0.15f && low < spot.Offset + spot.HalfWidth + 0.15f;
+                    bool squarely = high > spot.Offset - spot.HalfWidth + 0.5f && low < spot.Offset + spot.HalfWidth - 0.5f;
+                    if (item.Take && !squarely) costs[k] += 40f * urgency;
+                    if (!item.Take && reaches) costs[k] += 80f * urgency;
+                }
+                break;
+            case SpotKind.Coin:
+                for (int k = 0; k < targets.Length; k++)
+                {
+                    var (low, high) = Sweep(offset, targets[k], item);
+                    if (Meets(car, low, high, spot.Offset, spot.HalfWidth, -Margin)) costs[k] -= 2f + spot.Value / 5f;
+                }
+                break;
+            case SpotKind.Pickup:
+                for (int k = 0; k < targets.Length; k++)
+                {
+                    var (low, high) = Sweep(offset, targets[k], item);
+                    if (Meets(car, low, high, spot.Offset, spot.HalfWidth, -Margin)) costs[k] -= 15f;
+                }
+                break;
         }
-        return cost;
+    }
+
+    /// <summary>Where the pivot is while it could meet the thing: it moves monotonically towards the target.</summary>
+    private static (float Low, float High) Sweep(float offset, float target, in NearSpot item)
+    {
+        float a = Toward(offset, target, item.SideBy0);
+        float b = Toward(offset, target, item.SideBy1);
+        return (MathF.Min(a, b), MathF.Max(a, b));
     }
 
     /// <summary>
