@@ -85,6 +85,7 @@ public sealed class GameSetup : IDisposable
             Log = log,
             Audio = audio,
             Store = new FileKeyValueStore(options.DataDirectory),
+            Files = new FolderDataFiles(options.DataDirectory),
             // Headless runs, replays, autoplay and recorded runs repeat exactly (a recording's replay
             // is the game that was played); a played run gets fresh randomness.
             RandomSeed = options.Headless || replay || options.Autoplay || options.RecordFile is not null ? RandomSource.FixedSeed : Environment.TickCount,

@@ -21,6 +21,7 @@ public sealed class Engine
         MakeCurrent();
         Log = options.Log ?? new MemoryLog();
         Store = options.Store ?? new MemoryKeyValueStore();
+        Files = options.Files ?? new MemoryDataFiles();
         Analytics = options.Analytics ?? new LogAnalyticsSink(Log);
         Audio = options.Audio ?? new SilentAudio();
         Random = new RandomSource(options.RandomSeed);
@@ -55,6 +56,9 @@ public sealed class Engine
     public ILog Log { get; }
 
     public IKeyValueStore Store { get; }
+
+    /// <summary>The game's own files beside the store (records, ghosts, settings).</summary>
+    public IDataFiles Files { get; }
 
     public IAnalyticsSink Analytics { get; }
 

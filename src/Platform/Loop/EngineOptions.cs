@@ -7,6 +7,8 @@ public sealed class EngineOptions
 
     public IKeyValueStore? Store { get; init; }
 
+    public IDataFiles? Files { get; init; }
+
     public IAnalyticsSink? Analytics { get; init; }
 
     public AudioOutput? Audio { get; init; }
