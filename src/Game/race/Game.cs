@@ -65,13 +65,14 @@ public sealed class Game : Behaviour
     }
 
     /// <summary>
-    /// The player's vehicle entered the finish: the celebration plays on every call, and the first
-    /// call ends the race with a win.
+    /// The player's vehicle entered the finish: the celebration plays on every call, and the race
+    /// ends with a win only once the player has finished (<see cref="Player"/>'s
+    /// <c>isFinish</c>, set by the vehicle before it calls) and only the first time.
     /// </summary>
     public void Finish()
     {
         if (finish != null) finish.Finishing();
-        if (FinishGame) return;
+        if (Player == null || !Player.isFinish || FinishGame) return;
         Engine.Log.Write("FINISH!");
         State.Start<WinState>();
         FinishGame = true;

@@ -32,7 +32,7 @@ public sealed class PlaceScreenTests
         for (int i = 0; i < ahead; i++) race.forwardEnemy.Add(race.enemyController!.enemys[i]);
         standing.WasStunned = stunned;
 
-        race.Finish();
+        race.PlayerCrossesFinish();
         game.Step(200);
 
         var win = game.Menu.winUI!;

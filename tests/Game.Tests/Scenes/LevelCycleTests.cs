@@ -70,14 +70,14 @@ public sealed class LevelCycleTests
         game.Step(3);
         game.Menu.FinishCoin = 3;
 
-        game.Controller.Game!.Finish();
+        game.Controller.Game!.PlayerCrossesFinish();
 
         var win = game.Menu.winUI!;
         Assert.True(win.GameObject.ActiveSelf);
         Assert.Equal("LEVEL 1", win.level!.Text);
         Assert.Equal("3", win.finishCoins!.Text);
         Assert.Equal(2, SLS.Data.Game.Level.Value);
-        Assert.True(game.Controller.Game.FinishGame);
+        Assert.True(game.Controller.Game!.FinishGame);
         Assert.Contains("FINISH!", game.Log.Lines);
         var finished = game.Analytics.Events[^1];
         Assert.Equal("level_finished", finished.Name);
@@ -125,7 +125,7 @@ public sealed class LevelCycleTests
         game.Step(3);
         Assert.Equal("Level_10", game.ActiveSceneName);
 
-        game.Controller.Game!.Finish();
+        game.Controller.Game!.PlayerCrossesFinish();
         Assert.Equal("LEVEL 30", game.Menu.winUI!.level!.Text);
         Assert.Equal(31, SLS.Data.Game.Level.Value);
 
@@ -144,7 +144,7 @@ public sealed class LevelCycleTests
         var game = TestGame.Start(startLevel: int.MaxValue);
         game.Step(3);
 
-        game.Controller.Game!.Finish();
+        game.Controller.Game!.PlayerCrossesFinish();
         Assert.Equal("LEVEL 2147483647", game.Menu.winUI!.level!.Text);
         Assert.Equal(int.MaxValue, SLS.Data.Game.Level.Value);
 
@@ -196,7 +196,7 @@ public sealed class LevelCycleTests
     {
         var game = TestGame.Start();
         game.Step(3);
-        game.Controller.Game!.Finish();
+        game.Controller.Game!.PlayerCrossesFinish();
         game.Click(game.FindButton("WinUI/Next"));
         game.Step(10);
         var splash = game.Menu.ActiveSplash!;

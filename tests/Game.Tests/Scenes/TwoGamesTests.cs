@@ -36,7 +36,7 @@ public sealed class TwoGamesTests
 
         // The first game wins while the second one, stepped last, keeps building.
         first.Engine.MakeCurrent();
-        first.Controller.Game!.Finish();
+        first.Controller.Game!.PlayerCrossesFinish();
         Assert.IsType<WinState>(State.CurState);
         Assert.Equal(2, SLS.Data.Game.Level.Value);
         second.Step();

@@ -9,7 +9,7 @@ public sealed class CardKeysTests
     {
         var game = TestGame.Start();
         game.Step(3);
-        game.Controller.Game!.Finish();
+        game.Controller.Game!.PlayerCrossesFinish();
         game.Step();
         var next = game.FindButton("WinUI/Next");
         Assert.True(next.Focused);
@@ -91,7 +91,7 @@ public sealed class CardKeysTests
     {
         var game = TestGame.Start();
         game.Step(3);
-        game.Controller.Game!.Finish();
+        game.Controller.Game!.PlayerCrossesFinish();
         game.Step();
         var winState = State.CurState;
 

@@ -135,9 +135,9 @@ public sealed class FormTests
         var race = game.Controller.Game!;
         int routines = game.Engine.Routines.Count;
 
-        race.Finish();
+        race.PlayerCrossesFinish();
         var winState = State.CurState;
-        race.Finish();
+        race.PlayerCrossesFinish();
 
         Assert.Same(winState, State.CurState);
         Assert.Equal(2, SLS.Data.Game.Level.Value);

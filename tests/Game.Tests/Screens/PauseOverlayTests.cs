@@ -123,7 +123,7 @@ public sealed class PauseOverlayTests
         Assert.True(game.FindButton("PauseUI/Menu/Restart").Interactable);
         game.PressKey(Key.Escape);
 
-        game.Controller.Game!.Finish();
+        game.Controller.Game!.PlayerCrossesFinish();
         game.PressKey(Key.Escape);
         Assert.False(game.FindButton("PauseUI/Menu/Restart").Interactable);
         // No confirmation once the race is over: the win is already stored.

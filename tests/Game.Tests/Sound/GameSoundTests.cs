@@ -13,7 +13,7 @@ public sealed class GameSoundTests
         coin.DestroyCoin();
         Assert.Equal([SoundCues.Coin], game.Audio.Played);
 
-        game.Controller.Game!.Finish();
+        game.Controller.Game!.PlayerCrossesFinish();
         Assert.Equal([SoundCues.Coin, SoundCues.Fanfare], game.Audio.Played);
 
         game.Click(game.FindButton("WinUI/Next"));
@@ -39,7 +39,7 @@ public sealed class GameSoundTests
         var coin = game.Engine.Scenes.GetSceneByName("Level_1")!.FindRoot("Track")!.GetComponentsInChildren<Coin>()[0];
 
         coin.DestroyCoin();
-        game.Controller.Game!.Finish();
+        game.Controller.Game!.PlayerCrossesFinish();
 
         Assert.True(game.Audio.Muted);
         Assert.Empty(game.Audio.Played);

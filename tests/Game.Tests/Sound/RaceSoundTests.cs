@@ -53,7 +53,7 @@ public sealed class RaceSoundTests
         Assert.DoesNotContain(SoundCues.Boost, game.Audio.Played);
 
         game.StepUntil(() => race.StartGame, 300);
-        race.Finish();
+        race.PlayerCrossesFinish();
         game.Step();
         game.PressKey(Key.PadA);
 

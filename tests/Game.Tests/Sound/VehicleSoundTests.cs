@@ -109,7 +109,7 @@ public sealed class VehicleSoundTests
         game.Step();
         Assert.True(game.Audio.SoundingVolume(SoundCues.EngineHum) > 0f);
 
-        race.Finish();
+        race.PlayerCrossesFinish();
         game.Step();
         Assert.Equal(0f, game.Audio.SoundingVolume(SoundCues.EngineHum));
     }
