@@ -25,6 +25,8 @@ public sealed class SceneCollection
     private const float ParticleSoftFrom = 0.55f;
     /// <summary>Widens every bound a little, so rounding never drops what touches the edge of the view.</summary>
     private const float BoundSlack = 1.01f;
+    /// <summary>Below this a mesh's alpha draws nothing worth its cost.</summary>
+    private const float MinimumAlpha = 0.004f;
 
     public SceneCollection()
     {
@@ -92,6 +94,10 @@ public sealed class SceneCollection
             if (!mesh.Enabled || mesh.IsDestroyed) continue;
             var owner = mesh.GameObject;
             if (!owner.ActiveInHierarchy || !camera.Draws(owner)) continue;
+            // A camera fade over the mesh multiplies its alpha; one that has faded it out leaves it and its shadow out.
+            float faded = engine.Renderables.FadeOf(mesh) is { Enabled: true } fade ? fade.Opacity : 1f;
+            float alpha = mesh.Color.A * faded;
+            if (faded < 1f && alpha < MinimumAlpha) continue;
             var transform = owner.Transform;
             Matrix4x4 world = transform.LocalToWorld;
             Vector3 position = world.Translation;
@@ -110,20 +116,20 @@ public sealed class SceneCollection
                 int batch = ShapeMeshSet.BatchFor((int)mesh.Shape, size, distance, pixelsPerUnit);
                 var instance = new InstanceData(
                     RenderSpace.FromWorld(world),
-                    ToVector(mesh.Color),
+                    new Vector4(mesh.Color.R, mesh.Color.G, mesh.Color.B, alpha),
                     new Vector4(mesh.Emissive.R, mesh.Emissive.G, mesh.Emissive.B, mesh.Unlit ? 1f : 0f));
                 // The diagonal of the transformed unit cube is the longest stretch across any of its triangles.
                 float diagonal = MathF.Sqrt(axisX * axisX + axisY * axisY + axisZ * axisZ);
-                var list = mesh.Color.A < 0.999f ? Translucent : diagonal > longestFoggedAtVertices ? Wide : Opaque;
+                var list = alpha < 0.999f ? Translucent : diagonal > longestFoggedAtVertices ? Wide : Opaque;
                 list[batch].Add(instance);
             }
             // The shadow fades with the fog at the object's distance: at the fog's end it is gone.
             if (mesh.CastsShadow && distance < fogEnd)
-                AddShadow(engine, camera, view, eye, position, transform.LossyScale, fogEnd);
+                AddShadow(engine, camera, view, eye, position, transform.LossyScale, fogEnd, faded);
         }
     }
 
-    private void AddShadow(Engine engine, Camera camera, in ViewVolume view, Vector3 eye, Vector3 position, Vector3 scale, float fogEnd)
+    private void AddShadow(Engine engine, Camera camera, in ViewVolume view, Vector3 eye, Vector3 position, Vector3 scale, float fogEnd, float fade)
     {
         float radius = MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)) * 0.9f;
         // The disc lies somewhere in the column the ground probe searches (or at 0 when it finds nothing).
@@ -134,7 +140,7 @@ public sealed class SceneCollection
         float ground = GroundUnder(engine, position);
         float height = position.Y - ground;
         if (height < -0.5f) return;
-        float strength = 0.55f * Math.Clamp(1f - height / ShadowFadeHeight, 0.25f, 1f);
+        float strength = 0.55f * Math.Clamp(1f - height / ShadowFadeHeight, 0.25f, 1f) * fade;
         float fog = SmoothStep(camera.FogStart, fogEnd, Vector3.Distance(eye, position));
         Sprites.AddGroundDisc(RenderSpace.FromWorld(new Vector3(position.X, ground + ShadowLift, position.Z)), radius,
             new Vector4(0f, 0f, 0f, strength * (1f - fog)), ShadowSoftFrom);

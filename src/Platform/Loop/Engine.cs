@@ -4,7 +4,7 @@ namespace TinkerRally.Platform;
 /// The engine: objects, scenes, time, routines, physics, UI, input and services. One frame
 /// (<see cref="Step"/>): finished scene loads and unloads in request order; Awake and OnEnable of
 /// the loaded objects; Start; UI layout; UI input events; Update; trigger entries; routines;
-/// LateUpdate; destruction asked for during the frame; UI layout again. The desktop draws after
+/// LateUpdate; destruction asked for during the frame; the camera fades; UI layout again. The desktop draws after
 /// the step, reading only what the step left.
 /// </summary>
 public sealed class Engine
@@ -112,6 +112,8 @@ public sealed class Engine
         Routines.ResumeDue();
         Lifecycle.RunLateUpdates();
         ProcessDestroyQueue();
+        // After the cameras have moved and what was destroyed is gone: what the frame draws.
+        Renderables.UpdateFades(HierarchyVersion);
         // Laid out again for the renderer: what handlers, routines and LateUpdate made or moved shows this frame.
         Ui.UpdateLayout();
         Input.EndFrame();

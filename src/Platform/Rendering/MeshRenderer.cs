@@ -32,6 +32,11 @@ public sealed class MeshRenderer : Component
 
     public bool Enabled { get; set; } = true;
 
+    /// <summary>The fade that governed this mesh when the registry last linked them, valid while <see cref="FadeStamp"/> is the registry's.</summary>
+    internal CameraFade? Fade;
+
+    internal long FadeStamp = -1;
+
     internal override void OnAttached() => GameObject.Engine.Renderables.Add(this);
 
     internal override void OnDetached() => GameObject.Engine.Renderables.Remove(this);

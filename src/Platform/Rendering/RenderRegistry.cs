@@ -10,6 +10,9 @@ public sealed class RenderRegistry
     private readonly List<ParticleSystem> particleSystems = new(32);
     private readonly List<Camera> cameras = new(8);
     private readonly List<DirectionalLight> lights = new(4);
+    private readonly List<CameraFade> fades = new(16);
+    private long fadesLinkedAt = -1;
+    private long fadeLinkStamp;
 
     /// <summary>Every mesh. Walk by index: a foreach through the interface allocates.</summary>
     public IReadOnlyList<MeshRenderer> Meshes => meshes;
@@ -52,6 +55,78 @@ public sealed class RenderRegistry
     }
 
     internal void Remove(ParticleSystem system) => particleSystems.Remove(system);
+
+    /// <summary>Every camera fade. Walk by index.</summary>
+    public IReadOnlyList<CameraFade> Fades => fades;
+
+    /// <summary>
+    /// The fade that governs <paramref name="mesh"/> as of the last step: the nearest one on its
+    /// object or above it, or none.
+    /// </summary>
+    public CameraFade? FadeOf(MeshRenderer mesh) => mesh.FadeStamp == fadeLinkStamp ? mesh.Fade : null;
+
+    /// <summary>
+    /// Works out every fade's opacity from the active camera, and, when the hierarchy has changed
+    /// since it last looked, which meshes each fade governs. The step calls it last, after the
+    /// cameras have moved.
+    /// </summary>
+    internal void UpdateFades(long hierarchyVersion)
+    {
+        if (fades.Count == 0) return;
+        if (hierarchyVersion != fadesLinkedAt)
+        {
+            fadesLinkedAt = hierarchyVersion;
+            fadeLinkStamp++;
+            for (int i = 0; i < fades.Count; i++) Link(fades[i], fades[i].Transform);
+        }
+        var camera = ActiveCamera;
+        if (camera is null) return;
+        var eye = camera.Transform.Position;
+        for (int i = 0; i < fades.Count; i++)
+        {
+            var fade = fades[i];
+            if (fade.GameObject.ActiveInHierarchy) fade.Refresh(eye);
+        }
+    }
+
+    /// <summary>Marks the meshes from <paramref name="transform"/> down as the fade's, leaving out the trees under another fade.</summary>
+    private void Link(CameraFade fade, Transform transform)
+    {
+        var components = transform.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is CameraFade other && other != fade && !other.IsDestroyed) return;
+        }
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is MeshRenderer mesh)
+            {
+                mesh.Fade = fade;
+                mesh.FadeStamp = fadeLinkStamp;
+            }
+        }
+        for (int i = 0; i < transform.ChildCount; i++) Link(fade, transform.GetChild(i));
+    }
+
+    internal void Add(CameraFade fade)
+    {
+        fades.Add(fade);
+        ForgetLinks();
+    }
+
+    internal void Remove(CameraFade fade)
+    {
+        fades.Remove(fade);
+        ForgetLinks();
+    }
+
+    // Every mesh's link goes stale at once; the next step links again.
+    private void ForgetLinks()
+    {
+        fadeLinkStamp++;
+        fadesLinkedAt = -1;
+    }
 
     internal void Add(MeshRenderer mesh) => meshes.Add(mesh);
 

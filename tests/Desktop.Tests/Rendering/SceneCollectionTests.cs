@@ -89,4 +89,45 @@ public class SceneCollectionTests
         Assert.Equal(expected switch { "opaque" => (1, 0, 0), "wide" => (0, 1, 0), _ => (0, 0, 1) }, counts);
         Assert.Equal(expected == "wide", scene.HasWide);
     }
+
+    /// <summary>
+    /// The same camera, a car of two parts 6 units ahead under a fade that hides it from 8 units
+    /// in to 4, and a box beside it with no fade: the car's parts are drawn translucent with their
+    /// alpha times the fade's, and once the fade has them at nothing they and their shadows are
+    /// left out, while the box is untouched.
+    /// </summary>
+    [Theory]
+    [InlineData(1f, 2, 0, 1f)]
+    [InlineData(0.3f, 0, 2, 0.3f)]
+    [InlineData(0f, 0, 0, 0f)]
+    public void Meshes_under_a_camera_fade_are_drawn_with_its_opacity(float nearOpacity, int opaque, int translucent, float alpha)
+    {
+        var engine = new Engine();
+        var camera = new GameObject(engine, "camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 2f, 0f);
+        var ground = new GameObject(engine, "ground");
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(2000f, 1f, 2000f);
+        var car = new GameObject(engine, "car");
+        car.Transform.Position = new Vector3(0f, 1f, 6f);
+        var body = car.AddComponent<MeshRenderer>();
+        body.CastsShadow = true;
+        GameObject.Create("wheel", car.Transform, new Vector3(0.5f, -0.5f, 0f)).AddComponent<MeshRenderer>().Color = new Color(0.2f, 0.2f, 0.2f);
+        var fade = car.AddComponent<CameraFade>();
+        fade.Rule = CameraFadeRule.Solid with { Radius = 1f, NearStart = 20f, NearEnd = 10f, NearOpacity = nearOpacity };
+        var box = new GameObject(engine, "box");
+        box.Transform.Position = new Vector3(3f, 1f, 6f);
+        box.AddComponent<MeshRenderer>();
+        engine.Step();
+
+        var scene = new SceneCollection();
+        scene.Collect(engine, camera, 1280, 720);
+
+        Assert.Equal(opaque + 1, scene.Opaque.Sum(b => b.Count));
+        Assert.Equal(translucent, scene.Translucent.Sum(b => b.Count));
+        foreach (var batch in scene.Translucent)
+            foreach (var instance in batch.Items) Assert.Equal(alpha, instance.Color.W, 0.001f);
+        // The car's shadow dims with it and goes with it.
+        Assert.Equal(alpha > 0f ? 1 : 0, scene.Sprites.Count);
+    }
 }
