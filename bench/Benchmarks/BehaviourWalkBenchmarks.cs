@@ -33,17 +33,17 @@ public class BehaviourWalkBenchmarks
     [Benchmark]
     public void Step() => engine.Step();
 
-    private sealed class Walker : Behaviour
+    private sealed class Walker : Behaviour, IUpdate
     {
         public int Ticks;
 
-        protected override void Update() => Ticks++;
+        void IUpdate.Update() => Ticks++;
     }
 
-    private sealed class LateWalker : Behaviour
+    private sealed class LateWalker : Behaviour, ILateUpdate
     {
         public int Ticks;
 
-        protected override void LateUpdate() => Ticks++;
+        void ILateUpdate.LateUpdate() => Ticks++;
     }
 }

@@ -35,14 +35,14 @@ public class FrameBenchmarks
     [Benchmark]
     public void Step() => _engine.Step();
 
-    private sealed class Bobber : Behaviour
+    private sealed class Bobber : Behaviour, IUpdate
     {
         public float Phase;
         public int Ticks;
 
         protected override void Start() => StartRoutine(Tick());
 
-        protected override void Update()
+        void IUpdate.Update()
         {
             Phase += Engine.Time.DeltaTime;
             if (Phase > MathF.Tau) Phase -= MathF.Tau;

@@ -8,7 +8,7 @@ namespace TinkerRally.Desktop.Demo;
 /// button counts clicks, logging each and keeping the count in the store under
 /// <see cref="ClicksKey"/> (so replays have a log and a save to compare).
 /// </summary>
-public sealed class DemoAnimator : Behaviour
+public sealed class DemoAnimator : Behaviour, IUpdate
 {
     public const string ClicksKey = "DemoClicks";
 
@@ -30,7 +30,7 @@ public sealed class DemoAnimator : Behaviour
         });
     }
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (Widgets is null) return;
         float t = Engine.Time.Time;

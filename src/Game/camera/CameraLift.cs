@@ -7,7 +7,7 @@ using TinkerRally.Platform;
 /// springboard's arc stays in the picture. The rig itself still follows the distance alone; on
 /// the road, over bumps and in a fall the lift stays at, or settles back to, nothing.
 /// </summary>
-public sealed class CameraLift : Behaviour
+public sealed class CameraLift : Behaviour, ILateUpdate
 {
     /// <summary>How high above the rig the car's pivot may rise before the camera rises with it.</summary>
     public const float Headroom = 1f;
@@ -18,7 +18,7 @@ public sealed class CameraLift : Behaviour
     /// <summary>The lift now, in units up from the rig.</summary>
     public float Height => Transform.LocalPosition.Y;
 
-    protected override void LateUpdate()
+    void ILateUpdate.LateUpdate()
     {
         var rig = Transform.Parent;
         var car = GameC.Of(Engine)?.Game?.carModel;

@@ -6,7 +6,7 @@ using TinkerRally.Platform;
 /// bends are taken gently. It stands still before the start and whenever the player is not
 /// running (a fall, the finish). The camera itself sits under the rig, behind and above.
 /// </summary>
-public sealed class CameraMove : Behaviour
+public sealed class CameraMove : Behaviour, ILateUpdate
 {
     /// <summary>The track, the same one the player follows.</summary>
     public TrackPath? path;
@@ -25,7 +25,7 @@ public sealed class CameraMove : Behaviour
         Transform.Rotation = Rotations.Lerp(Transform.Rotation, track.GetRotationAtDistance(distance, EndOfPathMode.Loop), Engine.Time.DeltaTime * FirstTurnRate);
     }
 
-    protected override void LateUpdate()
+    void ILateUpdate.LateUpdate()
     {
         var game = GameC.Of(Engine)!.Game!;
         var player = game.Player!;

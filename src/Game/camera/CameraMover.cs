@@ -5,7 +5,7 @@ using TinkerRally.Platform;
 /// A plain follower for a camera rig: it keeps the offset to <see cref="player"/> that it had
 /// before its first frame, closing in on it at a capped speed.
 /// </summary>
-public sealed class CameraMover : Behaviour
+public sealed class CameraMover : Behaviour, IUpdate
 {
     /// <summary>The object to follow.</summary>
     public GameObject? player;
@@ -27,7 +27,7 @@ public sealed class CameraMover : Behaviour
 
     protected override void Start() => start = Transform.Position - player!.Transform.Position;
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         var target = player!.Transform.Position + start;
         Transform.Position = Steps.MoveTowards(Transform.Position, target, Engine.Time.DeltaTime * speed * 6f);

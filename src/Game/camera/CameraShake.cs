@@ -8,7 +8,7 @@ using TinkerRally.Platform;
 /// touched. The wobble is a sum of fixed waves, not random numbers, so a run shakes the same
 /// whether or not the switch is on, and replays stay alike.
 /// </summary>
-public sealed class CameraShake : Behaviour
+public sealed class CameraShake : Behaviour, ILateUpdate
 {
     /// <summary>How hard, in world units of camera movement, and how long, in seconds of game time.</summary>
     public readonly record struct Strength(float Amplitude, float Seconds);
@@ -54,7 +54,7 @@ public sealed class CameraShake : Behaviour
         Transform.LocalPosition = home;
     }
 
-    protected override void LateUpdate()
+    void ILateUpdate.LateUpdate()
     {
         if (!IsShaking) return;
         float dt = Engine.Time.DeltaTime;

@@ -10,7 +10,7 @@ using TinkerRally.Platform;
 /// at every window shape, so the framing holds at any window size. The camera steps aside (its
 /// camera off) once the panel closes, and the race view takes over.
 /// </summary>
-public sealed class BuildViewCamera : Behaviour
+public sealed class BuildViewCamera : Behaviour, ILateUpdate
 {
     /// <summary>What the camera circles: the vehicle.</summary>
     public Transform? target;
@@ -55,7 +55,7 @@ public sealed class BuildViewCamera : Behaviour
     private Vector3 framedMax;
     private bool framed;
 
-    protected override void LateUpdate()
+    void ILateUpdate.LateUpdate()
     {
         if (view == null) return;
         bool building = panel != null && panel.ActiveInHierarchy && target != null;

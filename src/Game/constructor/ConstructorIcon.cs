@@ -5,7 +5,7 @@ using TinkerRally.Platform;
 /// rays can find it, and three overlay images switched on and off one by one: 0 the neutral look,
 /// 1 "accepts the dragged part", 2 "refuses it".
 /// </summary>
-public sealed class ConstructorIcon : Behaviour
+public sealed class ConstructorIcon : Behaviour, ILateUpdate
 {
     public const int NeutralLook = 0;
     public const int AcceptLook = 1;
@@ -30,7 +30,7 @@ public sealed class ConstructorIcon : Behaviour
     public Image? seatMark;
 
     /// <summary>The seat moves with the body the driver sits in; the mark follows it.</summary>
-    protected override void LateUpdate()
+    void ILateUpdate.LateUpdate()
     {
         if (seatMark == null) return;
         bool seat = curPlace == Place.player && Full;

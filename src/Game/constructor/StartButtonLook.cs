@@ -4,7 +4,7 @@ using TinkerRally.Platform;
 /// Greys the start button's caption while the button cannot be used, and says beside it what the
 /// car still misses, following the board as parts land and leave.
 /// </summary>
-public sealed class StartButtonLook : Behaviour
+public sealed class StartButtonLook : Behaviour, ILateUpdate
 {
     public Button? button;
 
@@ -34,7 +34,7 @@ public sealed class StartButtonLook : Behaviour
 
     public Color waitingColor = new(0.35f, 0.35f, 0.35f, 0.8f);
 
-    protected override void LateUpdate()
+    void ILateUpdate.LateUpdate()
     {
         if (button == null || caption == null) return;
         var wanted = button.Interactable ? readyColor : waitingColor;

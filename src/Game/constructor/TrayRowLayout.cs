@@ -5,7 +5,7 @@ using TinkerRally.Platform;
 /// Lines up the shown buttons of a tray row from the left, closing the gaps that placed parts
 /// leave, and sizes the row's content so that it scrolls exactly as far as it needs to.
 /// </summary>
-public sealed class TrayRowLayout : Behaviour
+public sealed class TrayRowLayout : Behaviour, ILateUpdate
 {
     public ScrollView? view;
 
@@ -15,7 +15,7 @@ public sealed class TrayRowLayout : Behaviour
     /// <summary>Space before the first button and after the last.</summary>
     public float margin = 12f;
 
-    protected override void LateUpdate() => Arrange();
+    void ILateUpdate.LateUpdate() => Arrange();
 
     public void Arrange()
     {

@@ -4,6 +4,4 @@ using TinkerRally.Platform;
 public sealed class LevelScript : Behaviour
 {
     protected override void Start() { }
-
-    protected override void Update() { }
 }

@@ -4,7 +4,7 @@ using TinkerRally.Platform;
 /// Binds the pause toggle to Esc, P and the pad's Start, pauses when the window loses the focus, and shows the
 /// pause overlay while the game's time scale is 0.
 /// </summary>
-public sealed class PauseControl : Behaviour
+public sealed class PauseControl : Behaviour, IUpdate
 {
     public PauseUI? overlay;
 
@@ -12,7 +12,7 @@ public sealed class PauseControl : Behaviour
 
     protected override void OnDisable() => Engine.Input.FocusChanged -= OnFocusChanged;
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         var input = Engine.Input;
         if (input.IsKeyPressed(Key.Escape) || input.IsKeyPressed(Key.P) || input.IsKeyPressed(Key.PadStart)) GameC.Instance!.PauseGame();

@@ -6,7 +6,7 @@ using TinkerRally.Platform;
 /// the terrain, boost and air terms; the follower adds them up, eases the bump penalty back and
 /// never lets the penalty take the speed below 1.
 /// </summary>
-public sealed class Enemy : Behaviour
+public sealed class Enemy : Behaviour, IUpdate
 {
     public const string VehicleChildName = "CarModel";
 
@@ -64,7 +64,7 @@ public sealed class Enemy : Behaviour
         else Engine.Log.Write("No child with the name 'Gun' attached to the player");
     }
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         var game = GameC.Of(Engine)!.Game!;
         if (game.Constructor != null && game.Constructor.ActiveSelf) return;

@@ -10,7 +10,7 @@ using TinkerRally.Platform;
 /// swims or shakes with the terrain, boosts when its turbo is ready, and flies from springboards.
 /// The sensing and the hits are in the other half of this class.
 /// </summary>
-public sealed partial class EnemyModel : Behaviour
+public sealed partial class EnemyModel : Behaviour, IUpdate
 {
     public Enemy? enemyParent;
 
@@ -92,7 +92,7 @@ public sealed partial class EnemyModel : Behaviour
         data.Add(bottom);
     }
 
-    protected override void Update() => FrameStep();
+    void IUpdate.Update() => FrameStep();
 
     /// <summary>The vehicle's whole work of one frame, in its order.</summary>
     internal void FrameStep()

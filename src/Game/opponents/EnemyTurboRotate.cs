@@ -2,13 +2,13 @@ using System.Numerics;
 using TinkerRally.Platform;
 
 /// <summary>Spins an opponent's turbo part while its boost runs; its idle animation plays only between boosts.</summary>
-public sealed class EnemyTurboRotate : Behaviour
+public sealed class EnemyTurboRotate : Behaviour, IUpdate
 {
     public Enemy? enemy;
 
     public AnimationPlayer? animation;
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         float boost = enemy!.speedOffsetTurbo;
         if (animation != null) animation.Enabled = !(boost > 0f);

@@ -2,7 +2,7 @@ using System.Numerics;
 using TinkerRally.Platform;
 
 /// <summary>Turns an opponent's wheel with the opponent's base speed once the race has started.</summary>
-public sealed class EnemyWheelRotator : Behaviour
+public sealed class EnemyWheelRotator : Behaviour, IUpdate
 {
     public Enemy? enemy;
 
@@ -11,7 +11,7 @@ public sealed class EnemyWheelRotator : Behaviour
     private float lastDegrees;
     private Quaternion lastTurn;
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (!GameC.Of(Engine)!.Game!.StartGame) return;
         float degrees = Engine.Time.DeltaTime * 100f * enemy!.speed;

@@ -5,7 +5,7 @@ using TinkerRally.Platform;
 /// Carries its object along a smart line at a constant speed, facing the way it goes: round and
 /// round a closed line, back and forth along an open one. It starts at the line's start.
 /// </summary>
-public sealed class LineFollower : Behaviour
+public sealed class LineFollower : Behaviour, IUpdate
 {
     public SmartLine? line;
 
@@ -22,7 +22,7 @@ public sealed class LineFollower : Behaviour
 
     protected override void Start() => Place();
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (line == null) return;
         float total = line.TotalLenght;

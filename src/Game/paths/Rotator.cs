@@ -5,11 +5,11 @@ using TinkerRally.Platform;
 /// Spins its object about its own right axis at 100 degrees a second for each unit of the
 /// player's speed, once the race has started; before that it stands still.
 /// </summary>
-public sealed class Rotator : Behaviour
+public sealed class Rotator : Behaviour, IUpdate
 {
     private const float DegreesPerSpeed = 100f;
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         var game = GameC.Instance?.Game;
         if (game == null || !game.StartGame || game.Player == null) return;

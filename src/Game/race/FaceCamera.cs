@@ -1,9 +1,9 @@
 using TinkerRally.Platform;
 
 /// <summary>Turns its object's +Z towards the camera being drawn, after everything has moved, so a flat face is always seen from the front.</summary>
-public sealed class FaceCamera : Behaviour
+public sealed class FaceCamera : Behaviour, ILateUpdate
 {
-    protected override void LateUpdate()
+    void ILateUpdate.LateUpdate()
     {
         var camera = Engine.Renderables.ActiveCamera;
         if (camera == null) return;

@@ -5,7 +5,7 @@ using TinkerRally.Platform;
 /// and the owner of the two flags that gate the race. It registers itself with the controller
 /// when it is created.
 /// </summary>
-public sealed class Game : Behaviour
+public sealed class Game : Behaviour, ILateUpdate
 {
     /// <summary>The constructor board; while it is active nothing races.</summary>
     public GameObject? Constructor;
@@ -58,7 +58,7 @@ public sealed class Game : Behaviour
         GameC.Instance!.Game = this;
     }
 
-    protected override void LateUpdate()
+    void ILateUpdate.LateUpdate()
     {
         ShowEmoji();
         ShowCircle();

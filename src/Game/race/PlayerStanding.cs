@@ -5,7 +5,7 @@ using TinkerRally.Platform;
 /// out of every opponent and the player. It also remembers whether the player's vehicle was
 /// stunned at any time in this race, for the win screen's "perfect" badge.
 /// </summary>
-public sealed class PlayerStanding : Behaviour
+public sealed class PlayerStanding : Behaviour, IUpdate
 {
     public Game? game;
 
@@ -16,7 +16,7 @@ public sealed class PlayerStanding : Behaviour
 
     public int Total => (game!.enemyController != null ? game.enemyController.enemys.Count : 0) + 1;
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         var car = game!.carModel;
         if (car != null && car.stun != null && car.stun.IsPlaying) WasStunned = true;

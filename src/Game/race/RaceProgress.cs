@@ -4,7 +4,7 @@ using TinkerRally.Platform;
 /// Feeds the race screen's progress bar each frame with how far the player is between the
 /// start and the finish. Nothing else in the game calls <see cref="ProgressBar.FillProgress"/>.
 /// </summary>
-public sealed class RaceProgress : Behaviour
+public sealed class RaceProgress : Behaviour, ILateUpdate
 {
     public Player? player;
 
@@ -15,7 +15,7 @@ public sealed class RaceProgress : Behaviour
     public float finishDistance;
 
     /// <summary>After the updates, so the bar shows where the follower got to this frame.</summary>
-    protected override void LateUpdate()
+    void ILateUpdate.LateUpdate()
     {
         // This engine's own hub: the same one MenuUI.Instance finds inside its frame, without looking up the current engine.
         var hub = Engine.Services.Get<MenuUI>();

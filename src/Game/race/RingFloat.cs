@@ -2,7 +2,7 @@ using System.Numerics;
 using TinkerRally.Platform;
 
 /// <summary>Makes the leader ring bob gently and turn, so it reads as floating over the leader.</summary>
-public sealed class RingFloat : Behaviour
+public sealed class RingFloat : Behaviour, IUpdate
 {
     public float BobHeight = 0.25f;
 
@@ -10,7 +10,7 @@ public sealed class RingFloat : Behaviour
 
     public float DegreesPerSecond = 90f;
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         float t = Engine.Time.Time;
         Transform.LocalPosition = new Vector3(0f, BobHeight * MathF.Sin(t * BobPerSecond * 2f * MathF.PI), 0f);

@@ -23,7 +23,7 @@ using TinkerRally.Platform;
 /// retry, which writes at once.
 /// </para>
 /// </remarks>
-public sealed class SaveLoadSystem : Behaviour
+public sealed class SaveLoadSystem : Behaviour, IUpdate
 {
     /// <summary>Length of the cool-down after each write, in seconds; set in the scene.</summary>
     internal float saveDelay = 1f;
@@ -92,7 +92,7 @@ public sealed class SaveLoadSystem : Behaviour
 
     protected override void OnDestroy() => writer?.WaitUntilIdle();
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (writer != null)
         {

@@ -15,7 +15,7 @@ using TinkerRally.Platform;
 /// bands alone, so the bands placed late are the bands an update would have placed. The water
 /// and its line stay where the level put them.
 /// </remarks>
-public sealed class WaterRipples : Behaviour, IDeferredPoses
+public sealed class WaterRipples : Behaviour, IDeferredPoses, IUpdate
 {
     /// <summary>The line the water lies along (the track's own).</summary>
     public SmartLine? line;
@@ -49,7 +49,7 @@ public sealed class WaterRipples : Behaviour, IDeferredPoses
         Place(Engine.Time.Time, ref heading);
     }
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         unplaced = true;
         unplacedTime = Engine.Time.Time;

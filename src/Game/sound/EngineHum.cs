@@ -5,7 +5,7 @@ using TinkerRally.Platform;
 /// speed along the track (idle when it stands, higher under boost), silent on the board, while
 /// paused, between levels and after the finish.
 /// </summary>
-public sealed class EngineHum : Behaviour
+public sealed class EngineHum : Behaviour, ILateUpdate
 {
     public float volume = 0.35f;
 
@@ -18,7 +18,7 @@ public sealed class EngineHum : Behaviour
     private float lastDistance;
     private float pitch = IdlePitch;
 
-    protected override void LateUpdate()
+    void ILateUpdate.LateUpdate()
     {
         // The hum's pitch and volume are all it works out, and nothing reads them back.
         if (!Engine.Audio.Audible) return;

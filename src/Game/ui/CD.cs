@@ -8,7 +8,7 @@ using TinkerRally.Platform;
 /// the race, hides the controls hint and stays for one more second. It counts from 3 each time
 /// its object becomes active, which is when the race screen is shown after the board.
 /// </summary>
-public sealed class CD : Behaviour
+public sealed class CD : Behaviour, IUpdate
 {
     /// <summary>The label that shows the count.</summary>
     internal Label? Text;
@@ -22,7 +22,7 @@ public sealed class CD : Behaviour
     /// <summary>The "3" beeps in the first frame the count is shown, not when the screens are set up hidden.</summary>
     private bool beepPending;
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (!beepPending) return;
         beepPending = false;

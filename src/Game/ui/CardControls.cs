@@ -7,7 +7,7 @@ using TinkerRally.Platform;
 /// button (Resume, Next, Retry) takes the focus. While a card of a higher layer is up (the pause
 /// overlay over the win card), the cards under it do not listen.
 /// </summary>
-public sealed class CardControls : Behaviour
+public sealed class CardControls : Behaviour, IUpdate
 {
     /// <summary>The card's buttons in focus order; those hidden or not interactable are passed over.</summary>
     public List<Button> buttons = new();
@@ -34,7 +34,7 @@ public sealed class CardControls : Behaviour
         SetFocus(null);
     }
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (!Engine.Services.GetOrAdd<ShownCards>().IsTop(this)) return;
         // The focus stays where the player put it while that button can be pressed; a button that

@@ -7,7 +7,7 @@ using UI;
 /// carries a turbo part: a click (or Space, or the pad's right trigger or A) fires the vehicle's boost, empties the button's
 /// fill image, and the button ignores clicks until the fill has come back to full.
 /// </summary>
-public sealed class GameUI : UIForm
+public sealed class GameUI : UIForm, IUpdate
 {
     /// <summary>How much of the boost button's fill comes back per second of game time.</summary>
     public const float RefillPerSecond = 0.07f;
@@ -49,7 +49,7 @@ public sealed class GameUI : UIForm
     /// the pad's A does too while the race runs (on the cards it presses buttons). Not while the
     /// game is paused.
     /// </summary>
-    protected override void Update()
+    void IUpdate.Update()
     {
         var input = Engine.Input;
         if (Engine.Time.TimeScale <= 0f) return;

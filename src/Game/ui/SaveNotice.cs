@@ -6,7 +6,7 @@ using TinkerRally.Platform;
 /// a line at the bottom of the screen for a few seconds of real time. The game goes on, and the
 /// save service keeps trying; the line goes as soon as a save works again.
 /// </summary>
-public sealed class SaveNotice : Behaviour
+public sealed class SaveNotice : Behaviour, IUpdate
 {
     public const string Message = "Cannot save the game - playing on, it keeps trying";
 
@@ -36,7 +36,7 @@ public sealed class SaveNotice : Behaviour
         service.SaveRecovered += Hide;
     }
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (Engine.Time.UnscaledTime >= hideAt) Hide();
     }

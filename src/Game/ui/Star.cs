@@ -6,7 +6,7 @@ using TinkerRally.Platform;
 /// at 1 the star pops up from nothing to full size with a small overshoot. The parameter goes
 /// back to 0 when the star's object is switched off, so the next win pops it again.
 /// </summary>
-public sealed class Star : Behaviour
+public sealed class Star : Behaviour, IUpdate
 {
     public const string StateParameter = "State";
 
@@ -22,7 +22,7 @@ public sealed class Star : Behaviour
         popTime = 0f;
     }
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (animator!.GetInteger(StateParameter) != 1 || popTime >= PopSeconds) return;
         popTime = MathF.Min(popTime + Engine.Time.DeltaTime, PopSeconds);

@@ -9,12 +9,12 @@ using TinkerRally.Platform;
 /// <see cref="destroyObj"/> are the assembly contract with the board.
 /// </summary>
 /// <remarks>
-/// The race's per-frame work is in <see cref="Update"/>, in its order; each concern has its own
+/// The race's per-frame work is in <see cref="IUpdate.Update"/>, in its order; each concern has its own
 /// file: CarModel.Driving.cs (steering, road edges, border markers, yaw), CarModel.Terrain.cs
 /// (what lies below: speed offsets, water, rock), CarModel.Flight.cs (springboards, flights,
 /// falls, the return to the road) and CarModel.Hits.cs (boost, trigger volumes, stun, immunity).
 /// </remarks>
-public sealed partial class CarModel : Behaviour
+public sealed partial class CarModel : Behaviour, IUpdate
 {
     /// <summary>The path follower that carries the vehicle.</summary>
     public Player? player;
@@ -171,7 +171,7 @@ public sealed partial class CarModel : Behaviour
     /// its model, tests what lies below, and bobs in water or shakes on rock. The exhaust smokes
     /// whenever the race runs and the player has not finished.
     /// </summary>
-    protected override void Update()
+    void IUpdate.Update()
     {
         var game = GameC.Of(Engine)?.Game;
         if (game == null) return;

@@ -5,7 +5,7 @@ using TinkerRally.Platform;
 /// Keeps the vehicle's hint arrow just above the highest part placed, pointing down at the
 /// vehicle, however tall the build grows or however low it rests.
 /// </summary>
-public sealed class HintArrow : Behaviour
+public sealed class HintArrow : Behaviour, ILateUpdate
 {
     public CarModel? car;
 
@@ -15,7 +15,7 @@ public sealed class HintArrow : Behaviour
     /// <summary>Half the arrow's height: its tip is this far below its centre.</summary>
     public float halfHeight = 0.4f;
 
-    protected override void LateUpdate()
+    void ILateUpdate.LateUpdate()
     {
         if (car == null || car.ModelView == null) return;
         float y = TopOfParts(car) + gap + halfHeight;

@@ -6,7 +6,7 @@ using TinkerRally.Platform;
 /// the pointer has moved since it went down, in parts of the screen's width, and 0 once it is
 /// released. It is published for readers; the vehicle steers by the joystick.
 /// </summary>
-public sealed class InputManager : Behaviour
+public sealed class InputManager : Behaviour, IUpdate
 {
     public float Horizontal;
 
@@ -16,7 +16,7 @@ public sealed class InputManager : Behaviour
     private float startSwipeX;
     private float startSwipeY;
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         var input = Engine.Input;
         if (input.PointerStarted)

@@ -6,7 +6,7 @@ using TinkerRally.Platform;
 /// It stands still while the constructor board is open, before the countdown ends, and while
 /// <see cref="run"/> is false (stunned, falling, finished).
 /// </summary>
-public sealed class Player : Behaviour
+public sealed class Player : Behaviour, IUpdate
 {
     /// <summary>The track.</summary>
     public TrackPath? path;
@@ -44,7 +44,7 @@ public sealed class Player : Behaviour
 
     protected override void Start() => Follow(Engine.Time.DeltaTime);
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         var game = GameC.Of(Engine)?.Game;
         if (game == null || !game.StartGame || !run) return;

@@ -6,7 +6,7 @@ namespace TinkerRally.Platform;
 /// the clip's pose is applied. A clip that plays once ends on its last pose and stops; a looping
 /// clip starts over. At time scale 0 nothing moves.
 /// </summary>
-public sealed class AnimationPlayer : Behaviour
+public sealed class AnimationPlayer : Behaviour, IUpdate
 {
     private readonly List<AnimationState> states = new(2);
     private AnimationState? playing;
@@ -103,7 +103,7 @@ public sealed class AnimationPlayer : Behaviour
         if (PlayAutomatically && states.Count > 0 && playing is null) Play(states[0]);
     }
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         var state = playing;
         if (state is null) return;

@@ -31,7 +31,7 @@ public enum ParticleSpace
 /// engine's random source, so a seeded engine repeats them exactly. The particle buffer holds
 /// <see cref="MaxParticles"/> and is made once; emission beyond it is dropped.
 /// </summary>
-public sealed class ParticleSystem : Behaviour
+public sealed class ParticleSystem : Behaviour, IUpdate, ILateUpdate
 {
     private Particle[] particles = Array.Empty<Particle>();
     private int count;
@@ -174,7 +174,7 @@ public sealed class ParticleSystem : Behaviour
 
     protected override void OnDestroy() => Engine.Renderables.Remove(this);
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         float dt = Engine.Time.DeltaTime;
         if (dt <= 0f) return;
@@ -184,7 +184,7 @@ public sealed class ParticleSystem : Behaviour
     }
 
     // After everything has moved this frame, so local-space particles sit on the emitter's final pose.
-    protected override void LateUpdate() => RefreshWorldPositions();
+    void ILateUpdate.LateUpdate() => RefreshWorldPositions();
 
     private void EnsureBuffer()
     {

@@ -1,6 +1,3 @@
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace TinkerRally.Platform;
 
 /// <summary>
@@ -11,8 +8,8 @@ namespace TinkerRally.Platform;
 internal sealed class Lifecycle
 {
     private readonly List<Behaviour> behaviours = new(1024);
-    // The behaviours whose class has an Update or a LateUpdate of its own, in the same order:
-    // calling the empty hook of the others does nothing, so the frame walks only these.
+    // The behaviours whose class implements IUpdate or ILateUpdate, in the same order: the frame
+    // walks only these.
     private readonly HookWalk updaters = new(512);
     private readonly HookWalk lateUpdaters = new(64);
     // Moves whenever a behaviour may start or stop taking part in the frame: enabled or disabled,
@@ -21,7 +18,6 @@ internal sealed class Lifecycle
 
     /// <summary>Every walk checks each behaviour at its turn and keeps nothing: the plain walk, for comparisons in tests.</summary>
     internal bool CheckEveryTurn;
-    private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> hooksOfClass = new();
     private readonly List<Behaviour> startQueue = new(256);
     private readonly List<Behaviour> heldBack = new(256);
     private int buildDepth;
@@ -34,9 +30,8 @@ internal sealed class Lifecycle
     public void Register(Behaviour behaviour)
     {
         behaviours.Add(behaviour);
-        var hooks = hooksOfClass.GetOrAdd(behaviour.GetType(), static type => (Overrides(type, "Update"), Overrides(type, "LateUpdate")));
-        if (hooks.Update) updaters.Hooked.Add(behaviour);
-        if (hooks.LateUpdate) lateUpdaters.Hooked.Add(behaviour);
+        if (behaviour is IUpdate) updaters.Hooked.Add(behaviour);
+        if (behaviour is ILateUpdate) lateUpdaters.Hooked.Add(behaviour);
         takingPartVersion++;
         if (buildDepth > 0)
         {
@@ -181,22 +176,11 @@ internal sealed class Lifecycle
         }
     }
 
+    // Only behaviours of the matching interface are in each walk's list (Register).
     private static void Invoke(Behaviour b, bool late)
     {
-        if (late) b.InvokeLateUpdate();
-        else b.InvokeUpdate();
-    }
-
-    /// <summary>Whether <paramref name="type"/> or a class between it and <see cref="Behaviour"/> overrides the hook.</summary>
-    private static bool Overrides(Type type, string hook)
-    {
-        const BindingFlags declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
-        {
-            var method = t.GetMethod(hook, declared, Type.EmptyTypes);
-            if (method is not null && method.GetBaseDefinition().DeclaringType == typeof(Behaviour)) return true;
-        }
-        return false;
+        if (late) ((ILateUpdate)b).LateUpdate();
+        else ((IUpdate)b).Update();
     }
 
     /// <summary>Calls OnDisable and OnDestroy; the caller marks it destroyed.</summary>
@@ -228,7 +212,7 @@ internal sealed class Lifecycle
 }
 
 /// <summary>
-/// The behaviours with one hook (Update or LateUpdate), in the order they were registered, and
+/// The behaviours with one hook (IUpdate or ILateUpdate), in the order they were registered, and
 /// those of them the last walk found taking part, with their places in that order.
 /// </summary>
 internal sealed class HookWalk(int capacity)

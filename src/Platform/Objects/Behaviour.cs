@@ -6,8 +6,8 @@ namespace TinkerRally.Platform;
 /// A component with the engine's lifecycle hooks. Hooks run in this order for each behaviour:
 /// <see cref="Awake"/> and <see cref="OnEnable"/> once its object is active (for objects of a scene
 /// being loaded, only after the whole scene is built), <see cref="Start"/> before its first
-/// <see cref="Update"/>, then every frame <see cref="Update"/> and, after all routines,
-/// <see cref="LateUpdate"/>.
+/// frame, then every frame <see cref="IUpdate.Update"/> and, after all routines,
+/// <see cref="ILateUpdate.LateUpdate"/> for the classes that implement those interfaces.
 /// </summary>
 public abstract class Behaviour : Component
 {
@@ -42,10 +42,6 @@ public abstract class Behaviour : Component
 
     protected virtual void Start() { }
 
-    protected virtual void Update() { }
-
-    protected virtual void LateUpdate() { }
-
     protected virtual void OnDisable() { }
 
     protected virtual void OnDestroy() { }
@@ -71,8 +67,6 @@ public abstract class Behaviour : Component
     internal void InvokeAwake() => Awake();
     internal void InvokeOnEnable() => OnEnable();
     internal void InvokeStart() => Start();
-    internal void InvokeUpdate() => Update();
-    internal void InvokeLateUpdate() => LateUpdate();
     internal void InvokeOnDisable() => OnDisable();
     internal void InvokeOnDestroy() => OnDestroy();
     internal void InvokeOnTriggerEnter(Collider other) => OnTriggerEnter(other);

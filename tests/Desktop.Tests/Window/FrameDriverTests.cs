@@ -111,7 +111,7 @@ public class FrameDriverTests
         return (engine, new GameObject(engine, "watcher").AddComponent<InputWatcher>());
     }
 
-    private sealed class InputWatcher : Behaviour
+    private sealed class InputWatcher : Behaviour, IUpdate
     {
         public const int AllocatedBytes = 100_000;
 
@@ -121,7 +121,7 @@ public class FrameDriverTests
         public int CollectInFrame;
         public byte[]? Kept;
 
-        protected override void Update()
+        void IUpdate.Update()
         {
             var input = Engine.Input;
             string state = input.PointerStarted ? "started" : input.PointerEnded ? "ended" : input.PointerHeld ? "held" : "up";

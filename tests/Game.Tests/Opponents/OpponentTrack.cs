@@ -102,13 +102,13 @@ internal sealed class OpponentTrack
 }
 
 /// <summary>Keeps its object at a fixed world offset from a target every frame, like a car driving alongside.</summary>
-internal sealed class Escort : Behaviour
+internal sealed class Escort : Behaviour, IUpdate
 {
     public Transform? target;
 
     public Vector3 offset;
 
-    protected override void Update() => Transform.Position = target!.Position + offset;
+    void IUpdate.Update() => Transform.Position = target!.Position + offset;
 }
 
 internal static class OpponentTrackSteps

@@ -53,11 +53,11 @@ public class BehaviourWalkTests
         }, journal);
     }
 
-    private sealed class Switcher : Behaviour
+    private sealed class Switcher : Behaviour, IUpdate
     {
         public Action? Act;
 
-        protected override void Update() => Act?.Invoke();
+        void IUpdate.Update() => Act?.Invoke();
     }
 
     private static int FirstDifference(List<string> a, List<string> b)
@@ -169,30 +169,30 @@ public class BehaviourWalkTests
         }
     }
 
-    private sealed class UpdateChaos : Behaviour
+    private sealed class UpdateChaos : Behaviour, IUpdate
     {
         public ChaosScene Scene = null!;
         public int Id;
 
         protected override void Start() => Scene.Journal.Add($"{Id}.Start");
-        protected override void Update() => Scene.Turn(Id, "Update");
+        void IUpdate.Update() => Scene.Turn(Id, "Update");
     }
 
-    private sealed class LateChaos : Behaviour
+    private sealed class LateChaos : Behaviour, ILateUpdate
     {
         public ChaosScene Scene = null!;
         public int Id;
 
-        protected override void LateUpdate() => Scene.Turn(Id, "LateUpdate");
+        void ILateUpdate.LateUpdate() => Scene.Turn(Id, "LateUpdate");
     }
 
-    private sealed class BothChaos : Behaviour
+    private sealed class BothChaos : Behaviour, IUpdate, ILateUpdate
     {
         public ChaosScene Scene = null!;
         public int Id;
 
-        protected override void Update() => Scene.Turn(Id, "Update");
-        protected override void LateUpdate() => Scene.Turn(Id, "LateUpdate");
+        void IUpdate.Update() => Scene.Turn(Id, "Update");
+        void ILateUpdate.LateUpdate() => Scene.Turn(Id, "LateUpdate");
         protected override void OnDisable() => Scene.Journal.Add($"{Id}.OnDisable");
     }
 }

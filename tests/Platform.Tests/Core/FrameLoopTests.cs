@@ -4,7 +4,7 @@ using TinkerRally.Platform;
 namespace TinkerRally.Platform.Tests.Core;
 
 /// <summary>Records every hook it gets, with a label, into a shared journal.</summary>
-internal sealed class Recorder : Behaviour
+internal sealed class Recorder : Behaviour, IUpdate, ILateUpdate
 {
     public List<string> Journal = new();
     public string Label = "r";
@@ -19,8 +19,8 @@ internal sealed class Recorder : Behaviour
         Note("Start");
         if (RoutineOnStart is not null) StartRoutine(RoutineOnStart(this));
     }
-    protected override void Update() => Note("Update");
-    protected override void LateUpdate() => Note("LateUpdate");
+    void IUpdate.Update() => Note("Update");
+    void ILateUpdate.LateUpdate() => Note("LateUpdate");
     protected override void OnDisable() => Note("OnDisable");
     protected override void OnDestroy() => Note("OnDestroy");
     public void Mark(string what) => Note(what);
@@ -196,7 +196,7 @@ public class FrameLoopTests
 
     /// <summary>
     /// The frame calls Update and LateUpdate in the order the behaviours were made, whichever of
-    /// them a class overrides, itself or through a base class, and a destroyed one no more.
+    /// them a class declares, itself or through a base class, and a destroyed one no more.
     /// </summary>
     [Fact]
     public void Updates_and_late_updates_keep_the_order_the_behaviours_were_made_in_whatever_hooks_their_classes_have()
@@ -220,22 +220,51 @@ public class FrameLoopTests
         Assert.Equal(new[] { "inherits.Update", "second.Update", "late.LateUpdate" }, journal);
     }
 
-    private abstract class UpdateBase : Behaviour
+    /// <summary>
+    /// The engine calls the per-frame hooks of the classes that declare them with IUpdate and
+    /// ILateUpdate, and no method that only has the name: a class that forgot the declaration runs
+    /// its other hooks and never its Update.
+    /// </summary>
+    [Fact]
+    public void Only_a_declared_update_or_late_update_runs_in_the_frame()
+    {
+        var engine = new Engine();
+        var journal = new List<string>();
+        var go = new GameObject(engine, "a");
+        go.AddComponent(new Undeclared { Journal = journal, Label = "undeclared" });
+        go.AddComponent(new InheritsUpdate { Journal = journal, Label = "declared" });
+        go.AddComponent(new LateOnly { Journal = journal, Label = "declared" });
+        engine.Step();
+        engine.Step();
+        Assert.Equal(new[] { "undeclared.Start", "declared.Update", "declared.LateUpdate", "declared.Update", "declared.LateUpdate" }, journal);
+    }
+
+    private sealed class Undeclared : Behaviour
     {
         public List<string> Journal = new();
         public string Label = "";
 
-        protected override void Update() => Journal.Add($"{Label}.Update");
+        protected override void Start() => Journal.Add($"{Label}.Start");
+        public void Update() => Journal.Add($"{Label}.Update");
+        public void LateUpdate() => Journal.Add($"{Label}.LateUpdate");
+    }
+
+    private abstract class UpdateBase : Behaviour, IUpdate
+    {
+        public List<string> Journal = new();
+        public string Label = "";
+
+        void IUpdate.Update() => Journal.Add($"{Label}.Update");
     }
 
     private sealed class InheritsUpdate : UpdateBase { }
 
-    private sealed class LateOnly : Behaviour
+    private sealed class LateOnly : Behaviour, ILateUpdate
     {
         public List<string> Journal = new();
         public string Label = "";
 
-        protected override void LateUpdate() => Journal.Add($"{Label}.LateUpdate");
+        void ILateUpdate.LateUpdate() => Journal.Add($"{Label}.LateUpdate");
     }
 
     private sealed class NoHooks : Behaviour { }

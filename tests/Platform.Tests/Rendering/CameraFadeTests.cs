@@ -130,10 +130,10 @@ public class CameraFadeTests
         Assert.Null(registry.FadeOf(ghostMesh));
     }
 
-    private sealed class MoveAtLateUpdate : Behaviour
+    private sealed class MoveAtLateUpdate : Behaviour, ILateUpdate
     {
         public Vector3 To;
 
-        protected override void LateUpdate() => Transform.Position = To;
+        void ILateUpdate.LateUpdate() => Transform.Position = To;
     }
 }

@@ -199,7 +199,7 @@ public class UiLayoutStepTests
     }
 
     /// <summary>Makes one change once it is armed (or clicked): in the click handler, in Update, or in a routine waiting since Start.</summary>
-    private sealed class Changer : Behaviour, IPointerClickHandler
+    private sealed class Changer : Behaviour, IPointerClickHandler, IUpdate
     {
         public MadeIn MadeIn;
         public Action Act = () => { };
@@ -216,7 +216,7 @@ public class UiLayoutStepTests
             if (MadeIn == MadeIn.Routine) StartRoutine(WaitThenRun());
         }
 
-        protected override void Update()
+        void IUpdate.Update()
         {
             if (MadeIn == MadeIn.Update && Armed) Run();
         }
@@ -236,7 +236,7 @@ public class UiLayoutStepTests
     }
 
     /// <summary>Makes a picture that fills its element, at the point of the frame it is told.</summary>
-    private sealed class Maker : Behaviour, IPointerClickHandler
+    private sealed class Maker : Behaviour, IPointerClickHandler, ILateUpdate
     {
         public MadeIn MadeIn;
         public UiRect? Made;
@@ -249,7 +249,7 @@ public class UiLayoutStepTests
             if (MadeIn == MadeIn.Routine) StartRoutine(MakeNextFrame());
         }
 
-        protected override void LateUpdate()
+        void ILateUpdate.LateUpdate()
         {
             if (clicked && MadeIn == MadeIn.LateUpdate && Made is null) Make();
         }
