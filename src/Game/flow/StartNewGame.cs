@@ -1,12 +1,16 @@
 using System.Globalization;
 
-/// <summary>Starts the stored level: caption, analytics, load of its scene, coin count reset, result screens hidden.</summary>
+/// <summary>
+/// Starts the stored level (or the earlier level the player chose to play again, see
+/// <see cref="LevelChoice"/>): caption, analytics, load of its scene, coin count reset, result
+/// screens hidden.
+/// </summary>
 public sealed class StartNewGame : State
 {
     protected override void OnStart()
     {
         var game = GameC.Instance!;
-        int level = SLS.Data.Game.Level.Value;
+        int level = LevelChoice.Of(game.Engine).Begin(SLS.Data.Game.Level.Value);
         string levelText = level.ToString(CultureInfo.InvariantCulture);
         if (game.LevelText != null) game.LevelText.Text = GameC.CaptionFor(level);
         game.StartTime = DateTime.Now;
@@ -20,5 +24,5 @@ public sealed class StartNewGame : State
         menu.loseUI!.HideInternal();
     }
 
-    private void OnSceneLoaded() => AnalyticsHelper.StartLevel(SLS.Data.Game.Level.Value);
+    private void OnSceneLoaded() => AnalyticsHelper.StartLevel(LevelChoice.Of(GameC.Instance!.Engine).Playing);
 }

@@ -89,6 +89,7 @@ public static class LevelBuilder
         PlayerBuilder.Equip(context, follower, built.Vehicle);
         CameraRigBuilder.AttachFollower(context, built.Vehicle);
         RaceHudBuilder.Build(context, follower, built.Box);
+        RaceRecordsBuilder.Build(context);
     }
 
     private static void BuildSurfaces(Transform track, LevelData level)

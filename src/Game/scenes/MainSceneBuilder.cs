@@ -26,6 +26,8 @@ public static class MainSceneBuilder
         save.saveDelay = settings.SaveDelay;
         save.WritesBehind = settings.SaveWritesBehind;
 
+        new GameObject(engine, "PlayerRecords").AddComponent<PlayerRecords>();
+
         var controller = new GameObject(engine, "GameC").AddComponent<GameC>();
         controller.LevelGame = settings.LevelGame;
 
@@ -52,6 +54,7 @@ public static class MainSceneBuilder
         var raceScreen = RaceScreenLayout.Build(root);
         var gameUI = raceScreen.Form;
         StandingsScreenLayout.BuildPlace(gameUI.Transform);
+        RaceClockLayout.Build(gameUI.Transform);
         var levelText = ScreenWidgets.Text("LevelText", root, new Vector2(Middle.X, 675f), new Vector2(420f, 60f), "", 44f, Color.White);
         levelText.Outline = true;
         levelText.EffectColor = ScreenWidgets.Ink;

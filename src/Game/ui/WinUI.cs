@@ -21,6 +21,8 @@ public sealed class WinUI : UIForm
 
     protected internal override void ShowInternal()
     {
+        var report = GameC.Instance?.Game?.GetComponent<RaceReport>();
+        report?.TakeResultIfFinished();
         base.ShowInternal();
         level!.Text = "LEVEL " + SLS.Data.Game.Level.Value.ToString(CultureInfo.InvariantCulture);
         finishCoins!.Text = MenuUI.Instance!.FinishCoin.ToString(CultureInfo.InvariantCulture);

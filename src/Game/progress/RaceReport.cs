@@ -1,0 +1,68 @@
+using System.Globalization;
+using TinkerRally.Platform;
+
+/// <summary>
+/// The end of a race as the player sees it: when the player finishes, the place by the standings,
+/// the clock's time and the level's records make the race's result, which is entered into the
+/// records once and logged as "race: level N finished P of M in T s", followed by
+/// "race: level N best T s" when the race set the level's best.
+/// </summary>
+public sealed class RaceReport : Behaviour, ILateUpdate
+{
+    public global::Game? game;
+
+    public RaceClock? clock;
+
+    /// <summary>The level number being raced (the stored level, or an earlier one played again).</summary>
+    public int level;
+
+    /// <summary>The fingerprint of the level's track.</summary>
+    public ulong track;
+
+    private RaceResult? result;
+
+    /// <summary>The race's result once the player has finished; null before.</summary>
+    public RaceResult? Result => result;
+
+    /// <summary>
+    /// The race's result, made the first time it is asked for (the win card asks as the finish is
+    /// reached; else the frame of the finish does). A race that never started ("GO" never came)
+    /// is logged but enters no record.
+    /// </summary>
+    public RaceResult TakeResult()
+    {
+        if (result != null) return result;
+        var standing = game != null ? game.GetComponent<PlayerStanding>() : null;
+        int place = standing != null ? standing.Place : 1;
+        int racers = standing != null ? standing.Total : 1;
+        int time = clock != null ? clock.Centiseconds : 0;
+        var records = PlayerRecords.Of(Engine);
+        if (records != null && clock != null && clock.Started)
+        {
+            result = records.Enter(level, track, place, racers, time);
+        }
+        else
+        {
+            int? best = records?.Book.Get(level)?.BestCentiseconds;
+            result = new RaceResult(level, place, racers, time, best, false, PlayerStanding.StarsFor(place));
+        }
+
+        string levelText = level.ToString(CultureInfo.InvariantCulture);
+        Engine.Log.Write(string.Create(CultureInfo.InvariantCulture,
+            $"race: level {levelText} finished {place} of {racers} in {RaceTimes.Seconds(time)} s"));
+        if (result.IsNewBest) Engine.Log.Write($"race: level {levelText} best {RaceTimes.Seconds(time)} s");
+        return result;
+    }
+
+    /// <summary>The race's result when the player has reached the finish (the win card asks as it shows); null before.</summary>
+    public RaceResult? TakeResultIfFinished() => Finished ? TakeResult() : null;
+
+    /// <summary>The player's vehicle entered the finish (it marks its follower first) or the race manager ended the race.</summary>
+    private bool Finished => game != null && (game.FinishGame || (game.Player != null && game.Player.isFinish));
+
+    /// <summary>After the finish's trigger, so a finish with no win card shown still reports.</summary>
+    void ILateUpdate.LateUpdate()
+    {
+        if (result == null && Finished) TakeResult();
+    }
+}
