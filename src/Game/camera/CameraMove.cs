@@ -32,10 +32,6 @@ public sealed class CameraMove : Behaviour, ILateUpdate
         if (!player.run || !game.StartGame) return;
         var track = path!.Path;
         distance = player.distance;
-        // Mostly the player has just looked up this very distance on this very track.
-        var lookup = player.Lookup;
-        TrackPlacement.Follow(Transform, track, distance, Engine.Time.DeltaTime, ref onPath, ref lookup);
+        TrackPlacement.Follow(Transform, track, distance, Engine.Time.DeltaTime);
     }
-
-    private PathHint onPath;
 }

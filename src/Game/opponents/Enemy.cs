@@ -79,7 +79,5 @@ public sealed class Enemy : Behaviour, IUpdate
     }
 
     /// <summary>Puts the follower on the track at its distance and turns it towards the track's heading, scaled by the base speed.</summary>
-    private void Place(float dt) => TrackPlacement.Follow(Transform, path!, distance, dt * speed, ref onPath);
-
-    private PathHint onPath;
+    private void Place(float dt) => TrackPlacement.Follow(Transform, path!, distance, dt * speed);
 }

@@ -31,23 +31,19 @@ public sealed partial class EnemyModel
 
     private bool IsOn(in RaycastHit hit, string layer) => hit.GameObject.Layer == Engine.Physics.NameToLayer(layer);
 
-    /// <summary>
-    /// Edge guard: a probe beyond each side that finds no road pushes the vehicle back in. The
-    /// probes reach as far down as there is anything; from the same points the steering looks
-    /// only 25 down, so each probe first looks that far, which answers both when it finds ground.
-    /// </summary>
+    /// <summary>Edge guard: a probe beyond each side that finds no road, however far down, pushes the vehicle back in.</summary>
     private void Helper()
     {
         Vector3 down = -Transform.Up;
         int mask = GroundMask;
-        if (GroundBelow(ref leftProbe, ref leftGround, left!.Position + new Vector3(-1f, 0f, 0f), down, mask)) helper = false;
+        if (Engine.Physics.RaycastAny(LeftProbe, down, float.PositiveInfinity, mask)) helper = false;
         else
         {
             helper = true;
             Shift(0.5f, F10);
         }
 
-        if (GroundBelow(ref rightProbe, ref rightGround, right!.Position + new Vector3(1f, 0f, 0f), down, mask)) helper = false;
+        if (Engine.Physics.RaycastAny(RightProbe, down, float.PositiveInfinity, mask)) helper = false;
         else
         {
             helper = true;
@@ -55,63 +51,18 @@ public sealed partial class EnemyModel
         }
     }
 
-    /// <summary>
-    /// Anything on the ground layers below <paramref name="origin"/>, however far; keeps what lies
-    /// within the steering's reach in the probe. The ground found within reach is tried first the
-    /// next time: the vehicle rides over the same stretch of road for many frames.
-    /// </summary>
-    private bool GroundBelow(ref GroundProbe probe, ref Collider? ground, Vector3 origin, Vector3 down, int mask)
-    {
-        var physics = Engine.Physics;
-        bool near = physics.RaycastAny(origin, down, SideGroundRayLength, mask, ref ground);
-        probe = new GroundProbe { Valid = true, Origin = origin, Direction = down, Hit = near };
-        return near || physics.RaycastAny(origin, down, float.PositiveInfinity, mask);
-    }
+    /// <summary>Where the side probes look down from: a unit beyond each side marker, along the world's x.</summary>
+    private Vector3 LeftProbe => left!.Position + new Vector3(-1f, 0f, 0f);
 
-    private bool CheckLeft() => SideGround(ref leftProbe, left!.Position + new Vector3(-1f, 0f, 0f));
+    private Vector3 RightProbe => right!.Position + new Vector3(1f, 0f, 0f);
 
-    private bool CheckRight() => SideGround(ref rightProbe, right!.Position + new Vector3(1f, 0f, 0f));
+    private bool CheckLeft() => Engine.Physics.RaycastAny(LeftProbe, -Transform.Up, SideGroundRayLength, GroundMask);
 
-    /// <summary>
-    /// One side's ground probe as asked during one frame's edge guard and steering step. The step
-    /// asks each side up to three times; until the vehicle moves (the guard or a dodge shifts it)
-    /// the same ray meets the same ground, so it is cast again only from a new place or in a new
-    /// direction. The edge guard, which runs first in the frame, casts it afresh.
-    /// </summary>
-    private struct GroundProbe
-    {
-        public bool Valid;
-        public Vector3 Origin;
-        public Vector3 Direction;
-        public bool Hit;
-    }
-
-    private GroundProbe leftProbe;
-    private GroundProbe rightProbe;
-
-    // The ground each probe found last, tried first by its next cast.
-    private Collider? leftGround;
-    private Collider? rightGround;
-    private Collider? landingGround;
-
-    private bool SideGround(ref GroundProbe probe, Vector3 origin)
-    {
-        Vector3 down = -Transform.Up;
-        if (probe.Valid && SameBits(probe.Origin, origin) && SameBits(probe.Direction, down)) return probe.Hit;
-        bool hit = Engine.Physics.RaycastAny(origin, down, SideGroundRayLength, GroundMask);
-        probe = new GroundProbe { Valid = true, Origin = origin, Direction = down, Hit = hit };
-        return hit;
-    }
-
-    private static bool SameBits(Vector3 a, Vector3 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+    private bool CheckRight() => Engine.Physics.RaycastAny(RightProbe, -Transform.Up, SideGroundRayLength, GroundMask);
 
     /// <summary>Steering: dodge sideways from what is beside, and look ahead only while both sides have road below.</summary>
     private void AI()
     {
-        // The probes were cast afresh by the edge guard just before: nothing but this vehicle has moved since.
         direction = EnemyDirection.NONE;
         if (CheckLeft() && !helper) MoveRight();
         if (CheckRight() && !helper) MoveLeft();
@@ -131,11 +82,7 @@ public sealed partial class EnemyModel
         int mask = physics.GetMask(GameLayers.Enemy, GameLayers.Player);
         Vector3 at = marker.Position;
         Vector3 behind = at + new Vector3(-0.1f, 0f, -0.5f), ahead = at + new Vector3(-0.1f, 0f, 0.5f);
-        // Both rays start where the marker stood before either, so with nothing in reach of them both miss.
-        var reach = new RayReach();
-        reach.Add(behind, side, SideRayLength);
-        reach.Add(ahead, side, SideRayLength);
-        if (!reach.MayHit(physics, mask)) return;
+        // Both rays start where the marker stood before either.
         if (physics.Raycast(behind, side, out var hit, SideRayLength, mask)) PushedAside(hit, dodge, shift);
         if (physics.Raycast(ahead, side, out hit, SideRayLength, mask)) PushedAside(hit, dodge, shift);
     }
@@ -153,12 +100,6 @@ public sealed partial class EnemyModel
         var physics = Engine.Physics;
         int mask = physics.GetMask(GameLayers.Enemy, GameLayers.Player, GameLayers.Bomb, GameLayers.BoxGlover);
         Vector3 ahead = Transform.Right;
-        // Only a ray that hits moves the vehicle: with nothing in reach of either, both miss.
-        var reach = new RayReach();
-        reach.Add(forwardLeft!.Position, ahead, ForwardRayLength);
-        reach.Add(forwardRight!.Position, ahead, ForwardRayLength);
-        if (!reach.MayHit(physics, mask)) return;
-
         if (physics.Raycast(forwardLeft!.Position, ahead, out var hit, ForwardRayLength, mask))
         {
             direction = EnemyDirection.LEFT;
@@ -210,7 +151,7 @@ public sealed partial class EnemyModel
             var euler = body.LocalEulerAngles;
             body.LocalRotation = Rotations.RotateTowards(body.LocalRotation, Rotations.Euler(-20f, euler.Y, euler.Z), 160f * dt);
             var local = Transform.LocalPosition;
-            MoveLocal(Transform, Steps.MoveTowards(local, new Vector3(local.X, powerFly, local.Z), 20f * dt));
+            Transform.LocalPosition = Steps.MoveTowards(local, new Vector3(local.X, powerFly, local.Z), 20f * dt);
             follower.speedOffsetAir = follower.currentSpeedOffsetAir;
         }
 
@@ -226,35 +167,23 @@ public sealed partial class EnemyModel
 
         if (falling)
         {
-            // On the road too: there the fall is over at once, and the same turn comes back each frame.
+            // On the road too: there the fall is over at once.
             var tilted = body.LocalRotation;
-            float dive = 130f * dt;
-            if (!diving.Holds(tilted, 20f, dive))
-            {
-                var euler = Rotations.ToEuler(tilted);
-                var nose = Rotations.Euler(20f, euler.Y, euler.Z);
-                diving.Keep(tilted, 20f, dive, nose, Rotations.RotateTowards(tilted, nose, dive));
-            }
-            body.LocalRotation = diving.Result;
+            var euler = Rotations.ToEuler(tilted);
+            body.LocalRotation = Rotations.RotateTowards(tilted, Rotations.Euler(20f, euler.Y, euler.Z), 130f * dt);
             var local = Transform.LocalPosition;
             float fallSpeed = follower.Wings ? 2f : 10f;
-            MoveLocal(Transform, Steps.MoveTowards(local, new Vector3(local.X, powerFly, local.Z), fallSpeed * dt));
-            if (!Engine.Physics.RaycastAny(Transform.Position, -Transform.Up, LandingRayLength, GroundMask, ref landingGround)) return;
+            Transform.LocalPosition = Steps.MoveTowards(local, new Vector3(local.X, powerFly, local.Z), fallSpeed * dt);
+            if (!Engine.Physics.RaycastAny(Transform.Position, -Transform.Up, LandingRayLength, GroundMask)) return;
             follower.speedOffsetAir = 0f;
             isFlyDown = false;
         }
 
         if (isFlyUp) return;
         var from = body.LocalRotation;
-        float step = 150f * dt;
-        if (!levelling.Holds(from, 0f, step))
-        {
-            var level = Rotations.Euler(0f, Rotations.ToEuler(from).Y, 0f);
-            levelling.Keep(from, 0f, step, level, Rotations.RotateTowards(from, level, step));
-        }
-        body.LocalRotation = levelling.Result;
+        body.LocalRotation = Rotations.RotateTowards(from, Rotations.Euler(0f, Rotations.ToEuler(from).Y, 0f), 150f * dt);
         var at = Transform.LocalPosition;
-        MoveLocal(Transform, Steps.Lerp(at, new Vector3(at.X, 0f, at.Z), F10));
+        Transform.LocalPosition = Steps.Lerp(at, new Vector3(at.X, 0f, at.Z), F10);
     }
 
     /// <summary>The finish stops the opponent where it is; a bomb or a glove stuns it unless it is immune.</summary>

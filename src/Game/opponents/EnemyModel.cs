@@ -81,10 +81,6 @@ public sealed partial class EnemyModel : Behaviour, IUpdate
     private static readonly WaitForSeconds StunTime = new(2f);
     private static readonly WaitForSeconds ImmunityLength = new(6f);
 
-    // The boost's two waits follow the follower's tuning, so they are made when a boost starts.
-    private WaitForSeconds? boostWait;
-    private WaitForSeconds? cooldownWait;
-
     protected override void Start()
     {
         data.Add(top);
@@ -138,17 +134,11 @@ public sealed partial class EnemyModel : Behaviour, IUpdate
         follower.speedOffsetTurbo = follower.currentSpeedOffsetTurbo;
         if (boost != null) boost.Play();
         Engine.Log.Write("ENEMY USE TURBO!");
-        yield return WaitOf(ref boostWait, follower.TimeBoost);
+        yield return new WaitForSeconds(follower.TimeBoost);
         follower.speedOffsetTurbo = 0f;
-        yield return WaitOf(ref cooldownWait, follower.CoolDownTurbo);
+        yield return new WaitForSeconds(follower.CoolDownTurbo);
         if (boost != null) boost.Stop();
         cdTurbo = false;
-    }
-
-    private static WaitForSeconds WaitOf(ref WaitForSeconds? cached, float seconds)
-    {
-        if (cached is null || cached.Seconds != seconds) cached = new WaitForSeconds(seconds);
-        return cached;
     }
 
     /// <summary>The body turns towards the steering direction, at most 50 degrees a second, along the shorter arc.</summary>
@@ -162,18 +152,9 @@ public sealed partial class EnemyModel : Behaviour, IUpdate
         };
         var body = test!;
         var from = body.LocalRotation;
-        float step = 50f * Engine.Time.DeltaTime;
-        if (!steering.Holds(from, targetYaw, step))
-        {
-            var target = Rotations.Euler(0f, targetYaw, Rotations.ToEuler(from).Z);
-            steering.Keep(from, targetYaw, step, target, Rotations.RotateTowards(from, target, step));
-        }
-        qdirection = steering.Target;
-        body.LocalRotation = steering.Result;
+        qdirection = Rotations.Euler(0f, targetYaw, Rotations.ToEuler(from).Z);
+        body.LocalRotation = Rotations.RotateTowards(from, qdirection, 50f * Engine.Time.DeltaTime);
     }
-
-    /// <summary>The last turns of the body towards the steering, nose down and back to level, kept while the same rotation comes back.</summary>
-    private LastTurn steering, diving, levelling;
 
     /// <summary>On water the body sinks and bobs; out of it the body settles back at its rest height.</summary>
     private void Swimming()
@@ -201,7 +182,7 @@ public sealed partial class EnemyModel : Behaviour, IUpdate
             water?.Stop();
             water2?.Stop();
             waterPoof = false;
-            MoveLocal(body, Steps.MoveTowards(local, new Vector3(local.X, -1f, local.Z), 10f * dt));
+            body.LocalPosition = Steps.MoveTowards(local, new Vector3(local.X, -1f, local.Z), 10f * dt);
             inert = 2f;
             dives = 0f;
             deep = 0f;
@@ -241,17 +222,6 @@ public sealed partial class EnemyModel : Behaviour, IUpdate
             dirt = false;
             follower.speedOffsetRock = 0f;
         }
-    }
-
-    /// <summary>
-    /// Sets a local position of the vehicle or its body unless it already is that, bit for bit:
-    /// on the road the height settles and is set to itself every frame, and each write marks
-    /// everything below moved, to be worked out again. Leaving it out changes nothing the physics
-    /// sees: the body, the only collider below, is turned every frame whatever else happens.
-    /// </summary>
-    private static void MoveLocal(Transform transform, Vector3 local)
-    {
-        if (!SameBits(transform.LocalPosition, local)) transform.LocalPosition = local;
     }
 
     /// <summary>On rock the wheels throw dust and the body shakes; elsewhere the dust stops.</summary>

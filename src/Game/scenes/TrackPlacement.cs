@@ -20,31 +20,14 @@ public static class TrackPlacement
     /// (held at the end) and turns it towards the track's heading there (taken round the loop past
     /// the end) by <paramref name="turnShare"/> of the way.
     /// </summary>
-    /// <remarks>A follower keeps its own <paramref name="hint"/>: it moves a little each frame, so each lookup starts where the last one fell.</remarks>
-    public static void Follow(Transform follower, BezierPath path, float distance, float turnShare, ref PathHint hint)
+    public static void Follow(Transform follower, BezierPath path, float distance, float turnShare)
     {
-        TrackLookup lookup = default;
-        Follow(follower, path, distance, turnShare, ref hint, ref lookup);
-    }
-
-    /// <summary>
-    /// <see cref="Follow(Transform, BezierPath, float, float, ref PathHint)"/> that takes the point and
-    /// heading from <paramref name="lookup"/> when it holds this distance on this track, and otherwise
-    /// looks them up and keeps them there.
-    /// </summary>
-    public static void Follow(Transform follower, BezierPath path, float distance, float turnShare, ref PathHint hint, ref TrackLookup lookup)
-    {
-        if (!lookup.Holds(path, distance))
-        {
-            lookup.Point = path.GetPointAtDistance(distance, EndOfPathMode.Stop, ref hint);
-            lookup.Heading = path.GetRotationAtDistance(distance, EndOfPathMode.Loop, ref hint);
-            lookup.Path = path;
-            lookup.Distance = distance;
-        }
+        var point = path.GetPointAtDistance(distance, EndOfPathMode.Stop);
+        var heading = path.GetRotationAtDistance(distance, EndOfPathMode.Loop);
         // The rotation is read before the move: it does not depend on the position, and read after
         // it, it would have the moved follower's matrices worked out only to be marked stale again.
-        var turned = Rotations.Lerp(follower.Rotation, lookup.Heading, turnShare);
-        follower.Position = lookup.Point;
+        var turned = Rotations.Lerp(follower.Rotation, heading, turnShare);
+        follower.Position = point;
         follower.Rotation = turned;
     }
 

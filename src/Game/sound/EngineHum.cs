@@ -20,8 +20,6 @@ public sealed class EngineHum : Behaviour, ILateUpdate
 
     void ILateUpdate.LateUpdate()
     {
-        // The hum's pitch and volume are all it works out, and nothing reads them back.
-        if (!Engine.Audio.Audible) return;
         var controller = GameC.Of(Engine);
         var game = controller != null ? controller.Game : null;
         var player = game != null ? game.Player : null;

@@ -87,16 +87,13 @@ public sealed partial class CarModel
         Transform.LocalPosition = new Vector3(local.X + by, local.Y, local.Z);
     }
 
-    /// <summary>The ground each downward probe (side looks, edge guard, border markers) found last, tried first by its next cast.</summary>
-    private Collider? sideLeftGround, sideRightGround, edgeLeftGround, edgeRightGround, borderLeftGround, borderRightGround;
-
     /// <summary>Ground (or water, rock, the default layer; a death zone while flying) under the spot just beyond the left sensor.</summary>
     public bool CheckFeft() =>
-        left != null && Engine.Physics.RaycastAny(left.Position - new Vector3(SideLook, 0f, 0f), Down, float.PositiveInfinity, isFly ? sideMaskFlying : sideMask, ref sideLeftGround);
+        left != null && Engine.Physics.RaycastAny(left.Position - new Vector3(SideLook, 0f, 0f), Down, float.PositiveInfinity, isFly ? sideMaskFlying : sideMask);
 
     /// <summary>The same beyond the right sensor.</summary>
     public bool CheckRight() =>
-        right != null && Engine.Physics.RaycastAny(right.Position + new Vector3(SideLook, 0f, 0f), Down, float.PositiveInfinity, isFly ? sideMaskFlying : sideMask, ref sideRightGround);
+        right != null && Engine.Physics.RaycastAny(right.Position + new Vector3(SideLook, 0f, 0f), Down, float.PositiveInfinity, isFly ? sideMaskFlying : sideMask);
 
     /// <summary>
     /// The road-edge correction: a side sensor with no road under it pushes the vehicle back
@@ -109,7 +106,7 @@ public sealed partial class CarModel
         var down = Down;
         if (left != null)
         {
-            if (Engine.Physics.RaycastAny(left.Position, down, float.PositiveInfinity, mask, ref edgeLeftGround)) helper = false;
+            if (Engine.Physics.RaycastAny(left.Position, down, float.PositiveInfinity, mask)) helper = false;
             else
             {
                 helper = true;
@@ -118,7 +115,7 @@ public sealed partial class CarModel
         }
         if (right != null)
         {
-            if (Engine.Physics.RaycastAny(right.Position, down, float.PositiveInfinity, mask, ref edgeRightGround)) helper = false;
+            if (Engine.Physics.RaycastAny(right.Position, down, float.PositiveInfinity, mask)) helper = false;
             else
             {
                 helper = true;
@@ -139,12 +136,12 @@ public sealed partial class CarModel
             if (newLeft != null)
             {
                 var followerDown = player != null ? -player.Transform.Up : Down;
-                bool hit = Engine.Physics.RaycastAny(newLeft.Position, followerDown, float.PositiveInfinity, layerMask, ref borderLeftGround);
+                bool hit = Engine.Physics.RaycastAny(newLeft.Position, followerDown, float.PositiveInfinity, layerMask);
                 WalkMarker(newLeft, hit ? MarkerStep : -MarkerStep);
             }
             if (newRight != null)
             {
-                bool hit = Engine.Physics.RaycastAny(newRight.Position, Down, float.PositiveInfinity, layerMask, ref borderRightGround);
+                bool hit = Engine.Physics.RaycastAny(newRight.Position, Down, float.PositiveInfinity, layerMask);
                 WalkMarker(newRight, hit ? -MarkerStep : MarkerStep);
             }
             yield return null;
@@ -168,19 +165,10 @@ public sealed partial class CarModel
             _ => 0f,
         };
         var from = rotator.LocalRotation;
-        float step = YawDegreesPerSecond * Engine.Time.DeltaTime;
-        if (!steering.Holds(from, yaw, step))
-        {
-            float roll = Rotations.ToEuler(from).Z;
-            var target = Rotations.Euler(0f, yaw, roll);
-            steering.Keep(from, yaw, step, target, Rotations.RotateTowards(from, target, step));
-        }
-        qdirection = steering.Target;
-        rotator.LocalRotation = steering.Result;
+        float roll = Rotations.ToEuler(from).Z;
+        qdirection = Rotations.Euler(0f, yaw, roll);
+        rotator.LocalRotation = Rotations.RotateTowards(from, qdirection, YawDegreesPerSecond * Engine.Time.DeltaTime);
     }
-
-    /// <summary>The last turn of the model towards the steering, kept while the same rotation comes back.</summary>
-    private LastTurn steering;
 
     /// <summary>Eases the vehicle towards <paramref name="dir"/> for two seconds. Nothing in the game starts it.</summary>
     public IEnumerator HelperMove(Vector3 dir)

@@ -20,7 +20,7 @@ public sealed class HintArrow : Behaviour, ILateUpdate
         if (car == null || car.ModelView == null) return;
         float y = TopOfParts(car) + gap + halfHeight;
         var local = Transform.LocalPosition;
-        if (local.Y != y) Transform.LocalPosition = new Vector3(local.X, y, local.Z);
+        Transform.LocalPosition = new Vector3(local.X, y, local.Z);
     }
 
     /// <summary>The height of the top of the highest placed part in the vehicle's own frame; the body rows' top when nothing is placed.</summary>

@@ -60,11 +60,6 @@ public sealed class Player : Behaviour, IUpdate
     /// <summary>Stands on the track at <see cref="distance"/>, turning towards its heading by the base speed's share of the frame.</summary>
     private void Follow(float dt)
     {
-        if (path != null) TrackPlacement.Follow(Transform, path.Path, distance, dt * speed, ref onPath, ref Lookup);
+        if (path != null) TrackPlacement.Follow(Transform, path.Path, distance, dt * speed);
     }
-
-    /// <summary>Where the last step stood on the track; the camera, riding at the same distance, reads it.</summary>
-    public TrackLookup Lookup;
-
-    private PathHint onPath;
 }

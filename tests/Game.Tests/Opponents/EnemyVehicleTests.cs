@@ -137,20 +137,6 @@ public sealed class EnemyVehicleTests
         Assert.False(smoke.IsPlaying);
     }
 
-    // The vehicle's frame step leaves out writes of a height it already has; that is only safe
-    // while the body, which it turns every frame, is the one collider below the vehicle.
-    [Theory]
-    [InlineData(false, false)]
-    [InlineData(true, true)]
-    public void The_body_carries_the_only_collider_of_the_vehicle_whatever_parts_are_fitted(bool wings, bool turbo)
-    {
-        var enemy = track.AddOpponent(distance: 20f, speed: 10f, wings: wings, turbo: turbo);
-        var vehicle = OpponentTrack.Vehicle(enemy);
-        var colliders = vehicle.GameObject.GetComponentsInChildren<Collider>(includeInactive: true);
-        Assert.Single(colliders);
-        Assert.Same(vehicle.test, colliders[0].Transform);
-    }
-
     [Fact]
     public void Show_adds_a_part_model_at_its_slot_and_ignores_an_unknown_model()
     {
