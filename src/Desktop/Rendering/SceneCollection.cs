@@ -64,7 +64,6 @@ public sealed class SceneCollection
     /// <summary>Gathers what <paramref name="camera"/> shows of the scene in a window of the given size.</summary>
     public void Collect(Engine engine, Camera camera, int width, int height)
     {
-        engine.Scenes.SettlePoses();
         for (int i = 0; i < ShapeMeshSet.BatchCount; i++)
         {
             Opaque[i].Clear();

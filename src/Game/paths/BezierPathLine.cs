@@ -24,7 +24,5 @@ public sealed class BezierPathLine : SmartLine
 
     public override Vector3 GetPoint(float t) => Path.GetPointAtTime(t, EndOfPathMode.Stop);
 
-    public override Vector3 GetPoint(float t, ref PathHint hint) => Path.GetPointAtTime(t, EndOfPathMode.Stop, ref hint);
-
     public override Vector3 GetDirection(float t) => Path.GetDirection(t, EndOfPathMode.Stop);
 }

@@ -19,9 +19,6 @@ public abstract class SmartLine : GameElement
 
     public abstract Vector3 GetPoint(float t);
 
-    /// <summary>As <see cref="GetPoint(float)"/>; a line over a sampled path starts its search where <paramref name="hint"/> says the last lookup fell.</summary>
-    public virtual Vector3 GetPoint(float t, ref PathHint hint) => GetPoint(t);
-
     public abstract Vector3 GetDirection(float t);
 
     protected override void Awake()

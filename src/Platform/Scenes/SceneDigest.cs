@@ -4,7 +4,7 @@ namespace TinkerRally.Platform;
 
 /// <summary>
 /// A fingerprint of where everything stands: the loaded scenes' objects in tree order, each one's
-/// name, active flag and local pose (deferred poses settled first), hashed bit for bit (FNV-1a). Two runs that played the same
+/// name, active flag and local pose, hashed bit for bit (FNV-1a). Two runs that played the same
 /// game show the same digest at the same frame; a car one hair further left does not. It is for
 /// comparing runs (a replay against its recording, the window against headless), not for saving.
 /// </summary>
@@ -15,7 +15,6 @@ public static class SceneDigest
 
     public static uint Of(SceneManager scenes)
     {
-        scenes.SettlePoses();
         uint hash = OffsetBasis;
         foreach (var scene in scenes.LoadedScenes)
         {

@@ -12,7 +12,6 @@ public sealed class SceneManager
     private readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
     private readonly List<Scene> loaded = new();
     private readonly List<SceneOperation> pending = new();
-    private readonly List<IDeferredPoses> deferred = new();
     private Scene? active;
     private Scene? building;
     private int nextHandle = 1;
@@ -33,24 +32,6 @@ public sealed class SceneManager
     public int LightProbeRebuildRequests { get; private set; }
 
     public IEnumerable<string> RegisteredNames => builders.Keys;
-
-    /// <summary>Lets <paramref name="poses"/> write its poses only when <see cref="SettlePoses"/> runs; once per behaviour.</summary>
-    public void Defer(IDeferredPoses poses)
-    {
-        if (!deferred.Contains(poses)) deferred.Add(poses);
-    }
-
-    /// <summary>Stops settling <paramref name="poses"/> (its objects are gone).</summary>
-    public void StopDeferring(IDeferredPoses poses) => deferred.Remove(poses);
-
-    /// <summary>
-    /// Brings every deferred pose up to date. Whatever reads the poses of the scene as a whole
-    /// (drawing it, <see cref="SceneDigest"/>) calls this first.
-    /// </summary>
-    public void SettlePoses()
-    {
-        for (int i = 0; i < deferred.Count; i++) deferred[i].SettlePoses();
-    }
 
     public void Register(string name, Action<Scene> build)
     {

@@ -86,11 +86,8 @@ public sealed class LevelPathObjectTests
         var ripples = Assert.Single(Objects<WaterRipples>(scene));
         var water = level.Surfaces.Single(s => s.Kind == SurfaceKind.Water);
         var bands = ripples.ripples;
-        // The bands are placed when the scene is read, as the window does before drawing it.
-        game.Engine.Scenes.SettlePoses();
         var was = bands.Select(b => b.Position).ToArray();
         game.Step(10);
-        game.Engine.Scenes.SettlePoses();
         Assert.Contains(bands, b => Vector3.Distance(b.Position, was[Array.IndexOf(bands, b)]) > 0.1f);
         foreach (var band in bands)
         {

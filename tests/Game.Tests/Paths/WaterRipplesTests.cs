@@ -1,11 +1,7 @@
 using System.Numerics;
 using TinkerRally.Platform;
 
-/// <summary>
-/// The ripple bands are placed only when the scene is read. Read every frame (as the window
-/// draws) or only at the end (as a headless run's digest), they must stand bit for bit where
-/// placing them in every update would have put them.
-/// </summary>
+/// <summary>The ripple bands' headings along a line that stops giving one.</summary>
 public sealed class WaterRipplesTests
 {
     /// <summary>
@@ -33,35 +29,6 @@ public sealed class WaterRipplesTests
         return (engine, ripples);
     }
 
-    private static (Vector3 Position, Quaternion Rotation)[] Poses(WaterRipples ripples) =>
-        ripples.ripples.Select(b => (b.LocalPosition, b.LocalRotation)).ToArray();
-
-    [Theory]
-    [InlineData(2)]
-    [InlineData(7)]
-    [InlineData(61)]
-    public void Bands_read_only_now_and_then_stand_exactly_where_bands_read_every_frame_stand(int every)
-    {
-        var (everyFrame, seenEachFrame) = Build();
-        var (now, seenNow) = Build();
-        int moved = 0;
-        for (int frame = 1; frame <= 400; frame++)
-        {
-            everyFrame.Step();
-            everyFrame.Scenes.SettlePoses();
-            now.Step();
-            if (frame % every != 0) continue;
-            var stale = Poses(seenNow);
-            now.Scenes.SettlePoses();
-            var expected = Poses(seenEachFrame);
-            Assert.Equal(expected, Poses(seenNow));
-            if (!stale.SequenceEqual(expected)) moved++;
-        }
-        Assert.Equal(SceneDigest.Of(everyFrame.Scenes), SceneDigest.Of(now.Scenes));
-        // Until the scene was read the bands had not moved: the late placing is what this compares.
-        Assert.Equal(400 / every, moved);
-    }
-
     [Fact]
     public void Bands_past_the_end_of_the_line_keep_the_heading_of_the_band_placed_before_them()
     {
@@ -80,7 +47,6 @@ public sealed class WaterRipplesTests
         for (int frame = 1; frame <= 400; frame++)
         {
             engine.Step();
-            engine.Scenes.SettlePoses();
             // The first frame's bands follow the start's, placed in the same frame.
             if (frame > 1 && Keeps(0))
             {
