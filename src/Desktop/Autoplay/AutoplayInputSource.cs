@@ -42,17 +42,6 @@ public sealed class AutoplayInputSource : IInputSource
     private float boostStarted = -1f;
     private (PartDrop Drop, MoveImage Image)? lastDrop;
 
-    // The race screen's boost button as last found, with the hierarchy it was found in: a find
-    // gives the same answer until the hierarchy changes or the button is destroyed.
-    private GameUI? boostScreen;
-    private Transform? boostButton;
-    private long boostFoundAtVersion = -1;
-
-    // The board component of the race's board object, kept the same way.
-    private GameObject? boardOwner;
-    private Constructor? raceBoard;
-    private long boardFoundAtVersion = -1;
-
     public AutoplayInputSource(Engine engine, Action<string>? report = null)
     {
         this.engine = engine;
@@ -259,7 +248,7 @@ public sealed class AutoplayInputSource : IInputSource
     /// <summary>How far the placed parts reach either side of the pivot: the pivot is the last body's anchor column.</summary>
     private (float Left, float Right) Reach(CarModel car)
     {
-        var board = Board();
+        var board = race!.Constructor!.GetComponent<Constructor>()!;
         float pivot = car.ModelView != null ? -car.ModelView.LocalPosition.X - 1f : 1f;
         int min = int.MaxValue, max = int.MinValue;
         var cells = board.data;
@@ -272,19 +261,6 @@ public sealed class AutoplayInputSource : IInputSource
         }
         if (min > max) return (-0.5f, 0.5f);
         return (min - pivot - 0.55f, max - pivot + 0.55f);
-    }
-
-    /// <summary>The race's board, found again only when the hierarchy has changed (a component added or destroyed).</summary>
-    private Constructor Board()
-    {
-        var owner = race!.Constructor!;
-        if (!ReferenceEquals(owner, boardOwner) || boardFoundAtVersion != engine.HierarchyVersion)
-        {
-            boardOwner = owner;
-            raceBoard = owner.GetComponent<Constructor>()!;
-            boardFoundAtVersion = engine.HierarchyVersion;
-        }
-        return raceBoard!;
     }
 
     /// <summary>
@@ -332,14 +308,7 @@ public sealed class AutoplayInputSource : IInputSource
 
     private bool BoostReady()
     {
-        var screen = engine.Services.Get<MenuUI>()?.GameUI;
-        if (screen != boostScreen || boostFoundAtVersion != engine.HierarchyVersion || (boostButton != null && boostButton.IsDestroyed))
-        {
-            boostScreen = screen;
-            boostButton = screen?.Transform.Find("Boost");
-            boostFoundAtVersion = engine.HierarchyVersion;
-        }
-        var button = boostButton?.GameObject.GetComponent<Button>();
+        var button = engine.Services.Get<MenuUI>()?.GameUI?.Transform.Find("Boost")?.GameObject.GetComponent<Button>();
         return button != null && button.GameObject.ActiveInHierarchy && button.TargetImage != null && button.TargetImage.FillAmount >= 1f;
     }
 
