@@ -44,7 +44,7 @@ public sealed class RaceReport : Behaviour, ILateUpdate
         else
         {
             int? best = records?.Book.Get(level)?.BestCentiseconds;
-            result = new RaceResult(level, place, racers, time, best, false, PlayerStanding.StarsFor(place));
+            result = new RaceResult(level, place, racers, time, best, best, false, PlayerStanding.StarsFor(place));
         }
 
         string levelText = level.ToString(CultureInfo.InvariantCulture);

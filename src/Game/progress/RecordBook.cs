@@ -35,6 +35,7 @@ public sealed class RecordBook
                 newBest ? null : old.Ghost,
                 track);
         Set(entered);
-        return new RaceResult(level, place, racers, centiseconds, entered.BestCentiseconds, newBest, stars);
+        int? previous = sameTrack ? old!.BestCentiseconds : null;
+        return new RaceResult(level, place, racers, centiseconds, entered.BestCentiseconds, previous, newBest, stars);
     }
 }

@@ -15,7 +15,7 @@ public static class MainSceneBuilder
     internal static readonly Color Dim = new(0.05f, 0.06f, 0.1f, 0.6f);
     internal static readonly Color Go = new(0.18f, 0.68f, 0.3f);
     internal static readonly Color Stop = new(0.82f, 0.28f, 0.22f);
-    private static readonly Color Gold = new(1f, 0.8f, 0.1f);
+    internal static readonly Color Gold = new(1f, 0.8f, 0.1f);
     private static readonly Color SplashColor = new(0.1f, 0.14f, 0.26f, 0f);
 
     public static void Build(Engine engine, MainSceneSettings settings)
@@ -59,14 +59,15 @@ public static class MainSceneBuilder
         levelText.Outline = true;
         levelText.EffectColor = ScreenWidgets.Ink;
         var coinUI = BuildCoinCounter(root);
-        var winUI = BuildWinScreen(root);
+        var winCard = WinCardBuilder.Build(root);
+        var winUI = winCard.Form;
         var loseUI = BuildLoseScreen(root);
         var splash = BuildSplash(root);
         var pauseUI = PauseOverlayBuilder.Build(root);
         SaveNotice.Build(root).Watch(save);
 
         menu.winUI = winUI;
-        menu.Perfect = StandingsScreenLayout.BuildPerfect(winUI.Transform, PerfectCentre);
+        menu.Perfect = winCard.Perfect;
         menu.loseUI = loseUI;
         menu.GameUI = gameUI;
         menu.ActiveSplash = splash;
@@ -99,36 +100,6 @@ public static class MainSceneBuilder
         text.EffectColor = ScreenWidgets.Ink;
         coinUI.coinText = text;
         return coinUI;
-    }
-
-    // The win card, top to bottom: the level, "COMPLETE!", the stars, the race's coins, the
-    // perfect badge on a row of its own (so it never crowds the coins or the card's edge), Next.
-    private static readonly Vector2 WinCardCentre = new(Middle.X, 365f);
-    private static readonly Vector2 WinCardSize = new(560f, 540f);
-    private static readonly Vector2 PerfectCentre = new(Middle.X, 268f);
-
-    private static WinUI BuildWinScreen(Transform root)
-    {
-        var form = HiddenForm<WinUI>("WinUI", root);
-        var t = form.Transform;
-        ResultCard(t, WinCardCentre, WinCardSize);
-        form.level = ScreenWidgets.Text("Level", t, new Vector2(Middle.X, 580f), new Vector2(480f, 70f), "", 56f, ScreenWidgets.Ink);
-        ScreenWidgets.Text("Complete", t, new Vector2(Middle.X, 525f), new Vector2(480f, 40f), "COMPLETE!", 30f, ScreenWidgets.Accent);
-        var stars = new Star[3];
-        form.starRowCentreX = Middle.X;
-        for (int i = 0; i < stars.Length; i++)
-        {
-            var star = ScreenWidgets.Icon("Star " + (i + 1), t, new Vector2(WinUI.StarX(Middle.X, i, stars.Length), 435f), new Vector2(96f, 96f), "star", Gold);
-            star.Transform.LocalScale = Vector3.Zero;
-            stars[i] = star.GameObject.AddComponent<Star>();
-            stars[i].animator = star.GameObject.AddComponent<Animator>();
-        }
-        form.stars = stars;
-        ScreenWidgets.Icon("CoinIcon", t, new Vector2(Middle.X - 45f, 345f), new Vector2(48f, 48f), "coin", Gold);
-        form.finishCoins = ScreenWidgets.Text("FinishCoins", t, new Vector2(Middle.X + 35f, 345f), new Vector2(110f, 56f), "0", 44f, ScreenWidgets.Ink, TextAlignment.Left);
-        var next = ScreenWidgets.TextButton("Next", t, new Vector2(Middle.X, 175f), new Vector2(260f, 80f), "Next", Go, form.NextLevel);
-        CardControlsFor(form.GameObject, next, next);
-        return form;
     }
 
     private static LoseUI BuildLoseScreen(Transform root)

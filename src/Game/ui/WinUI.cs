@@ -3,13 +3,26 @@ using System.Globalization;
 using TinkerRally.Platform;
 using UI;
 
-/// <summary>The win screen: the level just won, the race's coins, three stars and the way on to the next level.</summary>
+/// <summary>
+/// The win screen: the level just won, the stars the place earned and what they are for, the
+/// place out of every racer, the race time and the level's best (with a "NEW BEST" badge when
+/// this race set it), the race's coins, the "PERFECT!" badge, and the way on to the next level.
+/// Rows it does not show take no room (<see cref="CardRows"/>).
+/// </summary>
 public sealed class WinUI : UIForm
 {
     internal Label? level;
     internal Label? finishCoins;
     internal Star[] stars = [];
     internal float starRowCentreX;
+
+    internal Label? place;
+    internal Label? time;
+    internal Label? newBest;
+    internal CardRows? rows;
+
+    /// <summary>What the stars are for, under them.</summary>
+    public const string StarsCaption = "3 stars for 1st, 2 for 2nd, 1 for finishing";
 
     /// <summary>The space from one star's centre to the next on the win card.</summary>
     public const float StarSpacing = 110f;
@@ -21,16 +34,18 @@ public sealed class WinUI : UIForm
 
     protected internal override void ShowInternal()
     {
-        var report = GameC.Instance?.Game?.GetComponent<RaceReport>();
-        report?.TakeResultIfFinished();
+        var game = GameC.Instance;
+        var result = game?.Game?.GetComponent<RaceReport>()?.TakeResultIfFinished();
         base.ShowInternal();
-        level!.Text = "LEVEL " + SLS.Data.Game.Level.Value.ToString(CultureInfo.InvariantCulture);
+        int stored = SLS.Data.Game.Level.Value;
+        int shownLevel = game != null ? LevelChoice.Of(game.Engine).PlayingOr(stored) : stored;
+        level!.Text = "LEVEL " + shownLevel.ToString(CultureInfo.InvariantCulture);
         finishCoins!.Text = MenuUI.Instance!.FinishCoin.ToString(CultureInfo.InvariantCulture);
         Engine.Audio.Play(SoundCues.Fanfare);
         // Stars for the place the player finished in; they pop in one after another.
-        var standing = GameC.Instance?.Game?.GetComponent<PlayerStanding>();
-        int place = standing != null ? standing.Place : 1;
-        int shown = Math.Min(PlayerStanding.StarsFor(place), stars.Length);
+        var standing = game?.Game?.GetComponent<PlayerStanding>();
+        int finishedPlace = standing != null ? standing.Place : 1;
+        int shown = Math.Min(PlayerStanding.StarsFor(finishedPlace), stars.Length);
         for (int i = 0; i < shown; i++)
         {
             var at = stars[i].Transform.Position;
@@ -38,11 +53,34 @@ public sealed class WinUI : UIForm
         }
         StartRoutine(StarShow(shown));
         var perfect = MenuUI.Instance!.Perfect;
-        if (perfect != null && place == 1 && standing != null && !standing.WasStunned)
+        if (perfect != null && finishedPlace == 1 && standing != null && !standing.WasStunned)
         {
             perfect.GameObject.SetActive(true);
             perfect.Play();
         }
+        ShowResult(result);
+        rows?.Arrange();
+    }
+
+    /// <summary>The place, the time and the best; a card shown without a finished race (none in play) leaves them out.</summary>
+    private void ShowResult(RaceResult? result)
+    {
+        place?.GameObject.SetActive(result != null);
+        time?.GameObject.SetActive(result != null);
+        newBest?.GameObject.SetActive(result is { IsNewBest: true });
+        if (result == null) return;
+        place!.Text = PlayerStanding.Ordinal(result.Place) + " of " + result.Racers.ToString(CultureInfo.InvariantCulture);
+        time!.Text = TimeLine(result);
+    }
+
+    /// <summary>"Time 16.07 s   Best 15.80 s", and after a new best the time it beat: "Best 15.80 s (was 16.20 s)".</summary>
+    public static string TimeLine(RaceResult result)
+    {
+        string line = "Time " + RaceTimes.Shown(result.Centiseconds);
+        if (result.BestCentiseconds is not int best) return line;
+        line += "   Best " + RaceTimes.Shown(best);
+        if (result.IsNewBest && result.PreviousBestCentiseconds is int previous) line += " (was " + RaceTimes.Shown(previous) + ")";
+        return line;
     }
 
     protected internal override void HideInternal()

@@ -112,6 +112,8 @@ build_starter_car() {
 }
 
 RACE_BUTTON="1130 430"
+# The win card's Next, at the right of its row of buttons.
+NEXT_BUTTON="880 604"
 
 # --- the recordings ----------------------------------------------------------------------------
 
@@ -122,7 +124,7 @@ level1-starter-car-no-steering() {
   press $RACE_BUTTON
   wait_log "<color=green>finish 1</color>"
   wait_frame $(( $(frame) + 90 ))
-  press 640 515
+  press $NEXT_BUTTON
   finish
 }
 

@@ -19,7 +19,7 @@ public sealed class RecordBookTests
 
         var result = book.Enter(4, Track, place, 4, time);
 
-        Assert.Equal(new RaceResult(4, place, 4, time, best, newBest, stars), result);
+        Assert.Equal(new RaceResult(4, place, 4, time, best, 1600, newBest, stars), result);
         var record = book.Get(4)!;
         Assert.Equal((best, bestPlace, mostStars), (record.BestCentiseconds, record.BestPlace, record.Stars));
         // A new best's ghost is the new run's, named by whoever keeps it; the old one goes with the old best.
@@ -33,8 +33,10 @@ public sealed class RecordBookTests
         Assert.True(book.Enter(2, Track, 3, 4, 2500).IsNewBest);
         Assert.Null(book.Get(1));
 
+        // On another track the old best says nothing about this run: there is no best to beat.
         var changed = book.Enter(2, Track + 1, 4, 4, 9000);
         Assert.True(changed.IsNewBest);
+        Assert.Null(changed.PreviousBestCentiseconds);
         Assert.Equal(new LevelRecord(2, 9000, 3, 1, null, Track + 1), book.Get(2));
     }
 }
