@@ -11,7 +11,7 @@ public static class PauseOverlayBuilder
     private const float MiddleX = 640f;
     private static readonly Vector2 ButtonSize = new(300f, 76f);
     private static readonly Vector2 AnswerSize = new(240f, 76f);
-    private static readonly Color Calm = new(0.25f, 0.45f, 0.8f);
+    internal static readonly Color Calm = new(0.25f, 0.45f, 0.8f);
 
     /// <summary>Height of the row under the buttons that holds the two switches side by side.</summary>
     public const float SettingsRowY = 150f;

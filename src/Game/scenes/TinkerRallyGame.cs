@@ -43,12 +43,22 @@ public static class TinkerRallyGame
         engine.Scenes.Load(MainSceneName);
     }
 
-    /// <summary>Writes a save that is still waiting for its cool-down, so the last changes are not lost.</summary>
+    /// <summary>
+    /// Writes a save that is still waiting for its cool-down, so the last changes are not lost. A
+    /// level played again is left as the player's return to the stored level would leave it.
+    /// </summary>
     public static void Shutdown(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         var save = engine.Services.Get<SaveLoadSystem>();
-        if (save != null) save.FlushPendingSave();
+        if (save == null) return;
+        var choice = engine.Services.Get<LevelChoice>();
+        if (choice != null && choice.IsReplay && save.Data != null)
+        {
+            choice.BackToStoredLevel(save.Data.Game.Indexes);
+            save.Save();
+        }
+        save.FlushPendingSave();
     }
 }
 

@@ -4,7 +4,7 @@ using TinkerRally.Platform;
 /// <summary>
 /// Builds the win card on the main canvas, top to bottom: the level, "COMPLETE!", the stars and
 /// what they are for, the place, the time and the level's best, the "NEW BEST" badge, the race's
-/// coins, the "PERFECT!" badge and the buttons. The rows stack up from the card's fixed bottom
+/// coins, the "PERFECT!" badge and the buttons (Retry, Next). The rows stack up from the card's fixed bottom
 /// edge (<see cref="CardRows"/>), so the buttons stay where they are and the card closes up
 /// round the badges it does not show.
 /// </summary>
@@ -51,6 +51,7 @@ public static class WinCardBuilder
         form.finishCoins = ScreenWidgets.Text("FinishCoins", t, new Vector2(MiddleX + 35f, 345f), new Vector2(110f, 56f), "0", 44f, ScreenWidgets.Ink, TextAlignment.Left);
         var perfect = StandingsScreenLayout.BuildPerfect(t, new Vector2(MiddleX, 268f));
 
+        var retry = ScreenWidgets.TextButton("Retry", t, new Vector2(MiddleX - 240f, ButtonsY), ButtonSize, "Retry", PauseOverlayBuilder.Calm, form.Retry);
         var next = ScreenWidgets.TextButton("Next", t, new Vector2(MiddleX + 240f, ButtonsY), ButtonSize, "Next", MainSceneBuilder.Go, form.NextLevel);
 
         form.rows = new CardRows(paper, CardBottom, padding: 18f)
@@ -63,10 +64,10 @@ public static class WinCardBuilder
             .Add(48f, form.newBest.Transform)
             .Add(56f, coinIcon.Transform, form.finishCoins.Transform)
             .Add(68f, perfect.Transform)
-            .Add(92f, next.Transform);
+            .Add(92f, next.Transform, retry.Transform);
         form.rows.Arrange();
 
-        MainSceneBuilder.CardControlsFor(form.GameObject, next, next);
+        MainSceneBuilder.CardControlsFor(form.GameObject, next, retry, next);
         return new Built(form, perfect);
     }
 

@@ -95,12 +95,26 @@ public sealed class WinUI : UIForm
         }
     }
 
-    /// <summary>Goes on: hides this screen, shows the splash and ends the level with a win.</summary>
+    /// <summary>Goes on: hides this screen, shows the splash and ends the level with a win. After a level played again, it is the stored level's turn.</summary>
     public void NextLevel()
     {
+        LevelChoice.Of(Engine).BackToStoredLevel(SLS.Data.Game.Indexes);
         HideInternal();
         MenuUI.Instance!.ActiveSplash!.Show();
         State.Start<EndOfGame>(new Dictionary<string, object> { ["EndParam"] = EndParam.Win });
+    }
+
+    /// <summary>
+    /// Plays the level just raced again behind the splash, with the board offering what it offered
+    /// before that race; the stored level stays where the win put it.
+    /// </summary>
+    public void Retry()
+    {
+        LevelChoice.Of(Engine).Retry(SLS.Data.Game.Level.Value, SLS.Data.Game.Indexes);
+        SLS.Save();
+        HideInternal();
+        MenuUI.Instance!.ActiveSplash!.Show();
+        State.Start<EndOfGame>(new Dictionary<string, object> { ["EndParam"] = EndParam.Restart });
     }
 
     private IEnumerator StarShow(int j)
