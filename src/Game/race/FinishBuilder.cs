@@ -10,6 +10,9 @@ public sealed class FinishBuilder : ITrackObjectBuilder
 {
     public const int PoofCount = 3;
 
+    /// <summary>The arch's two posts, which stand either side of the road.</summary>
+    public static readonly string[] PostNames = ["Left Post", "Right Post"];
+
     public string Kind => "finish";
 
     public void Build(LevelBuildContext context, Transform parent)
@@ -29,8 +32,8 @@ public sealed class FinishBuilder : ITrackObjectBuilder
         // The arch and the chequered line are looks only.
         var t = root.Transform;
         float postX = width / 2f + 0.6f;
-        SceneShapes.Mesh(t, "Left Post", MeshShape.Box, new Vector3(-postX, 2.75f, 0f), new Vector3(0.5f, 5.5f, 0.5f), Color.White, castsShadow: true);
-        SceneShapes.Mesh(t, "Right Post", MeshShape.Box, new Vector3(postX, 2.75f, 0f), new Vector3(0.5f, 5.5f, 0.5f), Color.White, castsShadow: true);
+        SceneShapes.Mesh(t, PostNames[0], MeshShape.Box, new Vector3(-postX, 2.75f, 0f), new Vector3(0.5f, 5.5f, 0.5f), Color.White, castsShadow: true);
+        SceneShapes.Mesh(t, PostNames[1], MeshShape.Box, new Vector3(postX, 2.75f, 0f), new Vector3(0.5f, 5.5f, 0.5f), Color.White, castsShadow: true);
         SceneShapes.Mesh(t, "Banner", MeshShape.Box, new Vector3(0f, 5.3f, 0f), new Vector3(2f * postX + 0.5f, 0.9f, 0.4f), ScreenWidgets.Accent,
             emissive: new Color(0.2f, 0.1f, 0f), castsShadow: true);
         int squares = Math.Max(2, (int)MathF.Round(width));

@@ -88,6 +88,7 @@ public static class LevelBuilder
         var built = BoardLayout.Build(board, PlayerBuilder.Ride(follower), Vector3.Zero);
         PlayerBuilder.Equip(context, follower, built.Vehicle);
         CameraRigBuilder.AttachFollower(context, built.Vehicle);
+        ClearView.Apply(game, built.Vehicle);
         RaceHudBuilder.Build(context, follower, built.Box);
         RaceRecordsBuilder.Build(context);
     }

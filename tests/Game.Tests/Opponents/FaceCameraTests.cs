@@ -43,3 +43,59 @@ public sealed class FaceCameraTests
         }
     }
 }
+
+public sealed class FaceOverCarTests
+{
+    /// <summary>How high a world point shows on the screen of the camera: its height over its depth in the camera's frame.</summary>
+    private static float ScreenHeight(Transform camera, Vector3 point)
+    {
+        var to = point - camera.Position;
+        return Vector3.Dot(to, camera.Up) / Vector3.Dot(to, camera.Forward);
+    }
+
+    /// <summary>The highest any of the car's meshes shows on the screen.</summary>
+    private static float CarTop(Transform camera, CarModel car)
+    {
+        float top = float.NegativeInfinity;
+        foreach (var mesh in car.ModelView!.GameObject.GetComponentsInChildren<MeshRenderer>())
+        {
+            var world = mesh.Transform.LocalToWorld;
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var unit = new Vector3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f);
+                top = MathF.Max(top, ScreenHeight(camera, Vector3.Transform(unit, world)));
+            }
+        }
+        return top;
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(6f, 0f)]   // high in a flight
+    [InlineData(0f, -2f)]  // steered left
+    public void A_face_floats_over_the_drivers_head_and_never_covers_the_car(float lift, float aside)
+    {
+        var race = TinkerRally.Game.Tests.Support.RaceFixture.Start("bumps");
+        race.Step();
+        var car = race.Car;
+        car.Transform.LocalPosition = new Vector3(aside, lift, 0f);
+        var emoji = GameC.Instance!.emojiManager!;
+        foreach (var kind in new[] { TypeSmile.SAD, TypeSmile.HAPPY })
+        {
+            emoji.StartRoutine(emoji.show(car.Transform.Position, kind, car.Transform));
+            race.Step();
+            var camera = race.Engine.Renderables.ActiveCamera!.Transform;
+            var face = car.Transform.Find(kind == TypeSmile.SAD ? "SadSmile" : "HappySmile")!;
+            var disc = face.Find("Face")!;
+
+            // Its lowest point on the screen shows above the car's highest.
+            float faceBottom = ScreenHeight(camera, face.Position - camera.Up * HoverOverCar.FaceRadius);
+            Assert.True(faceBottom > CarTop(camera, car), $"the face's bottom at {faceBottom}, the car's top at {CarTop(camera, car)}");
+            // Over the driver's head, not somewhere in the sky: within a unit and a half of the helmet's top.
+            var driver = car.ModelView!.GameObject.GetComponentsInChildren<Transform>().First(t => t.Name == PartModels.DriverName && t.GameObject.ActiveInHierarchy);
+            var helmet = driver.Position + driver.Up * HoverOverCar.HelmetTop;
+            Assert.InRange(Vector3.Dot(disc.Position - helmet, car.Transform.Up), HoverOverCar.FaceRadius, HoverOverCar.FaceRadius + 1.5f);
+            race.Step(70);
+        }
+    }
+}

@@ -74,15 +74,19 @@ public sealed class StandingsTests
     }
 
     [Fact]
-    public void A_face_sits_a_little_above_the_players_vehicle_and_rides_with_it()
+    public void A_face_sits_over_the_players_vehicle_and_rides_with_it()
     {
         PlayerAt(10.5f);
         var car = track.Car.Transform;
         var face = car.Find("SadSmile")!;
-        var offset = face.Position - car.Position;
-        Assert.Equal(2f, offset.Y, 3);
-        Assert.InRange(offset.X, -0.2f, 0.2f);
-        Assert.InRange(offset.Z, -2.2f, 3f);
+        // In the car's own space: +X along the road, +Z to its left. The random spot moves it a little.
+        var offset = car.InverseTransformPoint(face.Position);
+        Assert.True(offset.Y > 1f, $"the face hangs at {offset.Y}");
+        Assert.InRange(offset.Z, -0.2f, 0.2f);
+        Assert.InRange(offset.X, -0.5f, 0.7f);
+        track.Player.distance = 60f;
+        track.Engine.Step();
+        Assert.Equal(offset, car.InverseTransformPoint(face.Position));
     }
 
     [Fact]

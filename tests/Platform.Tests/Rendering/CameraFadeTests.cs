@@ -63,6 +63,22 @@ public class CameraFadeTests
     }
 
     [Fact]
+    public void A_capsule_fades_by_its_nearest_part()
+    {
+        // A post standing between a high eye and a car: its middle is far above the line of
+        // sight, its foot crosses it. As a sphere about its middle it would hide nothing.
+        var eye = new Vector3(0f, 5f, -10f);
+        var car = new Vector3(0f, 0.7f, 0f);
+        var post = Rule with { Radius = 0.35f, NearStart = 0f };
+        Assert.Equal(0.3f, CameraFade.OpacityFor(post, eye, new Vector3(0f, 6f, -3f), new Vector3(0f, 4f, 0f), car), 0.01f);
+        Assert.Equal(1f, CameraFade.OpacityFor(post, eye, new Vector3(0f, 6f, -3f), car), 0.01f);
+        // Beside the line it hides nothing, long as it is.
+        Assert.Equal(1f, CameraFade.OpacityFor(post, eye, new Vector3(3f, 6f, -3f), new Vector3(0f, 4f, 0f), car), 0.01f);
+        // A long bar across the eye's path comes near by its nearest point, not its middle.
+        Assert.Equal(0.2f, CameraFade.OpacityFor(Rule, Vector3.Zero, new Vector3(8f, 0f, 2f), new Vector3(10f, 0f, 0f), null), 0.01f);
+    }
+
+    [Fact]
     public void A_step_works_the_opacity_out_from_the_camera_where_it_ended_the_frame()
     {
         var engine = new Engine();
