@@ -92,11 +92,7 @@ public sealed class Engine
     public void RequestQuit() => QuitRequested = true;
 
     /// <summary>Makes this engine the current one for the calling code and what it awaits or starts.</summary>
-    public void MakeCurrent()
-    {
-        // Setting the value copies the flow's context; skip that when nothing changes.
-        if (current.Value != this) current.Value = this;
-    }
+    public void MakeCurrent() => current.Value = this; // the runtime leaves the context alone when the value is the same
 
     /// <summary>Runs one frame with the given real frame time in seconds.</summary>
     public void Step(float unscaledDeltaTime = GameTime.FixedFrameTime)
