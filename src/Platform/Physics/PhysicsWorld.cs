@@ -24,6 +24,7 @@ public sealed class PhysicsWorld
     private readonly LayerTable layers = new();
     private readonly List<Collider> all = new(256);
     private readonly List<Collider> dynamic = new(256);
+    private readonly MovingColliders moving;
     // The layers of the moving colliders, or more: a cast on none of them skips the moving ones.
     private int dynamicLayers;
     private bool dynamicLayersStale;
@@ -31,7 +32,11 @@ public sealed class PhysicsWorld
     private readonly ColliderSpace canvasSpace = new();
     private readonly TriggerEntries triggerEntries = new();
 
-    internal PhysicsWorld(Engine engine) => this.engine = engine;
+    internal PhysicsWorld(Engine engine)
+    {
+        this.engine = engine;
+        moving = new MovingColliders(dynamic);
+    }
 
     internal Engine Engine => engine;
 
@@ -73,6 +78,7 @@ public sealed class PhysicsWorld
     internal void LayerChanged()
     {
         dynamicLayersStale = true;
+        moving.Changed();
         worldSpace.Tree.LayerChanged();
         canvasSpace.Tree.LayerChanged();
     }
@@ -144,10 +150,9 @@ public sealed class PhysicsWorld
     {
         bool found = worldSpace.Tree.AnyOverlap(min, max, layerMask);
         if ((layerMask & DynamicLayers()) == 0) return found;
-        for (int i = 0; i < dynamic.Count; i++)
+        var walk = moving.On(layerMask, stackalloc int[32], stackalloc int[32]);
+        while (walk.Next(out var c))
         {
-            var c = dynamic[i];
-            if ((layerMask & (1 << c.GameObject.Layer)) == 0) continue;
             c.RefreshWorldPose();
             if (!found && !c.InCanvas) found = BoxGeometry.BoundsOverlap(min, max, c.BoundsMin, c.BoundsMax);
         }
@@ -176,11 +181,10 @@ public sealed class PhysicsWorld
     {
         int layerMask = ray.LayerMask;
         if ((layerMask & DynamicLayers()) == 0) return;
-        for (int i = 0; i < dynamic.Count; i++)
+        // Moving colliders on other layers are never looked at, so their poses are not brought up to date.
+        var walk = moving.On(layerMask, stackalloc int[32], stackalloc int[32]);
+        while (walk.Next(out var c))
         {
-            var c = dynamic[i];
-            // Moving colliders on other layers are skipped before their pose is brought up to date.
-            if ((layerMask & (1 << c.GameObject.Layer)) == 0) continue;
             // Brought up to date even once the answer is known, so every cast leaves the poses as a full one does.
             c.RefreshWorldPose();
             if (c.InCanvas == inCanvas && !ray.Done) ray.Test(c);
@@ -273,6 +277,7 @@ public sealed class PhysicsWorld
         c.LastMovedFrame = engine.Time.FrameCount;
         c.SeenWorldVersion = c.Transform.WorldVersion;
         dynamic.Add(c);
+        moving.Added(c);
         dynamicLayers |= 1 << c.GameObject.Layer;
     }
 
@@ -289,6 +294,7 @@ public sealed class PhysicsWorld
             case ColliderMembership.Dynamic:
                 RemoveAt(dynamic, c.MembershipIndex, static (moved, index) => moved.MembershipIndex = index);
                 dynamicLayersStale = true;
+                moving.Changed();
                 break;
             case ColliderMembership.Static:
                 var space = c.InCanvas ? canvasSpace : worldSpace;
@@ -333,6 +339,7 @@ public sealed class PhysicsWorld
             c.RefreshWorldPose();
             RemoveAt(dynamic, i, static (moved, index) => moved.MembershipIndex = index);
             dynamicLayersStale = true;
+            moving.Changed();
             var space = c.InCanvas ? canvasSpace : worldSpace;
             c.Membership = ColliderMembership.Static;
             c.MembershipIndex = space.Members.Count;

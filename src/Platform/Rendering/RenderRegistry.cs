@@ -6,8 +6,8 @@ namespace TinkerRally.Platform;
 /// </summary>
 public sealed class RenderRegistry
 {
-    private readonly List<MeshRenderer> meshes = new(1024);
-    private readonly List<ParticleSystem> particleSystems = new(32);
+    private readonly RegisteredList<MeshRenderer> meshes = new(1024);
+    private readonly RegisteredList<ParticleSystem> particleSystems = new(32);
     private readonly List<Camera> cameras = new(8);
     private readonly List<DirectionalLight> lights = new(4);
     private readonly List<CameraFade> fades = new(16);
@@ -15,10 +15,10 @@ public sealed class RenderRegistry
     private long fadeLinkStamp;
 
     /// <summary>Every mesh. Walk by index: a foreach through the interface allocates.</summary>
-    public IReadOnlyList<MeshRenderer> Meshes => meshes;
+    public IReadOnlyList<MeshRenderer> Meshes => meshes.Items;
 
     /// <summary>The particle systems enabled on active objects. Walk by index.</summary>
-    public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems;
+    public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems.Items;
 
     /// <summary>The cameras enabled on active objects.</summary>
     public IReadOnlyList<Camera> Cameras => cameras;
@@ -49,10 +49,7 @@ public sealed class RenderRegistry
 
     internal void Remove(DirectionalLight light) => lights.Remove(light);
 
-    internal void Add(ParticleSystem system)
-    {
-        if (!particleSystems.Contains(system)) particleSystems.Add(system);
-    }
+    internal void Add(ParticleSystem system) => particleSystems.Add(system);
 
     internal void Remove(ParticleSystem system) => particleSystems.Remove(system);
 

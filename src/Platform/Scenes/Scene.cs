@@ -3,7 +3,7 @@ namespace TinkerRally.Platform;
 /// <summary>A loaded scene: a name and the objects at the top of its hierarchies.</summary>
 public sealed class Scene
 {
-    private readonly List<GameObject> roots = new();
+    private readonly RegisteredList<GameObject> roots = new(64);
 
     internal Scene(string name, int handle)
     {
@@ -18,22 +18,19 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; }
 
-    public IReadOnlyList<GameObject> RootObjects => roots;
+    public IReadOnlyList<GameObject> RootObjects => roots.Items;
 
     /// <summary>Finds a live root object by name.</summary>
     public GameObject? FindRoot(string name)
     {
-        foreach (var go in roots)
+        foreach (var go in roots.Items)
         {
             if (go.Name == name && !go.IsDestroyed) return go;
         }
         return null;
     }
 
-    internal void AddRoot(GameObject go)
-    {
-        if (!roots.Contains(go)) roots.Add(go);
-    }
+    internal void AddRoot(GameObject go) => roots.Add(go);
 
     internal void RemoveRoot(GameObject go) => roots.Remove(go);
 
