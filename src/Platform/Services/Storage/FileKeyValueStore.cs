@@ -6,13 +6,13 @@ namespace TinkerRally.Platform;
 /// The store on disk: one file per key in a data folder (created if missing). The text of key K is
 /// "K.txt", UTF-8 without a byte order mark; the text that the last write replaced is "K.txt.bak".
 /// <para>
-/// A write never edits "K.txt" in place. It goes to "K.txt.tmp" in the same folder, which is flushed
-/// to disk; then the current "K.txt" is linked (or copied) to "K.txt.bak", replacing an older backup,
-/// and the temporary file is renamed over "K.txt". A crash while the temporary file is written, or
-/// before the rename, leaves the old "K.txt" in place; the rename itself swaps the whole file at once,
-/// so "K.txt" is always either the old text or the new one, never half of each. A "K.txt.tmp" left
-/// by a crash is never read and is overwritten by the next write.
+/// A write never edits "K.txt" in place: it goes to "K.txt.tmp", created new (never through a
+/// link), flushed to disk and read back, then renamed over "K.txt", whose old text becomes
+/// "K.txt.bak" when it held any (see <see cref="WholeFileWrites"/>). A crash leaves the old
+/// "K.txt" or the new one whole, never half of each; a "K.txt.tmp" left by a crash is never read.
 /// </para>
+/// Only plain files are read, never more than <see cref="MaxValueBytes"/>; a FIFO, a device, a
+/// folder or a dangling link in a file's place is refused unread (<see cref="UnreadableValueException"/>).
 /// Damaged copies go beside the store as "K.damaged-yyyyMMddTHHmmssZ.txt"; since keys cannot hold
 /// '.', no side file can ever be mistaken for another key's file.
 /// </summary>
@@ -57,7 +57,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     public string GetString(string key) => ReadIfPresent(PathOf(key)) ?? "";
 
-    public bool HasKey(string key) => File.Exists(PathOf(key));
+    public bool HasKey(string key) => RegularFiles.KindOf(PathOf(key), out bool isLink) != FileKind.Missing || isLink;
 
     public string? GetBackup(string key) => ReadIfPresent(PathOf(key) + ".bak");
 
@@ -65,26 +65,13 @@ public sealed class FileKeyValueStore : IKeyValueStore
     {
         ArgumentNullException.ThrowIfNull(value);
         string path = PathOf(key);
-        string temporary = path + ".tmp";
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                WriteFlushed(stream, value);
-            }
-            if (File.Exists(path))
-            {
-                File.Replace(temporary, path, path + ".bak");
-            }
-            else
-            {
-                File.Move(temporary, path, overwrite: true);
-            }
+            WholeFileWrites.Write(path, Utf8NoBom.GetBytes(value));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (IOException e)
         {
-            TryDelete(temporary);
-            throw new IOException($"Could not write the store file '{path}': {e.Message}", e);
+            throw new IOException($"Could not write the store file '{path}': {e.InnerException?.Message ?? e.Message}", e);
         }
     }
 
@@ -128,24 +115,13 @@ public sealed class FileKeyValueStore : IKeyValueStore
     public string SetAside(string key, DateTime foundAtUtc)
     {
         string path = PathOf(key);
-        for (int attempt = 1; ; attempt++)
+        try
         {
-            string name = StoreKeys.DamagedCopyName(key, foundAtUtc, attempt);
-            string target = Path.Combine(Folder, name);
-            if (File.Exists(target)) continue;
-            try
-            {
-                File.Move(path, target, overwrite: false);
-                return name;
-            }
-            catch (IOException) when (File.Exists(target) && File.Exists(path))
-            {
-                continue; // Taken meanwhile: try the next suffix.
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                throw new IOException($"Could not set aside the value of key \"{key}\" as '{target}': {e.Message}", e);
-            }
+            return WholeFileWrites.SetAside(path, attempt => StoreKeys.DamagedCopyName(key, foundAtUtc, attempt));
+        }
+        catch (IOException e)
+        {
+            throw new IOException($"Could not set aside the value of key \"{key}\": {e.Message}", e);
         }
     }
 
@@ -158,51 +134,30 @@ public sealed class FileKeyValueStore : IKeyValueStore
     /// <summary>The file's text, or null when it does not exist. Any other failure is an error the player must hear about.</summary>
     private string? ReadIfPresent(string path)
     {
+        byte[]? bytes;
         try
         {
-            byte[] bytes;
-            using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
-            {
-                // Checked before a byte is read, so a huge file costs nothing.
-                if (stream.Length > MaxValueBytes)
-                    throw new UnreadableValueException($"The store file '{path}' holds {stream.Length} bytes, more than the {MaxValueBytes} the store reads.");
-                bytes = new byte[stream.Length];
-                stream.ReadExactly(bytes);
-            }
-            // A byte order mark is skipped, in case someone saved the file by hand.
-            int start = bytes.AsSpan().StartsWith(ByteOrderMark) ? ByteOrderMark.Length : 0;
-            try
-            {
-                return StrictUtf8.GetString(bytes, start, bytes.Length - start);
-            }
-            catch (DecoderFallbackException e)
-            {
-                throw new UnreadableValueException($"The store file '{path}' is not UTF-8 text.", e);
-            }
+            // Checked before a byte is read, so a huge file, a FIFO or a device costs nothing.
+            bytes = RegularFiles.Read(path, MaxValueBytes);
         }
-        catch (UnreadableValueException)
+        catch (UnreadableValueException e)
         {
-            throw;
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return null;
+            throw new UnreadableValueException($"The store file {e.Message.TrimEnd('.')}.", e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new IOException($"Could not read the store file '{path}': {e.Message}", e);
         }
-    }
-
-    private static void TryDelete(string path)
-    {
+        if (bytes is null) return null;
+        // A byte order mark is skipped, in case someone saved the file by hand.
+        int start = bytes.AsSpan().StartsWith(ByteOrderMark) ? ByteOrderMark.Length : 0;
         try
         {
-            File.Delete(path);
+            return StrictUtf8.GetString(bytes, start, bytes.Length - start);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (DecoderFallbackException e)
         {
-            // The write has failed already and says so; a stray temporary file is harmless.
+            throw new UnreadableValueException($"The store file '{path}' is not UTF-8 text.", e);
         }
     }
 }

@@ -1,10 +1,10 @@
 namespace TinkerRally.Platform;
 
 /// <summary>
-/// <see cref="IDataFiles"/> on disk, under a data folder (made when missing). A write goes to
-/// "name.tmp" beside the file, created new (a stale one, or a link in its place, is removed first,
-/// never written through), flushed to disk, then renamed over the file, whose old bytes become
-/// "name.bak". A crash leaves the old file or the new one whole, never half of each.
+/// <see cref="IDataFiles"/> on disk, under a data folder (made when missing), written and set
+/// aside as the store's files are (<see cref="WholeFileWrites"/>): "name.tmp" created new and
+/// never through a link, flushed and read back, then renamed over the file, whose old bytes become
+/// "name.bak". Only plain files are read, never more than the caller's cap (<see cref="RegularFiles"/>).
 /// </summary>
 public sealed class FolderDataFiles : IDataFiles
 {
@@ -28,33 +28,20 @@ public sealed class FolderDataFiles : IDataFiles
 
     public byte[]? ReadBackup(string name, int maxBytes) => ReadIfPresent(PathOf(name) + ".bak", maxBytes);
 
-    public bool Exists(string name)
-    {
-        string path = PathOf(name);
-        return File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
-    }
+    public bool Exists(string name) => RegularFiles.KindOf(PathOf(name), out bool isLink) != FileKind.Missing || isLink;
 
     public void Write(string name, ReadOnlySpan<byte> bytes)
     {
         string path = PathOf(name);
-        string temporary = path + ".tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.Delete(temporary);
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            if (File.Exists(path)) File.Replace(temporary, path, path + ".bak");
-            else File.Move(temporary, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temporary);
             throw new IOException($"Could not write '{path}': {e.Message}", e);
         }
+        WholeFileWrites.Write(path, bytes);
     }
 
     public void Delete(string name)
@@ -73,59 +60,25 @@ public sealed class FolderDataFiles : IDataFiles
     public string SetAside(string name, DateTime foundAtUtc)
     {
         string path = PathOf(name);
-        for (int attempt = 1; ; attempt++)
+        // The copy lies beside the file, in its folder: the name is made whole, the move takes the last part.
+        string? chosen = null;
+        WholeFileWrites.SetAside(path, attempt =>
         {
-            string copy = DataFileNames.DamagedCopyName(name, foundAtUtc, attempt);
-            string target = PathOf(copy);
-            if (File.Exists(target) || Directory.Exists(target)) continue;
-            try
-            {
-                File.Move(path, target, overwrite: false);
-                return copy;
-            }
-            catch (IOException) when (File.Exists(target) && File.Exists(path))
-            {
-                continue; // Taken meanwhile: try the next suffix.
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                throw new IOException($"Could not set '{path}' aside as '{target}': {e.Message}", e);
-            }
-        }
+            chosen = DataFileNames.DamagedCopyName(name, foundAtUtc, attempt);
+            return chosen[(chosen.LastIndexOf('/') + 1)..];
+        });
+        return chosen!;
     }
 
     private static byte[]? ReadIfPresent(string path, int maxBytes)
     {
-        if (Directory.Exists(path)) throw new UnreadableValueException($"'{path}' is a folder, not a file.");
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            // Checked before a byte is read, so a huge file costs nothing.
-            if (stream.Length > maxBytes)
-                throw new UnreadableValueException($"'{path}' holds {stream.Length} bytes, more than the {maxBytes} read from it.");
-            var bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
-            return bytes;
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return null;
+            return RegularFiles.Read(path, maxBytes);
         }
         catch (Exception e) when (e is IOException and not UnreadableValueException or UnauthorizedAccessException)
         {
             throw new IOException($"Could not read '{path}': {e.Message}", e);
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The write has failed already and says so; a stray temporary file is harmless.
         }
     }
 }

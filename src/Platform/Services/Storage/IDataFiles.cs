@@ -10,11 +10,12 @@ public interface IDataFiles
 {
     /// <summary>
     /// The file's bytes, or null when there is none. A file larger than <paramref name="maxBytes"/>,
-    /// or one that is not a plain file, throws <see cref="UnreadableValueException"/> and is left as it is.
+    /// or one that is not a plain file (a folder, a FIFO, a device, a socket, a dangling link), throws
+    /// <see cref="UnreadableValueException"/> saying what it is, and is left as it is. Never blocks.
     /// </summary>
     byte[]? Read(string name, int maxBytes);
 
-    /// <summary>The bytes that the last write over an existing file replaced, or null; read as <see cref="Read"/> reads.</summary>
+    /// <summary>The bytes that the last write over an existing file with something in it replaced, or null; read as <see cref="Read"/> reads.</summary>
     byte[]? ReadBackup(string name, int maxBytes);
 
     /// <summary>Replaces the file whole; the bytes it replaces become its backup. A folder in the name is made when missing.</summary>

@@ -11,7 +11,8 @@ public interface IKeyValueStore
 {
     /// <summary>
     /// The text under <paramref name="key"/>, or "" when the key is missing. A value the store
-    /// cannot take in as text (too large, not UTF-8) throws <see cref="UnreadableValueException"/>.
+    /// cannot take in as text (too large, not UTF-8, no plain file: a folder, a FIFO, a device, a
+    /// dangling link) throws <see cref="UnreadableValueException"/>.
     /// </summary>
     string GetString(string key);
 
@@ -22,7 +23,8 @@ public interface IKeyValueStore
 
     /// <summary>
     /// The text that the last write over an existing value replaced, or null when no write has
-    /// replaced anything yet. A write to a key with no current value leaves the backup as it was.
+    /// replaced anything yet. A write to a key with no current value, or with an empty one, leaves
+    /// the backup as it was: a value that held nothing never pushes a backup out.
     /// </summary>
     string? GetBackup(string key);
 

@@ -32,7 +32,7 @@ public sealed class MemoryDataFiles : IDataFiles
     {
         DataFileNames.Validate(name, nameof(name));
         if (FailWrites) throw new IOException($"Could not write '{name}': no space left (a test's full disk).");
-        if (files.TryGetValue(name, out var old)) backups[name] = old;
+        if (files.TryGetValue(name, out var old) && old.Length > 0) backups[name] = old; // as on disk: an empty file never pushes the backup out
         files[name] = bytes.ToArray();
         WriteCount++;
     }

@@ -68,7 +68,8 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
         StoreKeys.Validate(key, nameof(key));
         ArgumentNullException.ThrowIfNull(value);
         if (FailWrites) throw new IOException($"Could not write key \"{key}\" to the memory store: writes are set to fail.");
-        if (_values.TryGetValue(key, out string? old))
+        // As on disk: a value that held nothing never pushes the backup out.
+        if (_values.TryGetValue(key, out string? old) && old.Length > 0)
         {
             _backups[key] = old;
         }

@@ -77,8 +77,9 @@ public sealed class FileKeyValueStoreTests : KeyValueStoreContract, IDisposable
         string path = Path.Combine(_temp.DataFolder, "Data.txt");
         Directory.CreateDirectory(path);
 
-        var error = Assert.Throws<IOException>(() => _store.GetString("Data"));
+        var error = Assert.Throws<UnreadableValueException>(() => _store.GetString("Data"));
         Assert.Contains(path, error.Message);
+        Assert.Contains("is a folder, not a file", error.Message);
     }
 
     [Fact]
