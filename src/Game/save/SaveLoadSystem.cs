@@ -72,18 +72,68 @@ public sealed class SaveLoadSystem : Behaviour, IUpdate
     protected override void Awake()
     {
         Engine.Services.TrySet(this);
+        Data = Load();
+    }
+
+    /// <summary>
+    /// The stored record, whatever the store holds: a first start (nothing there at all) is a
+    /// fresh record; an empty or missing text beside a backup loads the backup; a text that cannot
+    /// be read, or is no record of the game's, is set aside whole (so it can never become the
+    /// backup) and the backup loads when it reads cleanly, else a fresh record. Each but the
+    /// first start says what it found in one log line.
+    /// </summary>
+    private SaveLoadData Load()
+    {
+        var store = Engine.Store;
         string text;
         try
         {
-            text = Engine.Store.GetString(DataKey);
+            text = store.GetString(DataKey);
         }
-        catch (UnreadableValueException unreadable)
+        catch (IOException unreadable)
         {
-            // Too large or not text at all: moved aside unread, so not a byte of it is lost or loaded.
-            Data = Recover(unreadable.Message, Engine.Store.SetAside(DataKey, DateTime.UtcNow));
-            return;
+            // Too large, not text, a FIFO or a folder in its place: moved aside unread, so not a byte of it is lost or loaded.
+            return Recover(unreadable.Message, SetAside());
         }
-        Data = text.Length == 0 ? new SaveLoadData() : ReadStoredText(text);
+        if (text.Length == 0)
+        {
+            bool there = store.HasKey(DataKey);
+            if (!there && !HasBackup()) return new SaveLoadData();
+            return Recover(there ? "the text is empty" : "the file is missing", copy: null);
+        }
+        try
+        {
+            return SaveText.ReadSaved(text);
+        }
+        catch (SaveTextException damage)
+        {
+            return Recover(damage.Message, SetAside());
+        }
+    }
+
+    private bool HasBackup()
+    {
+        try
+        {
+            return Engine.Store.GetBackup(DataKey) is { Length: > 0 };
+        }
+        catch (IOException)
+        {
+            return true; // there, though unreadable: Recover says so
+        }
+    }
+
+    /// <summary>Moves the stored text aside; the message to log when it cannot be moved.</summary>
+    private string SetAside()
+    {
+        try
+        {
+            return "Set the damaged file aside as " + Engine.Store.SetAside(DataKey, DateTime.UtcNow);
+        }
+        catch (IOException e)
+        {
+            return "Could not set the damaged file aside (" + e.Message.TrimEnd('.') + ")";
+        }
     }
 
     protected override void OnEnable() => Engine.Input.FocusChanged += OnFocusChanged;
@@ -229,37 +279,25 @@ public sealed class SaveLoadSystem : Behaviour, IUpdate
     }
 
     /// <summary>
-    /// A damaged text would stop the game from starting: keep it beside the save, say so in one
-    /// log line, and go on with the store's backup when that reads cleanly, else a fresh record.
+    /// Goes on with the store's backup when that reads cleanly, else a fresh record, and says
+    /// what was found, what became of it (<paramref name="copy"/>) and which record loads in one line.
     /// </summary>
-    private SaveLoadData ReadStoredText(string text)
-    {
-        try
-        {
-            return SaveText.Read(text);
-        }
-        catch (SaveTextException damage)
-        {
-            return Recover(damage.Message, Engine.Store.KeepDamagedCopy(DataKey, text, DateTime.UtcNow));
-        }
-    }
-
-    /// <summary>Goes on with the store's backup when that reads cleanly, else a fresh record, and says which in one line.</summary>
-    private SaveLoadData Recover(string problem, string copy)
+    private SaveLoadData Recover(string problem, string? copy)
     {
         SaveLoadData? fromBackup = null;
         string backupProblem = "there is no backup";
         try
         {
             string? backup = Engine.Store.GetBackup(DataKey);
-            if (!string.IsNullOrEmpty(backup)) fromBackup = SaveText.Read(backup);
+            if (!string.IsNullOrEmpty(backup)) fromBackup = SaveText.ReadSaved(backup);
         }
-        catch (Exception backupDamage) when (backupDamage is SaveTextException or UnreadableValueException)
+        catch (Exception backupDamage) when (backupDamage is SaveTextException or IOException)
         {
-            backupProblem = "the backup is damaged too (" + backupDamage.Message + ")";
+            backupProblem = "the backup is damaged too (" + backupDamage.Message.TrimEnd('.') + ")";
         }
         string outcome = fromBackup is not null ? "loaded the backup instead" : backupProblem + ", so the game starts from a fresh record";
-        Engine.Log.Write($"Saved data \"{DataKey}\" is damaged: {problem.TrimEnd('.')}. Kept the damaged text as {copy}; {outcome}.");
+        string found = copy is null ? $"Saved data \"{DataKey}\" is unusable: {problem.TrimEnd('.')}" : $"Saved data \"{DataKey}\" is damaged: {problem.TrimEnd('.')}. {copy}";
+        Engine.Log.Write($"{found}; {outcome}.");
         return fromBackup ?? new SaveLoadData();
     }
 }

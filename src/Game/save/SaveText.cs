@@ -57,6 +57,21 @@ public static class SaveText
         return data;
     }
 
+    /// <summary>
+    /// Reads a record loaded from the store: as <see cref="Read"/>, and the level must be there,
+    /// since a record without one is not the game's (an empty object, a text cut at a brace).
+    /// </summary>
+    public static SaveLoadData ReadSaved(string text)
+    {
+        var data = Read(text);
+        using (var document = JsonDocument.Parse(text))
+        {
+            if (!document.RootElement.TryGetProperty("Game", out JsonElement game) || !game.TryGetProperty("Level", out JsonElement level) || !level.TryGetProperty("Value", out _))
+                throw new SaveTextException("Game.Level is missing; a saved record always holds the level");
+        }
+        return data;
+    }
+
     private static void ReadGame(JsonElement game, GameData into)
     {
         ReadInt(game, "Level", "Game.Level", into.Level);

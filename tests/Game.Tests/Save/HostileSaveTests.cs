@@ -1,6 +1,7 @@
 using System.Text;
 using TinkerRally.Game.Tests.Support;
 using TinkerRally.Platform;
+using TinkerRally.Tests.Support;
 
 namespace TinkerRally.Game.Tests.Save;
 
@@ -16,7 +17,7 @@ public sealed class HostileSaveTests
     {
         "huge level", "huge coins", "exponent", "deep nesting", "deep nesting inside a member", "fifty megabytes",
         "invalid utf-8", "level as text", "value as array", "game as array", "root as array", "flags as numbers",
-        "flags as object", "settings as number", "nul bytes", "truncated",
+        "flags as object", "settings as number", "nul bytes", "truncated", "empty object", "no level",
     };
 
     private static byte[] Text(string name) => name switch
@@ -37,6 +38,8 @@ public sealed class HostileSaveTests
         "settings as number" => Utf8("{\"Settings\":7}"),
         "nul bytes" => new byte[4096],
         "truncated" => Utf8(Fresh[..(Fresh.Length / 2)]),
+        "empty object" => Utf8("{}"),
+        "no level" => Utf8("{\"Game\":{\"Coins\":{\"Value\":500}}}"),
         _ => throw new ArgumentOutOfRangeException(nameof(name), name, null),
     };
 
@@ -85,7 +88,7 @@ public sealed class HostileSaveTests
     {
         using var folder = new TempFolder();
         string flags = string.Join(",", Enumerable.Repeat("true", count));
-        File.WriteAllText(folder.DataFile, "{\"Game\":{\"Indexes\":[" + flags + "]}}");
+        File.WriteAllText(folder.DataFile, "{\"Game\":{\"Level\":{\"Value\":1},\"Indexes\":[" + flags + "]}}");
 
         var (engine, _, _) = folder.StartGame();
 
@@ -100,12 +103,66 @@ public sealed class HostileSaveTests
     public void Coins_at_the_largest_number_stay_there_when_more_are_won()
     {
         using var folder = new TempFolder();
-        File.WriteAllText(folder.DataFile, "{\"Game\":{\"Coins\":{\"Value\":" + int.MaxValue + "}}}");
+        File.WriteAllText(folder.DataFile, "{\"Game\":{\"Level\":{\"Value\":1},\"Coins\":{\"Value\":" + int.MaxValue + "}}}");
         folder.StartGame();
 
         MenuUI.Instance!.CoinUI!.PlusCoin(10);
 
         Assert.Equal(int.MaxValue, SLS.Data.Game.Coins.Value);
+    }
+
+    private const string LevelSeven = "{\"Game\":{\"Level\":{\"Value\":7},\"Details\":{\"Value\":0},\"Coins\":{\"Value\":90},\"Indexes\":[]},\"Settings\":{\"SoundEnabled\":{\"Value\":true},\"VibrationEnabled\":{\"Value\":true}}}";
+
+    public static TheoryData<string> NothingToLoad => new()
+    {
+        HostileEntries.Empty, "missing", HostileEntries.DanglingLink, HostileEntries.LinkToZero, HostileEntries.LinkLoop,
+        HostileEntries.Fifo, HostileEntries.Socket, HostileEntries.Folder, "empty object", "no level", "truncated",
+    };
+
+    [Theory]
+    [MemberData(nameof(NothingToLoad))]
+    public void A_save_with_nothing_to_load_beside_a_good_backup_loads_the_backup_and_the_backup_is_kept(string kind)
+    {
+        using var folder = new TempFolder();
+        string backup = folder.DataFile + ".bak";
+        File.WriteAllText(backup, LevelSeven);
+        if (kind is "empty object" or "no level" or "truncated") File.WriteAllBytes(folder.DataFile, Text(kind));
+        else if (kind != "missing") HostileEntries.Make(kind, folder.DataFile);
+
+        var (engine, store, log) = HostileEntries.WithinSeconds(20, () => folder.StartGame());
+        engine.MakeCurrent();
+        // Saves of play, one after the other: the first writes the board's flags, the next pushes that out as the backup.
+        SLS.Data.Game.Coins.Value = 91;
+        for (int i = 0; i < 61; i++) engine.Step();
+
+        Assert.Equal(7, SLS.Data.Game.Level.Value);
+        Assert.Single(log.Lines, l => l.StartsWith("Saved data \"Data\" is") && l.Contains("loaded the backup instead"));
+        Assert.Equal(7, SaveText.ReadSaved(store.GetString(SaveLoadSystem.DataKey)).Game.Level.Value);
+        Assert.Equal(7, SaveText.ReadSaved(store.GetBackup(SaveLoadSystem.DataKey)!).Game.Level.Value);
+        if (kind is not (HostileEntries.Empty or "missing"))
+            Assert.Single(Directory.GetFileSystemEntries(folder.Path, "Data.damaged-*"));
+    }
+
+    [Theory]
+    [InlineData("Data.txt.bak")]
+    [InlineData("Data.txt.tmp")]
+    public void A_fifo_beside_a_good_save_neither_stops_the_start_nor_the_saves(string name)
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.DataFile, LevelSeven);
+        HostileEntries.Make(HostileEntries.Fifo, folder.File(name));
+
+        var (engine, store, _) = HostileEntries.WithinSeconds(20, () => folder.StartGame());
+        HostileEntries.WithinSeconds(20, () =>
+        {
+            engine.MakeCurrent();
+            SLS.Data.Game.Coins.Value = 91;
+            for (int i = 0; i < 61; i++) engine.Step();
+        });
+
+        engine.MakeCurrent();
+        Assert.Equal(7, SLS.Data.Game.Level.Value);
+        Assert.Contains("\"Coins\":{\"Value\":91}", store.GetString(SaveLoadSystem.DataKey));
     }
 
     private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);

@@ -1,5 +1,6 @@
 using TinkerRally.Game.Tests.Support;
 using TinkerRally.Platform;
+using TinkerRally.Tests.Support;
 
 namespace TinkerRally.Game.Tests.Save;
 
@@ -83,28 +84,35 @@ public sealed class SaveWriteFailureTests
     }
 
     [Fact]
-    public void A_full_disk_leaves_the_last_save_whole_and_the_next_try_writes()
+    public void A_full_disk_leaves_the_last_save_and_its_backup_whole_and_the_first_try_with_room_writes()
     {
-        if (!File.Exists("/dev/full")) return; // the kernel's always-full device is how a full disk is made here
-        using var folder = new TempFolder();
-        var (engine, store, log) = folder.StartGame();
-
-        // Every byte of the next save goes to a device that is always full.
-        string temporary = store.PathOf(SaveLoadSystem.DataKey) + ".tmp";
-        File.Delete(temporary);
-        File.CreateSymbolicLink(temporary, "/dev/full");
+        // A real disk with room for the save, then none: the kernel answers "No space left on device".
+        using var disk = new SmallDisk(kibibytes: 64);
+        var (engine, store, log) = TempFolder.StartGameIn(disk.Path);
+        SLS.Data.Game.Coins.Value = 5;
+        for (int i = 0; i < 61; i++) engine.Step();
+        SLS.Data.Game.Coins.Value = 6;
+        for (int i = 0; i < 61; i++) engine.Step();
         string before = File.ReadAllText(store.PathOf(SaveLoadSystem.DataKey));
+        string backup = store.GetBackup(SaveLoadSystem.DataKey)!;
         int level = SLS.Data.Game.Level.Value;
+
+        disk.Fill();
         SLS.Data.Game.Coins.Value = 42;
+        for (int i = 0; i < 300; i++) engine.Step();
 
         Assert.Single(log.Lines, l => l.StartsWith("Cannot save the game:") && l.Contains("space"));
         Assert.Equal(before, File.ReadAllText(store.PathOf(SaveLoadSystem.DataKey)));
+        Assert.Equal(backup, store.GetBackup(SaveLoadSystem.DataKey));
+        Assert.False(File.Exists(store.PathOf(SaveLoadSystem.DataKey) + ".tmp"), "a failed write left its temporary file");
 
-        // The failed write cleared its temporary file, so the next try finds room.
+        disk.Free();
         for (int i = 0; i < 61; i++) engine.Step();
         string after = File.ReadAllText(store.PathOf(SaveLoadSystem.DataKey));
         Assert.Contains("\"Coins\":{\"Value\":42}", after);
         Assert.Equal(level, SaveText.Read(after).Game.Level.Value);
+        Assert.Equal(before, store.GetBackup(SaveLoadSystem.DataKey));
+        Assert.Contains("The game saves again.", log.Lines);
     }
 
     [Fact]

@@ -96,7 +96,7 @@ public sealed class FormTests
     [Fact]
     public void The_coin_counter_shows_the_stored_total_at_start_without_saving()
     {
-        var game = TestGame.Start(TestGame.StoreWith("{\"Game\":{\"Coins\":{\"Value\":40}}}"));
+        var game = TestGame.Start(TestGame.StoreWith("{\"Game\":{\"Level\":{\"Value\":1},\"Coins\":{\"Value\":40}}}"));
         // The screen hub starts in the first frame, before the level and its board are loaded.
         game.Step();
 

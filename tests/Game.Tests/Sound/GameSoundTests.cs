@@ -34,7 +34,7 @@ public sealed class GameSoundTests
     [Fact]
     public void A_saved_sound_switch_that_is_off_mutes_from_the_first_frame_and_turning_it_on_brings_the_music_back()
     {
-        var game = TestGame.Start(TestGame.StoreWith("{\"Settings\":{\"SoundEnabled\":{\"Value\":false}}}"));
+        var game = TestGame.Start(TestGame.StoreWith("{\"Game\":{\"Level\":{\"Value\":1}},\"Settings\":{\"SoundEnabled\":{\"Value\":false}}}"));
         game.Step(3);
         var coin = game.Engine.Scenes.GetSceneByName("Level_1")!.FindRoot("Track")!.GetComponentsInChildren<Coin>()[0];
 

@@ -19,9 +19,12 @@ internal sealed class TempFolder : IDisposable
     public string File(string name) => System.IO.Path.Combine(Path, name);
 
     /// <summary>Starts the whole game with this folder as its data folder and lets it reach its first level (150 frames).</summary>
-    public (Engine Engine, FileKeyValueStore Store, MemoryLog Log) StartGame()
+    public (Engine Engine, FileKeyValueStore Store, MemoryLog Log) StartGame() => StartGameIn(Path);
+
+    /// <summary>Starts the whole game with <paramref name="dataFolder"/> as its data folder, as <see cref="StartGame()"/> does.</summary>
+    public static (Engine Engine, FileKeyValueStore Store, MemoryLog Log) StartGameIn(string dataFolder)
     {
-        var store = new FileKeyValueStore(Path);
+        var store = new FileKeyValueStore(dataFolder);
         var log = new MemoryLog();
         var engine = new Engine(new EngineOptions { Store = store, Log = log });
         TinkerRallyGame.Start(engine, new GameLaunchOptions { LevelsDirectory = TestGame.LevelsDirectory });
