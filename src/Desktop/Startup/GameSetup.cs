@@ -22,6 +22,7 @@ public sealed class GameSetup : IDisposable
     public const string NoRehearsalVariable = "TINKER_NO_REHEARSAL";
 
     private readonly List<IDisposable> _owned = new(3);
+    private FileLog? _log;
 
     private GameSetup(IGameStartup startup)
     {
@@ -61,6 +62,8 @@ public sealed class GameSetup : IDisposable
             setup.MakeEngine(options, replayed);
             StartupTimeline.Mark("engine");
             startup.Start(setup.Engine);
+            // The start is accepted: only now do the last runs' logs move aside.
+            setup._log?.Start();
             StartupTimeline.Mark("main scene");
             return setup;
         }
@@ -75,7 +78,7 @@ public sealed class GameSetup : IDisposable
     {
         bool replay = replayed is not null;
         var recorder = options.RecordFile is null ? null : Own(new InputRecorder(options.RecordFile));
-        var logFile = Own(FileLog.Open(options.DataDirectory));
+        var logFile = _log = Own(FileLog.Open(options.DataDirectory));
         // A player who starts the game from a terminal sees only what concerns them there.
         ILog log = options.Headless || options.LogConsole ? new TeeLog(logFile, new ConsoleLog()) : logFile;
         // Headless runs never touch a sound device; the window opens it once the window is up.
