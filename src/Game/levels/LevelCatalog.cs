@@ -15,7 +15,8 @@ public static partial class LevelCatalog
             throw new LevelFileException(directory, "(folder)", "the levels folder does not exist");
 
         var numbered = new SortedDictionary<int, string>();
-        foreach (string path in Directory.EnumerateFiles(directory, "Level_*.json"))
+        // Every entry of the name, not only files: a folder, a FIFO or a link named Level_2.json is refused as what it is, not taken for a gap.
+        foreach (string path in Directory.EnumerateFileSystemEntries(directory, "Level_*.json"))
         {
             string name = Path.GetFileName(path);
             Match match = LevelFileName().Match(name);

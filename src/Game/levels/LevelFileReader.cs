@@ -42,19 +42,18 @@ public sealed class LevelFileReader
     public static LevelData ReadFile(string path, int number)
     {
         string name = System.IO.Path.GetFileName(path);
+        if (RegularFiles.KindOf(path) != FileKind.Regular)
+            throw new LevelFileException(name, "(file)", RegularFiles.WhatIs(path) + ", not a level file");
         string text;
         try
         {
-            byte[] bytes;
-            using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
-            {
-                // Checked before reading, so a huge file costs nothing.
-                if (stream.Length > MaxFileBytes)
-                    throw new LevelFileException(name, "(file)", $"holds {stream.Length} bytes, larger than the {MaxFileBytes} a level file may hold");
-                bytes = new byte[stream.Length];
-                stream.ReadExactly(bytes);
-            }
+            // Only a plain file is opened, and its size is checked before reading, so a huge file costs nothing.
+            byte[] bytes = RegularFiles.Read(path, MaxFileBytes) ?? throw new LevelFileException(name, "(file)", "is missing");
             text = StrictUtf8.GetString(bytes);
+        }
+        catch (UnreadableValueException e) when (e.Message.Contains(" bytes, more than ", StringComparison.Ordinal))
+        {
+            throw new LevelFileException(name, "(file)", $"holds {new FileInfo(path).Length} bytes, larger than the {MaxFileBytes} a level file may hold", e);
         }
         catch (DecoderFallbackException e)
         {
@@ -80,7 +79,7 @@ public sealed class LevelFileReader
         }
         catch (JsonException e)
         {
-            throw Fail("(file)", "is not valid JSON: " + e.Message, e);
+            throw Fail("(file)", "is not valid JSON at " + JsonErrorWords.Describe(e, text), e);
         }
         using (document)
         {
@@ -89,6 +88,7 @@ public sealed class LevelFileReader
             CheckFields(root, "", RootFields);
 
             string name = Optional(root, "name", "name") is { } nameElement ? String(nameElement, "name") : "";
+            if (name.Length > LevelBounds.MaxNameLength) throw Fail("name", $"may be at most {LevelBounds.MaxNameLength} characters long, found {name.Length}");
 
             JsonElement track = Required(root, "track", "track");
             RequireKind(track, "track", JsonValueKind.Object, "an object");
@@ -96,6 +96,7 @@ public sealed class LevelFileReader
             List<Vector3> points = ReadPoints(Required(track, "points", "track.points"), "track.points", "a track", 2);
             float width = Number(Required(track, "width", "track.width"), "track.width");
             if (!(width > 0f)) throw Fail("track.width", $"must be more than 0, found {Text(width)}");
+            AtMost(width, LevelBounds.MaxWidth, "track.width");
             halfWidth = width / 2f;
             bool closed = Optional(track, "closed", "track.closed") is { } closedElement && Bool(closedElement, "track.closed");
 
@@ -110,6 +111,8 @@ public sealed class LevelFileReader
             }
             length = path.Length;
             if (!(length > 0f)) throw Fail("track.points", "all lie on one spot, so the track has no length");
+            if (length > LevelBounds.MaxTrackLength)
+                throw Fail("track.points", $"make a track {Text(length)} long; a track may be at most {Text(LevelBounds.MaxTrackLength)} long");
 
             var surfaces = ReadSurfaces(Required(root, "surfaces", "surfaces"));
 
@@ -119,6 +122,7 @@ public sealed class LevelFileReader
             float startDistance = Distance(Required(player, "startDistance", "player.startDistance"), "player.startDistance");
             float speed = Number(Required(player, "speed", "player.speed"), "player.speed");
             if (!(speed > 0f)) throw Fail("player.speed", $"must be more than 0, found {Text(speed)}");
+            AtMost(speed, LevelBounds.MaxSpeed, "player.speed");
 
             JsonElement finish = Required(root, "finish", "finish");
             RequireKind(finish, "finish", JsonValueKind.Object, "an object");
@@ -132,6 +136,7 @@ public sealed class LevelFileReader
             {
                 float limit = Number(limitElement, "timeLimit");
                 if (!(limit > 0f)) throw Fail("timeLimit", $"must be more than 0 seconds, found {Text(limit)}");
+                AtMost(limit, LevelBounds.MaxTimeLimit, "timeLimit");
                 timeLimit = limit;
             }
 
@@ -156,6 +161,7 @@ public sealed class LevelFileReader
                     var (d, o, h) = Spot(e, f);
                     float power = Optional(e, "power", f + ".power") is { } p ? Number(p, f + ".power") : 10f;
                     if (!(power > 0f)) throw Fail(f + ".power", $"must be more than 0, found {Text(power)}");
+                    AtMost(power, LevelBounds.MaxPower, f + ".power");
                     return new SpringboardSpot(d, o, h, power);
                 }),
                 Bombs = ReadList(root, "bombs", SpotFields, PlainSpot),
@@ -165,6 +171,7 @@ public sealed class LevelFileReader
                     var (d, o, h) = Spot(e, f);
                     int cost = Optional(e, "cost", f + ".cost") is { } c ? Integer(c, f + ".cost") : 1;
                     if (cost < 0) throw Fail(f + ".cost", $"must be 0 or more, found {cost}");
+                    if (cost > LevelBounds.MaxCost) throw Fail(f + ".cost", $"must be at most {LevelBounds.MaxCost}, found {cost}");
                     return new CoinSpot(d, o, h, cost);
                 }),
                 Pickups = ReadList(root, "pickups", PickupFields, (e, f) =>
@@ -180,6 +187,7 @@ public sealed class LevelFileReader
                     float offset = Offset(e, f);
                     float opponentSpeed = Number(Required(e, "speed", f + ".speed"), f + ".speed");
                     if (!(opponentSpeed > 0f)) throw Fail(f + ".speed", $"must be more than 0, found {Text(opponentSpeed)}");
+                    AtMost(opponentSpeed, LevelBounds.MaxSpeed, f + ".speed");
                     bool wings = Optional(e, "wings", f + ".wings") is { } w && Bool(w, f + ".wings");
                     bool turbo = Optional(e, "turbo", f + ".turbo") is { } t && Bool(t, f + ".turbo");
                     return new OpponentSpec(start, offset, opponentSpeed, wings, turbo);
@@ -190,6 +198,7 @@ public sealed class LevelFileReader
                     TrackSpot to = NestedSpot(Required(e, "to", f + ".to"), f + ".to");
                     float moverSpeed = Number(Required(e, "speed", f + ".speed"), f + ".speed");
                     if (moverSpeed < 0f) throw Fail(f + ".speed", $"must be 0 or more, found {Text(moverSpeed)}");
+                    AtMost(moverSpeed, LevelBounds.MaxSpeed, f + ".speed");
                     return new MoverSpec(from, to, moverSpeed);
                 }),
                 Rotators = ReadList(root, "rotators", SpotFields, PlainSpot),
@@ -198,6 +207,7 @@ public sealed class LevelFileReader
                     List<Vector3> line = ReadPoints(Required(e, "points", f + ".points"), f + ".points", "a drifter's line", 1);
                     float drifterSpeed = Number(Required(e, "speed", f + ".speed"), f + ".speed");
                     if (drifterSpeed < 0f) throw Fail(f + ".speed", $"must be 0 or more, found {Text(drifterSpeed)}");
+                    AtMost(drifterSpeed, LevelBounds.MaxSpeed, f + ".speed");
                     bool loop = Optional(e, "closed", f + ".closed") is { } c && Bool(c, f + ".closed");
                     return new DrifterSpec(line, drifterSpeed, loop);
                 }),
@@ -211,6 +221,7 @@ public sealed class LevelFileReader
         RequireKind(element, name, JsonValueKind.Array, "an array of [x, y, z] points");
         int count = element.GetArrayLength();
         if (count < minimum) throw Fail(name, $"{what} needs at least {(minimum == 1 ? "one point" : "two points")}, found {count}");
+        CountAtMost(count, name);
         var points = new List<Vector3>(count);
         int i = 0;
         foreach (JsonElement point in element.EnumerateArray())
@@ -230,6 +241,7 @@ public sealed class LevelFileReader
     private List<SurfaceSpan> ReadSurfaces(JsonElement element)
     {
         RequireKind(element, "surfaces", JsonValueKind.Array, "an array");
+        CountAtMost(element.GetArrayLength(), "surfaces");
         var spans = new List<SurfaceSpan>();
         int i = 0;
         foreach (JsonElement span in element.EnumerateArray())
@@ -278,6 +290,7 @@ public sealed class LevelFileReader
             case "follow":
                 float speed = speedElement is { } s ? Number(s, "camera.speed") : CameraChoice.DefaultFollowSpeed;
                 if (!(speed > 0f)) throw Fail("camera.speed", $"must be more than 0, found {Text(speed)}; a follower that cannot move leaves the vehicle behind");
+                AtMost(speed, LevelBounds.MaxSpeed, "camera.speed");
                 return new CameraChoice(CameraKind.Follow, speed);
             default:
                 throw Fail("camera.kind", $"\"{kind}\" is not a camera; use track or follow");
@@ -289,6 +302,7 @@ public sealed class LevelFileReader
         var items = new List<T>();
         if (Optional(root, name, name) is not { } element) return items;
         RequireKind(element, name, JsonValueKind.Array, "an array");
+        CountAtMost(element.GetArrayLength(), name);
         int i = 0;
         foreach (JsonElement item in element.EnumerateArray())
         {
@@ -318,6 +332,7 @@ public sealed class LevelFileReader
     {
         float distance = Distance(Required(element, "distance", field + ".distance"), field + ".distance");
         float height = Optional(element, "height", field + ".height") is { } h ? Number(h, field + ".height") : 0f;
+        if (MathF.Abs(height) > LevelBounds.MaxHeight) throw Fail(field + ".height", $"must lie within {Text(LevelBounds.MaxHeight)} of the road either way, found {Text(height)}");
         return (distance, Offset(element, field), height);
     }
 
@@ -342,7 +357,7 @@ public sealed class LevelFileReader
     {
         if (element.ValueKind != JsonValueKind.Number) throw WrongType(field, "a number", element);
         double value = element.GetDouble();
-        if (!double.IsFinite(value) || Math.Abs(value) > 1e6) throw Fail(field, $"{element.GetRawText()} is out of range");
+        if (!double.IsFinite(value) || Math.Abs(value) > LevelBounds.MaxMagnitude) throw Fail(field, $"{element.GetRawText()} is out of range");
         return (float)value;
     }
 
@@ -368,13 +383,28 @@ public sealed class LevelFileReader
     private static JsonElement? Optional(JsonElement parent, string name, string field) =>
         parent.TryGetProperty(name, out JsonElement value) ? value : null;
 
+    /// <summary>Every field is one of <paramref name="allowed"/> (at most 32) and appears once: with two, which one counts would be a guess.</summary>
     private void CheckFields(JsonElement element, string prefix, string[] allowed)
     {
+        uint seen = 0;
         foreach (JsonProperty property in element.EnumerateObject())
         {
-            if (Array.IndexOf(allowed, property.Name) < 0)
+            int index = Array.IndexOf(allowed, property.Name);
+            if (index < 0)
                 throw Fail(prefix + property.Name, $"is not a field of this object; the fields are {string.Join(", ", allowed)}");
+            if ((seen & (1u << index)) != 0) throw Fail(prefix + property.Name, "appears twice in this object; give each field once");
+            seen |= 1u << index;
         }
+    }
+
+    private void AtMost(float value, float most, string field)
+    {
+        if (value > most) throw Fail(field, $"must be at most {Text(most)}, found {Text(value)}");
+    }
+
+    private void CountAtMost(int count, string field)
+    {
+        if (count > LevelBounds.MaxItems) throw Fail(field, $"may hold at most {LevelBounds.MaxItems} entries, found {count}");
     }
 
     private void RequireKind(JsonElement element, string field, JsonValueKind kind, string expected)

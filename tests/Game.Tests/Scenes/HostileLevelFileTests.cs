@@ -4,6 +4,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using TinkerRally.Game.Tests.Support;
 using TinkerRally.Platform;
+using TinkerRally.Tests.Support;
 using Xunit.Abstractions;
 
 namespace TinkerRally.Game.Tests.Scenes;
@@ -42,6 +43,16 @@ public sealed class HostileLevelFileTests(ITestOutputHelper output)
         { "name as number", "name", "must be a text" },
         { "empty name field", "", "is not a field" },
         { "root as array", "(file)", "must be an object" },
+        { "road a hundred thousand wide", "track.width", "must be at most 200, found 100000" },
+        { "track a million long", "track.points", "a track may be at most 100000 long" },
+        { "ten thousand and one coins", "coins", "may hold at most 10000 entries, found 10001" },
+        { "player at the speed of sound", "player.speed", "must be at most 1000, found 340000" },
+        { "coin in orbit", "coins[0].height", "must lie within 1000 of the road either way, found 400000" },
+        { "springboard to the moon", "springboards[0].power", "must be at most 1000, found 500000" },
+        { "name of a page", "name", "may be at most 200 characters long, found 5000" },
+        { "two days to finish", "timeLimit", "must be at most 86400, found 172800" },
+        { "width twice", "track.width", "appears twice in this object; give each field once" },
+        { "track twice", "track", "appears twice in this object" },
     };
 
     private static byte[] Hostile(string name)
@@ -71,6 +82,16 @@ public sealed class HostileLevelFileTests(ITestOutputHelper output)
             case "name as number": level["name"] = 7; break;
             case "empty name field": level[""] = 1; break;
             case "root as array": return Edit("[" + Good + "]");
+            case "road a hundred thousand wide": level["track"]!["width"] = 100_000; break;
+            case "track a million long": level["track"]!["points"] = JsonNode.Parse("[[0,0,0],[0,0,500000],[0,0,1000000]]"); break;
+            case "ten thousand and one coins": level["coins"] = new JsonArray([.. Enumerable.Range(0, 10_001).Select(_ => JsonNode.Parse("{\"distance\":5}"))]); break;
+            case "player at the speed of sound": level["player"]!["speed"] = 340_000; break;
+            case "coin in orbit": level["coins"] = JsonNode.Parse("[{\"distance\":5,\"height\":400000}]"); break;
+            case "springboard to the moon": level["springboards"] = JsonNode.Parse("[{\"distance\":5,\"power\":500000}]"); break;
+            case "name of a page": level["name"] = new string('x', 5000); break;
+            case "two days to finish": level["timeLimit"] = 172_800; break;
+            case "width twice": return Edit(Good.Replace("\"width\":8", "\"width\":8,\"width\":80"));
+            case "track twice": return Edit(Good.Replace("\"surfaces\":", "\"track\":{},\"surfaces\":"));
             default: throw new ArgumentOutOfRangeException(nameof(name), name, null);
         }
         return Edit(level.ToJsonString());
@@ -92,7 +113,44 @@ public sealed class HostileLevelFileTests(ITestOutputHelper output)
         Assert.True(error.Message.Length < 400, $"the message runs to {error.Message.Length} characters");
     }
 
-    public static TheoryData<string> ManyThings => new() { "coins", "bombs", "springboards", "surfaces", "track points" };
+    public static TheoryData<string, int, int, string> SyntaxErrors => new()
+    {
+        { "{\n\"track\":{\"points\":[[0,0,0],[0,0,60],[0,0,120]],\n\"width\":8},\n\"surfaces\":[{\"kind\":\"ground\",\"from\":0,\"to\":120}],\n\"player\":{\"startDistance\":2,\"speed\":10},\n\"finish\":{\"distance\":110,}\n}", 6, 26, "a comma stands before the closing bracket; remove it" },
+        { "{\n  // the first level\n  \"track\": {}\n}", 2, 3, "comments are not allowed in a level file" },
+        { "{\n  \"name\": \"Wiese über Land\",\n  \"track\": {\"width\": 8 \"closed\": true}\n}", 3, 24, "'\"' is invalid after a value. Expected either ',', '}', or ']'" },
+        { "{\"track\":{\"points\":[[0,0,0]", 1, 28, "the file ends before every { and [ is closed" },
+        { "", 1, 1, "the file holds no JSON at all" },
+        { "{}\n}", 2, 1, "'}' stands after the level's closing }" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SyntaxErrors))]
+    public void A_syntax_error_is_told_at_its_line_and_column_counted_from_one_in_plain_words(string text, int line, int column, string reason)
+    {
+        var error = Assert.Throws<LevelFileException>(() => LevelFileReader.Read(text, "Level_1.json", 1));
+
+        Assert.Equal($"Level_1.json: (file): is not valid JSON at line {line}, column {column}: {reason}", error.Message);
+    }
+
+    public static TheoryData<string, string> NotFiles => HostileEntries.NotFileData();
+
+    [Theory]
+    [MemberData(nameof(NotFiles))]
+    public void What_is_no_plain_file_in_a_level_files_place_is_refused_by_its_own_name_without_waiting(string kind, string words)
+    {
+        using var folder = new TempFolder();
+        File.WriteAllBytes(folder.File("Level_1.json"), Edit(Good));
+        HostileEntries.Make(kind, folder.File("Level_2.json"));
+        File.WriteAllBytes(folder.File("Level_3.json"), Edit(Good));
+
+        var error = HostileEntries.WithinSeconds(5, () => Assert.Throws<LevelFileException>(() => LevelCatalog.LoadAll(folder.Path)));
+
+        Assert.StartsWith("Level_2.json: (file): ", error.Message);
+        Assert.Contains(words, error.Message);
+        Assert.EndsWith("not a level file", error.Message);
+    }
+
+    public static TheoryData<string> ManyThings => new() { "coins", "bombs", "springboards", "surfaces", "track points", "opponents" };
 
     [Theory]
     [MemberData(nameof(ManyThings))]
@@ -108,6 +166,9 @@ public sealed class HostileLevelFileTests(ITestOutputHelper output)
             case "track points":
                 level["track"]!["points"] = new JsonArray([.. Enumerable.Range(0, Count).Select(i => JsonNode.Parse($"[{i % 2},0,{i}]"))]);
                 level["surfaces"] = JsonNode.Parse("[{\"kind\":\"ground\",\"from\":0,\"to\":200}]");
+                break;
+            case "opponents":
+                level[kind] = new JsonArray([.. Enumerable.Range(0, Count).Select(i => JsonNode.Parse($"{{\"startDistance\":{2 + i * 0.01:0.##},\"offset\":{i % 7 - 3},\"speed\":{9 + i % 5}}}"))]);
                 break;
             default:
                 level[kind] = new JsonArray([.. Enumerable.Range(0, Count).Select(i => JsonNode.Parse($"{{\"distance\":{5 + i * 0.01:0.##},\"offset\":{i % 7 - 3}}}"))]);
