@@ -101,6 +101,7 @@ internal static class Program
             {
                 setup = making.GetAwaiter().GetResult()!;
                 window.Show();
+                setup.StartLog();
             }
             catch
             {
@@ -138,6 +139,7 @@ internal static class Program
     private static int RunHeadless(LaunchOptions options, List<InputEvent>? replayed)
     {
         using var setup = GameSetup.Make(options, replayed, mayWrite: () => true)!;
+        setup.StartLog();
         var (engine, startup, settings) = (setup.Engine, setup.Startup, setup.Settings);
         var runner = new HeadlessRunner(engine, settings);
         try { runner.Run(); }

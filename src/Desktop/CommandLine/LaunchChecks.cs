@@ -1,3 +1,5 @@
+using TinkerRally.Platform;
+
 namespace TinkerRally.Desktop.CommandLine;
 
 /// <summary>
@@ -21,7 +23,10 @@ public static class LaunchChecks
     private static string? OutputFileProblem(string argument, string? path)
     {
         if (path is null) return null;
-        if (Directory.Exists(path)) return $"{argument} {path} is a folder; it takes a file name";
+        var kind = RegularFiles.KindOf(path, out _);
+        if (kind == FileKind.Folder) return $"{argument} {path} is a folder; it takes a file name";
+        // Writing to either waits for a reader, or fails at the run's end.
+        if (kind is FileKind.Fifo or FileKind.Socket) return $"{argument} {path} {RegularFiles.WhatIs(path)}; it takes a file name";
         string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         if (!Directory.Exists(folder)) return $"{argument} {path}: the folder {folder} does not exist";
         return null;
@@ -30,19 +35,30 @@ public static class LaunchChecks
     private static string? InputFileProblem(string argument, string? path, string what)
     {
         if (path is null) return null;
-        if (Directory.Exists(path)) return $"{argument} {path} is a folder; it takes {what}";
-        if (!File.Exists(path)) return $"{argument} {path}: there is no such file";
-        return null;
+        return RegularFiles.KindOf(path, out bool isLink) switch
+        {
+            FileKind.Regular => null,
+            FileKind.Missing when !isLink => $"{argument} {path}: there is no such file",
+            _ => $"{argument} {path} {RegularFiles.WhatIs(path)}; it takes {what}",
+        };
     }
 
     private static string? FolderProblem(string argument, string? path)
     {
         if (path is null) return null;
-        if (File.Exists(path)) return $"{argument} {path} is a file; it takes a folder";
-        if (!Directory.Exists(path)) return $"{argument} {path}: there is no such folder";
-        return null;
+        return RegularFiles.KindOf(path, out bool isLink) switch
+        {
+            FileKind.Folder => null,
+            FileKind.Missing when !isLink => $"{argument} {path}: there is no such folder",
+            _ => $"{argument} {path} {RegularFiles.WhatIs(path)}; it takes a folder",
+        };
     }
 
     private static string? DataFolderProblem(string path) =>
-        File.Exists(path) ? $"--data-dir {path} is a file; it takes a folder (made if missing)" : null;
+        RegularFiles.KindOf(path, out bool isLink) switch
+        {
+            FileKind.Folder => null,
+            FileKind.Missing when !isLink => null,
+            _ => $"--data-dir {path} {RegularFiles.WhatIs(path)}; it takes a folder (made if missing)",
+        };
 }

@@ -25,10 +25,35 @@ namespace TinkerRally.Desktop.Input;
 /// bottom left, Y up), key names as the engine spells them (the game pad's buttons are keys too:
 /// PadA, PadStart, PadUp, PadDown, PadLeft, PadRight, PadRightTrigger), wheel notches, window size
 /// in pixels, focus 1 or 0, the pad's left stick across from -1 to 1. Numbers use a dot for decimals.
+/// <para>
+/// A recording is read as a file anyone may have made: only a plain file of at most
+/// <see cref="MaxFileBytes"/> is opened, no line may pass <see cref="MaxLineLength"/> characters,
+/// every number is bounded (positions and wheel notches within <see cref="MaxMagnitude"/>, sizes
+/// up to <see cref="MaxWindowSize"/> pixels), and a message quotes at most <see cref="MaxQuoted"/>
+/// characters of what it found.
+/// </para>
 /// </summary>
 public static class InputRecordingFormat
 {
     public const string Header = "tinker-rally-input 1";
+
+    /// <summary>The largest recording read: hours of play with the pointer moving every frame.</summary>
+    public const int MaxFileBytes = 32 * 1024 * 1024;
+
+    /// <summary>The most events read: hours of play, far below what memory allows.</summary>
+    public const int MaxEvents = 2_000_000;
+
+    /// <summary>The longest line: every line the game writes is under 60 characters.</summary>
+    public const int MaxLineLength = 1024;
+
+    /// <summary>The most characters of the file a message quotes.</summary>
+    public const int MaxQuoted = 200;
+
+    /// <summary>The largest pointer position and wheel turn, either way.</summary>
+    public const float MaxMagnitude = 1_000_000f;
+
+    /// <summary>The largest window side a recording may ask for; a window never grows past its screen.</summary>
+    public const int MaxWindowSize = 16384;
 
     public static void Write(TextWriter writer, InputEvent e)
     {
@@ -53,19 +78,21 @@ public static class InputRecordingFormat
     public static List<InputEvent> Read(TextReader reader, string fileName)
     {
         var events = new List<InputEvent>();
-        string? first = reader.ReadLine();
+        var buffer = new char[MaxLineLength + 1];
+        int lineNumber = 1;
+        string? first = ReadLine(reader, buffer, fileName, lineNumber);
         if (first?.Trim() != Header)
             throw new InputRecordingException($"{fileName}:1: not an input recording (the first line must be '{Header}')");
-        int lineNumber = 1;
         int lastFrame = 0;
-        for (string? line = reader.ReadLine(); line is not null; line = reader.ReadLine())
+        for (string? line = ReadLine(reader, buffer, fileName, ++lineNumber); line is not null; line = ReadLine(reader, buffer, fileName, ++lineNumber))
         {
-            lineNumber++;
             string text = line.Trim();
             if (text.Length == 0 || text.StartsWith('#')) continue;
             var e = ParseLine(text, $"{fileName}:{lineNumber}");
             if (e.Frame < lastFrame)
                 throw new InputRecordingException($"{fileName}:{lineNumber}: frame {e.Frame} comes after frame {lastFrame}; frames must not go back");
+            if (events.Count == MaxEvents)
+                throw new InputRecordingException($"{fileName}:{lineNumber}: the recording holds more than {MaxEvents} events");
             lastFrame = e.Frame;
             events.Add(e);
         }
@@ -76,8 +103,14 @@ public static class InputRecordingFormat
     {
         try
         {
-            using var reader = new StreamReader(path);
+            using var stream = RegularFiles.OpenRead(path, MaxFileBytes)
+                ?? throw new InputRecordingException($"{path}: cannot read the input recording: there is no such file");
+            using var reader = new StreamReader(stream);
             return Read(reader, path);
+        }
+        catch (UnreadableValueException e)
+        {
+            throw new InputRecordingException($"{path}: cannot read the input recording: {Unquoted(e.Message, path)}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -85,12 +118,37 @@ public static class InputRecordingFormat
         }
     }
 
+    /// <summary>"is a FIFO (named pipe), not a file" of "'/x/y' is a FIFO (named pipe), not a file.", as the path leads the message already.</summary>
+    private static string Unquoted(string message, string path)
+    {
+        string quoted = $"'{path}' ";
+        return (message.StartsWith(quoted, StringComparison.Ordinal) ? message[quoted.Length..] : message).TrimEnd('.');
+    }
+
+    /// <summary>The next line without its line break, or null at the end; a line longer than <see cref="MaxLineLength"/> is refused unread past that.</summary>
+    private static string? ReadLine(TextReader reader, char[] buffer, string fileName, int lineNumber)
+    {
+        int length = 0;
+        while (true)
+        {
+            int c = reader.Read();
+            if (c < 0) return length == 0 ? null : new string(buffer, 0, length);
+            if (c == '\n') return new string(buffer, 0, length > 0 && buffer[length - 1] == '\r' ? length - 1 : length);
+            if (length == MaxLineLength)
+                throw new InputRecordingException($"{fileName}:{lineNumber}: the line is longer than {MaxLineLength} characters: '{Quote(new string(buffer, 0, length))}'");
+            buffer[length++] = (char)c;
+        }
+    }
+
+    /// <summary>At most <see cref="MaxQuoted"/> characters of what was found, marked when cut.</summary>
+    private static string Quote(string found) => found.Length <= MaxQuoted ? found : found[..MaxQuoted] + "...";
+
     private static InputEvent ParseLine(string text, string where)
     {
         string[] parts = text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length < 2) throw new InputRecordingException($"{where}: expected a frame number and an event, got '{text}'");
+        if (parts.Length < 2) throw new InputRecordingException($"{where}: expected a frame number and an event, got '{Quote(text)}'");
         if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame) || frame < 1)
-            throw new InputRecordingException($"{where}: '{parts[0]}' is not a frame number (1 or more)");
+            throw new InputRecordingException($"{where}: '{Quote(parts[0])}' is not a frame number (1 to {int.MaxValue})");
         string name = parts[1];
         return name switch
         {
@@ -103,7 +161,7 @@ public static class InputRecordingFormat
             "size" => Arity(2, new InputEvent(frame, InputEventKind.Size, PositiveInt(2), PositiveInt(3))),
             "focus" => Arity(1, new InputEvent(frame, InputEventKind.Focus, Flag(2))),
             "pad-stick" => Arity(1, new InputEvent(frame, InputEventKind.PadStick, StickPosition(2))),
-            _ => throw new InputRecordingException($"{where}: unknown event '{name}'"),
+            _ => throw new InputRecordingException($"{where}: unknown event '{Quote(name)}'"),
         };
 
         InputEvent Point(InputEventKind kind) => Arity(2, new InputEvent(frame, kind, Number(2), Number(3)));
@@ -113,14 +171,14 @@ public static class InputRecordingFormat
             Arity(1, default);
             string keyName = parts[2];
             if (keyName == nameof(Key.None) || Array.IndexOf(Enum.GetNames<Key>(), keyName) < 0)
-                throw new InputRecordingException($"{where}: unknown key '{keyName}' (known: {string.Join(", ", Enum.GetNames<Key>().Where(k => k != nameof(Key.None)))})");
+                throw new InputRecordingException($"{where}: unknown key '{Quote(keyName)}' (known: {string.Join(", ", Enum.GetNames<Key>().Where(k => k != nameof(Key.None)))})");
             return new InputEvent(frame, kind, Key: Enum.Parse<Key>(keyName));
         }
 
         InputEvent Arity(int count, InputEvent e)
         {
             if (parts.Length != count + 2)
-                throw new InputRecordingException($"{where}: '{name}' takes {count} argument{(count == 1 ? "" : "s")}, got {parts.Length - 2}");
+                throw new InputRecordingException($"{where}: '{Quote(name)}' takes {count} argument{(count == 1 ? "" : "s")}, got {parts.Length - 2}");
             return e;
         }
 
@@ -128,22 +186,24 @@ public static class InputRecordingFormat
         {
             if (index >= parts.Length) return 0f;
             if (!float.TryParse(parts[index], NumberStyles.Float, CultureInfo.InvariantCulture, out float value) || !float.IsFinite(value))
-                throw new InputRecordingException($"{where}: '{parts[index]}' is not a number");
+                throw new InputRecordingException($"{where}: '{Quote(parts[index])}' is not a number");
+            if (MathF.Abs(value) > MaxMagnitude)
+                throw new InputRecordingException($"{where}: '{Quote(parts[index])}' is out of range (at most {MaxMagnitude:0} either way)");
             return value;
         }
 
         float PositiveInt(int index)
         {
             if (index >= parts.Length) return 0f;
-            if (!int.TryParse(parts[index], NumberStyles.None, CultureInfo.InvariantCulture, out int value) || value < 1)
-                throw new InputRecordingException($"{where}: '{parts[index]}' is not a size in pixels (1 or more)");
+            if (!int.TryParse(parts[index], NumberStyles.None, CultureInfo.InvariantCulture, out int value) || value < 1 || value > MaxWindowSize)
+                throw new InputRecordingException($"{where}: '{Quote(parts[index])}' is not a size in pixels (1 to {MaxWindowSize})");
             return value;
         }
 
         float StickPosition(int index)
         {
             float value = Number(index);
-            if (value < -1f || value > 1f) throw new InputRecordingException($"{where}: the stick's position is from -1 to 1, not '{parts[index]}'");
+            if (value < -1f || value > 1f) throw new InputRecordingException($"{where}: the stick's position is from -1 to 1, not '{Quote(parts[index])}'");
             return value;
         }
 
@@ -154,7 +214,7 @@ public static class InputRecordingFormat
             {
                 "1" => 1f,
                 "0" => 0f,
-                _ => throw new InputRecordingException($"{where}: focus is 1 or 0, not '{parts[index]}'"),
+                _ => throw new InputRecordingException($"{where}: focus is 1 or 0, not '{Quote(parts[index])}'"),
             };
         }
     }

@@ -62,8 +62,6 @@ public sealed class GameSetup : IDisposable
             setup.MakeEngine(options, replayed);
             StartupTimeline.Mark("engine");
             startup.Start(setup.Engine);
-            // The start is accepted: only now do the last runs' logs move aside.
-            setup._log?.Start();
             StartupTimeline.Mark("main scene");
             return setup;
         }
@@ -117,6 +115,12 @@ public sealed class GameSetup : IDisposable
             Trace = options.TraceFramesFile is null ? null : new FrameTrace(options.Frames ?? 1 << 16),
         };
     }
+
+    /// <summary>
+    /// The run's start is accepted (headless: the game is made; in a window: the window shows):
+    /// only now do the last runs' logs move aside and the lines held so far reach the file.
+    /// </summary>
+    public void StartLog() => _log?.Start();
 
     private T Own<T>(T disposable) where T : IDisposable
     {

@@ -92,11 +92,30 @@ public sealed class WindowRunner : IFrameHost
         return _settings.StepsFixedFrame || frame == 1 ? GameTime.FixedFrameTime : measured;
     }
 
-    /// <summary>Only a windowed replay resizes the window; a played run's size events come from the window itself.</summary>
+    /// <summary>
+    /// Only a windowed replay resizes the window; a played run's size events come from the window
+    /// itself. The window never grows past its screen (X refuses a window past its limits, and
+    /// the drawing would need buffers the machine may not have): a larger size takes the screen's.
+    /// </summary>
     public void SizeRequested(int width, int height)
     {
-        if (_settings.IsReplay) Raylib.SetWindowSize(width, height);
+        if (!_settings.IsReplay) return;
+        int monitor = Raylib.GetCurrentMonitor();
+        int screenWidth = Raylib.GetMonitorWidth(monitor), screenHeight = Raylib.GetMonitorHeight(monitor);
+        int fitWidth = Math.Clamp(width, 1, screenWidth > 0 ? screenWidth : DisplayLimit);
+        int fitHeight = Math.Clamp(height, 1, screenHeight > 0 ? screenHeight : DisplayLimit);
+        if ((fitWidth, fitHeight) != (width, height) && !_toldSizeFitted)
+        {
+            _toldSizeFitted = true;
+            _engine.Log.Write($"The replay asks for a {width}x{height} window, larger than the {screenWidth}x{screenHeight} screen; the window takes {fitWidth}x{fitHeight}.");
+        }
+        Raylib.SetWindowSize(fitWidth, fitHeight);
     }
+
+    /// <summary>The largest side when the screen's size is unknown.</summary>
+    private const int DisplayLimit = 4096;
+
+    private bool _toldSizeFitted;
 
     public void InputApplied(InputState input)
     {
