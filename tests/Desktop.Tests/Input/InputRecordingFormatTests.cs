@@ -57,10 +57,31 @@ public class InputRecordingFormatTests
     [InlineData("tinker-rally-input 1\n7\n", "run.tri:2: expected a frame number and an event")]
     [InlineData("tinker-rally-input 1\n2 pad-stick 1.5\n", "run.tri:2: the stick's position is from -1 to 1, not '1.5'")]
     [InlineData("tinker-rally-input 1\n2 pad-stick\n", "run.tri:2: 'pad-stick' takes 1 argument, got 0")]
+    [InlineData("tinker-rally-input 1\n2 size 32767 32767\n", "run.tri:2: '32767' is not a size in pixels (1 to 16384)")]
+    [InlineData("tinker-rally-input 1\n2 size 2147483647 600\n", "run.tri:2: '2147483647' is not a size in pixels")]
+    [InlineData("tinker-rally-input 1\n2 pointer-move 1e7 5\n", "run.tri:2: '1e7' is out of range (at most 1000000 either way)")]
+    [InlineData("tinker-rally-input 1\n2 wheel -3e9\n", "run.tri:2: '-3e9' is out of range")]
+    [InlineData("tinker-rally-input 1\n2147483648 focus 1\n", "run.tri:2: '2147483648' is not a frame number (1 to 2147483647)")]
     public void ADamagedRecordingNamesTheFileAndLine(string text, string messageStart)
     {
         var error = Assert.Throws<InputRecordingException>(() => InputRecordingFormat.Read(new StringReader(text), "run.tri"));
         Assert.StartsWith(messageStart, error.Message);
+    }
+
+    [Theory]
+    [InlineData("1 pointer-move {0} 5")]
+    [InlineData("{0} focus 1")]
+    [InlineData("1 key-down {0}")]
+    [InlineData("1 {0}")]
+    public void NoMessageQuotesMoreThanTwoHundredCharactersOfALine(string pattern)
+    {
+        foreach (int length in new[] { 1000, 5_000_000 })
+        {
+            string text = "tinker-rally-input 1\n" + string.Format(pattern, new string('7', length)) + "\n";
+            var error = Assert.Throws<InputRecordingException>(() => InputRecordingFormat.Read(new StringReader(text), "run.tri"));
+            Assert.StartsWith("run.tri:2: ", error.Message);
+            Assert.True(error.Message.Length < 2 * InputRecordingFormat.MaxQuoted + 400, $"the message runs to {error.Message.Length} characters");
+        }
     }
 
     [Fact]
