@@ -191,8 +191,8 @@ public sealed class HostileFileProcessTests
             args = ["--headless", "--frames", "65", "--data-dir", Data, "--levels-dir", levels];
         }
 
-        // Quadratic set-up and frames took 20 s (opponents) and 10 s (demo) here; linear, 2.5 s and 0.3 s.
-        var result = DesktopProcess.Run(TimeSpan.FromSeconds(15), NoDisplay, args);
+        // Quadratic set-up and frames took 22 s (opponents) and 12 s (demo) here; linear, 2.5 s and 0.2 s.
+        var result = DesktopProcess.Run(TimeSpan.FromSeconds(kind == "demo" ? 5 : 15), NoDisplay, args);
 
         Assert.True(result.ExitCode == 0, result.Error);
     }
