@@ -9,11 +9,16 @@ using TinkerRally.Platform;
 // It prints "loaded N" with the coins the stored record held at start, then "saved N" each time
 // a record of N coins is on disk (written at once or at the end of a cool-down), one line each,
 // flushed at once.
-if (args.Length != 1)
+//
+// With "records" after the folder it keeps records.json instead, through the game's records
+// keeper and its writer behind the frame: each round enters a race on one level more, so N is the
+// number of levels the records hold.
+if (args.Length is < 1 or > 2 || args.Length == 2 && args[1] != "records")
 {
-    Console.Error.WriteLine("usage: TinkerRally.SaveKillHost DATA_FOLDER");
+    Console.Error.WriteLine("usage: TinkerRally.SaveKillHost DATA_FOLDER [records]");
     return 2;
 }
+if (args.Length == 2) return KeepRecords(args[0]);
 
 var engine = new Engine(new EngineOptions { Store = new FileKeyValueStore(args[0]), Log = new MemoryLog() });
 var save = new GameObject(engine, "SaveLoadSystem").AddComponent<SaveLoadSystem>();
@@ -35,4 +40,24 @@ while (true)
     save.FinishWrites();
     output.WriteLine("saved " + coins.ToString(CultureInfo.InvariantCulture));
     output.Flush();
+}
+
+static int KeepRecords(string folder)
+{
+    var engine = new Engine(new EngineOptions { Files = new FolderDataFiles(folder), Log = new MemoryLog() });
+    var records = new GameObject(engine, "PlayerRecords").AddComponent<PlayerRecords>();
+    records.WritesBehind = true;
+    var output = Console.Out;
+    int levels = records.Book.Count;
+    output.WriteLine("loaded " + levels.ToString(CultureInfo.InvariantCulture));
+    output.Flush();
+    while (true)
+    {
+        levels++;
+        records.Enter(levels, track: 0x5eed, place: levels % 4 + 1, racers: 4, centiseconds: 1000 + levels);
+        engine.Step();
+        records.FinishWrites();
+        output.WriteLine("saved " + levels.ToString(CultureInfo.InvariantCulture));
+        output.Flush();
+    }
 }

@@ -26,7 +26,8 @@ public static class MainSceneBuilder
         save.saveDelay = settings.SaveDelay;
         save.WritesBehind = settings.SaveWritesBehind;
 
-        new GameObject(engine, "PlayerRecords").AddComponent<PlayerRecords>();
+        var records = new GameObject(engine, "PlayerRecords").AddComponent<PlayerRecords>();
+        records.WritesBehind = settings.SaveWritesBehind;
 
         var controller = new GameObject(engine, "GameC").AddComponent<GameC>();
         controller.LevelGame = settings.LevelGame;

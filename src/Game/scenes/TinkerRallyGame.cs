@@ -44,8 +44,9 @@ public static class TinkerRallyGame
     }
 
     /// <summary>
-    /// Writes a save that is still waiting for its cool-down, so the last changes are not lost. A
-    /// level played again is left as the player's return to the stored level would leave it.
+    /// Writes a save that is still waiting for its cool-down, so the last changes are not lost,
+    /// and waits for the records and ghosts on their way to disk. A level played again is left as
+    /// the player's return to the stored level would leave it.
     /// </summary>
     public static void Shutdown(Engine engine)
     {
@@ -59,6 +60,7 @@ public static class TinkerRallyGame
             save.Save();
         }
         save.FlushPendingSave();
+        PlayerRecords.Of(engine)?.FinishWrites();
     }
 }
 

@@ -56,8 +56,8 @@ public sealed class SaveKillTests(ITestOutputHelper output)
         output.WriteLine($"{rounds} kills, {writes} saves finished, {caughtMidWrite} kills between a write and its announcement (seed {seed})");
     }
 
-    /// <summary>Starts the host, lets it save for a while after its first save, kills it; returns what it loaded and the last save it announced.</summary>
-    private static (int Loaded, int LastSaved) RunAndKill(string host, string folder, int millisecondsAfterFirstSave)
+    /// <summary>Starts the host (with <paramref name="mode"/> after the folder, if any), lets it save for a while after its first save, kills it; returns what it loaded and the last save it announced.</summary>
+    internal static (int Loaded, int LastSaved) RunAndKill(string host, string folder, int millisecondsAfterFirstSave, string? mode = null)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet")
         {
@@ -67,6 +67,7 @@ public sealed class SaveKillTests(ITestOutputHelper output)
         };
         start.ArgumentList.Add(host);
         start.ArgumentList.Add(folder);
+        if (mode is not null) start.ArgumentList.Add(mode);
         using var process = Process.Start(start)!;
         int loaded = -1, lastSaved = -1;
         var firstSave = new ManualResetEventSlim();

@@ -11,17 +11,21 @@ internal sealed class TestGame
 {
     public static readonly string LevelsDirectory = Path.Combine(AppContext.BaseDirectory, "levels");
 
-    private TestGame(MemoryKeyValueStore store)
+    private TestGame(MemoryKeyValueStore store, IDataFiles? files = null)
     {
         Store = store;
         Log = new MemoryLog();
         Analytics = new MemoryAnalyticsSink();
-        Engine = new Engine(new EngineOptions { Store = Store, Log = Log, Analytics = Analytics, Audio = Audio });
+        Files = files ?? new MemoryDataFiles();
+        Engine = new Engine(new EngineOptions { Store = Store, Files = Files, Log = Log, Analytics = Analytics, Audio = Audio });
     }
 
     public Engine Engine { get; }
 
     public MemoryKeyValueStore Store { get; }
+
+    /// <summary>The game's own files (records, ghosts, settings).</summary>
+    public IDataFiles Files { get; }
 
     public MemoryLog Log { get; }
 
@@ -30,9 +34,9 @@ internal sealed class TestGame
     public RecordingAudio Audio { get; } = new();
 
     /// <summary>Starts the game the way the desktop does, through its entry point.</summary>
-    public static TestGame Start(MemoryKeyValueStore? store = null, int? startLevel = null, string? levelsDirectory = null)
+    public static TestGame Start(MemoryKeyValueStore? store = null, int? startLevel = null, string? levelsDirectory = null, IDataFiles? files = null)
     {
-        var game = new TestGame(store ?? new MemoryKeyValueStore());
+        var game = new TestGame(store ?? new MemoryKeyValueStore(), files);
         TinkerRallyGame.Start(game.Engine, new GameLaunchOptions { LevelsDirectory = levelsDirectory ?? LevelsDirectory, StartLevel = startLevel });
         return game;
     }
