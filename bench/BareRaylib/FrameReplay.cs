@@ -50,15 +50,6 @@ internal static class FrameReplay
         var corners = dump.Sprites.ToArray();
         var ui = dump.Ui.ToArray();
         var camera = new Camera3D(dump.Eye, dump.Target, dump.Up, dump.FieldOfView, CameraProjection.Perspective);
-        // The icon and text textures the game's UI drew from, painted by the same calls.
-        foreach (var texture in dump.Textures)
-        {
-            if (font.SolidPatch is { } patch) Raylib.SetShapesTexture(font.Font.Texture, patch);
-            PaintedTextures.Paint(texture.Id, texture.Width, texture.Height, false, () =>
-            {
-                foreach (var command in texture.Painting) command.Execute(font.Font, font.SolidPatch);
-            });
-        }
 
         var stats = new FrameStatistics(frames)
         {
@@ -119,7 +110,6 @@ internal static class FrameReplay
 
         placedBatch.Dispose();
         meshes.Dispose();
-        PaintedTextures.ForgetAll();
         font.Dispose();
         sprites.Dispose();
         fogPerPixel.Dispose();

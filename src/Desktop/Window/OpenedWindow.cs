@@ -2,7 +2,6 @@ using Raylib_cs;
 using TinkerRally.Desktop.Diagnostics;
 using TinkerRally.Desktop.Logging;
 using TinkerRally.Desktop.Rendering;
-using TinkerRally.Desktop.Rendering.FrameDumps;
 using TinkerRally.Desktop.Rendering.Ui;
 
 namespace TinkerRally.Desktop.Window;
@@ -106,8 +105,6 @@ public sealed class OpenedWindow : IDisposable
         _closed = true;
         Renderer?.Dispose();
         Font?.Dispose();
-        PaintedTextures.ForgetAll();
-        UiDraw.KeepsPaintings = true;
         Raylib.CloseWindow();
         WindowOpening.StopForwarding();
     }

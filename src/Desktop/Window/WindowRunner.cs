@@ -62,7 +62,6 @@ public sealed class WindowRunner : IFrameHost
         {
             _settings.Audio?.Open(_engine.Log);
             StartupTimeline.Mark("sound");
-            UiDraw.KeepsPaintings = _settings.DumpFrameFile is not null;
             _ui = new UiRenderer(_font, _drawCalls);
 
             _driver.Run(this);
@@ -154,11 +153,6 @@ public sealed class WindowRunner : IFrameHost
         _renderer.Dump = null;
         UiDraw.Recording = null;
         dump.UiElements = _ui!.ElementsDrawn;
-        foreach (var icon in _ui.Icons.Entries) dump.Textures.Add(new FrameDump.TexturePainting(icon.Id, icon.Width, icon.Height, icon.Painting.ToList()));
-        foreach (var text in _ui.Texts.Entries) dump.Textures.Add(new FrameDump.TexturePainting(text.Id, text.Width, text.Height, text.Painting.ToList()));
-        // Painted from the icons and texts above, so after them.
-        foreach (var group in _ui.Layer.Groups.Drawn) dump.Textures.Add(new FrameDump.TexturePainting(group.Id, group.Width, group.Height, group.Painting.ToList()));
-        if (_ui.Layer.InUse) dump.Textures.Add(new FrameDump.TexturePainting(_ui.Layer.Id, _ui.Layer.Width, _ui.Layer.Height, _ui.Layer.Painting.ToList()));
         // Written once the run is over, so the file's writing is not part of the frame's time.
         _pendingDump = dump;
     }

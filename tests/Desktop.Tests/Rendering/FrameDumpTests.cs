@@ -38,12 +38,6 @@ public class FrameDumpTests
         dump.Ui.Add(new UiCommand(UiOp.Ring, new RayColor(1, 2, 3, 4), 5f, 6f, 7f, 8f, 0f, 270f, segments: 12));
         dump.Ui.Add(new UiCommand(UiOp.Text, new RayColor(0, 0, 0, 90), 1f, 2f, 3f, 4f, text: ""));
         dump.Ui.Add(new UiCommand(UiOp.EndScissor, default));
-        dump.Ui.Add(new UiCommand(UiOp.Texture, new RayColor(255, 255, 255, 128), 38f, 516f, 84f, 84f, segments: 7));
-        dump.Textures.Add(new FrameDump.TexturePainting(7, 84, 84, [
-            new UiCommand(UiOp.Sector, new RayColor(30, 30, 30, 255), 42f, 42f, 30f, 0f, 360f, segments: 40),
-            new UiCommand(UiOp.Text, new RayColor(9, 9, 9, 255), 1f, 2f, 20f, 0.4f, text: "W \"x\""),
-        ]));
-        dump.Textures.Add(new FrameDump.TexturePainting(8, 10, 12, []));
 
         string file = Path.Combine(DesktopProcess.TempFolder(), "frame.txt");
         dump.Write(file);
@@ -60,8 +54,6 @@ public class FrameDumpTests
         }
         Assert.Equal(dump.Sprites, read.Sprites);
         Assert.Equal(dump.Ui, read.Ui);
-        Assert.Equal(dump.Textures.Select(t => (t.Id, t.Width, t.Height)), read.Textures.Select(t => (t.Id, t.Width, t.Height)));
-        for (int i = 0; i < dump.Textures.Count; i++) Assert.Equal(dump.Textures[i].Painting, read.Textures[i].Painting);
         Assert.Equal((3, 1, 3), (read.Instances, read.SpriteQuads, read.UiElements));
     }
 
@@ -70,7 +62,7 @@ public class FrameDumpTests
     [InlineData(FrameDump.Header + "\nwindow 1280 720\nopaque 99 1 0 0 0 0 1 0 0 0 0 1 0 0 0 0 1 1 1 1 1 0 0 0 0\n", "line 3: batch 99")]
     [InlineData(FrameDump.Header + "\nui Blink 0 0 0 0 0 0 0 0 255 255 255 255\n", "line 2: unknown UI drawing 'Blink'")]
     [InlineData(FrameDump.Header + "\nclear 1 2 3\n", "line 2:")]
-    [InlineData(FrameDump.Header + "\npaint 4 Rect 0 0 1 1 0 0 0 0 255 255 255 255\n", "line 2: texture 4 is painted before it is named")]
+    [InlineData(FrameDump.Header + "\npaint 4 Rect 0 0 1 1 0 0 0 0 255 255 255 255\n", "line 2: unknown record 'paint'")]
     [InlineData(FrameDump.Header + "\nclear 1 2 3 999\n", "line 2:")]
     public void ABadFileIsRefusedByLine(string text, string message)
     {

@@ -39,25 +39,4 @@ public class FrameDumpWindowTests
         int batches = (dump.Opaque.Any(b => b.Count > 0) ? 1 : 0) + dump.Wide.Count(b => b.Count > 0) + dump.Translucent.Count(b => b.Count > 0) + (dump.SpriteQuads > 0 ? 1 : 0);
         Assert.Equal(Stat(1), uiCalls + batches);
     }
-
-    [DisplayFact]
-    public void A_settled_build_screen_is_dumped_as_the_tiles_of_its_composed_layer()
-    {
-        string folder = DesktopProcess.TempFolder();
-        string file = Path.Combine(folder, "board.frame");
-        var run = DesktopProcess.Run(Timeout, "--frames", "120", "--stats", "--dump-frame", file, "--data-dir", Path.Combine(folder, "data"));
-        Assert.True(run.ExitCode == 0, run.Error);
-
-        var dump = FrameDump.Read(file);
-        var layer = Assert.Single(dump.Textures, t => (t.Width, t.Height) == (1280, 720));
-        Assert.Contains(layer.Painting, c => c.Op == UiOp.Text && c.Text == "Build your car!");
-        // The icons and texts the layer was painted from are painted before it, as a replay paints them in order.
-        int layerAt = dump.Textures.IndexOf(layer);
-        foreach (var drawn in layer.Painting.Where(c => c.Op == UiOp.Texture))
-            Assert.InRange(dump.Textures.FindIndex(t => t.Id == drawn.Segments), 0, layerAt - 1);
-        // What the frame's UI drew is the layer's tiles.
-        var drawing = dump.Ui.Where(c => c.IsDrawing).ToList();
-        Assert.NotEmpty(drawing);
-        Assert.All(drawing, c => Assert.Equal((UiOp.TextureTile, layer.Id), (c.Op, c.Segments)));
-    }
 }

@@ -34,12 +34,6 @@ public sealed class FrameDump
     /// <summary>UI elements that drew something, as the game counted them.</summary>
     public int UiElements;
 
-    /// <summary>A painted texture (an icon or a text) the UI drew from: its number, size, and the calls that painted it.</summary>
-    public sealed record TexturePainting(int Id, int Width, int Height, List<UiCommand> Painting);
-
-    /// <summary>The painted textures the UI held when the frame was drawn (see <see cref="PaintedTextures"/>).</summary>
-    public readonly List<TexturePainting> Textures = new();
-
     public int Instances => Opaque.Sum(b => b.Count) + Wide.Sum(b => b.Count) + Translucent.Sum(b => b.Count);
 
     public int SpriteQuads => Sprites.Count / 4;
@@ -65,11 +59,6 @@ public sealed class FrameDump
         foreach (var v in Sprites)
             Line(w, "sprite", v.Position.X, v.Position.Y, v.Position.Z, v.Corner.X, v.Corner.Y, v.Corner.Z, v.Color.X, v.Color.Y, v.Color.Z, v.Color.W);
         Line(w, "uielements", UiElements);
-        foreach (var texture in Textures)
-        {
-            Line(w, "texture", texture.Id, texture.Width, texture.Height);
-            foreach (var c in texture.Painting) WriteCommand(w, "paint " + texture.Id.ToString(CultureInfo.InvariantCulture), c);
-        }
         foreach (var c in Ui) WriteCommand(w, "ui", c);
         File.WriteAllText(file, w.ToString(), new UTF8Encoding(false));
     }
@@ -99,7 +88,7 @@ public sealed class FrameDump
     {
         string text = "";
         int quote = line.IndexOf(" \"", StringComparison.Ordinal);
-        if ((line.StartsWith("ui ", StringComparison.Ordinal) || line.StartsWith("paint ", StringComparison.Ordinal)) && quote >= 0)
+        if (line.StartsWith("ui ", StringComparison.Ordinal) && quote >= 0)
         {
             text = Unescape(line[(quote + 2)..]);
             line = line[..quote];
@@ -135,14 +124,6 @@ public sealed class FrameDump
             case "uielements": UiElements = I(1); break;
             case "ui":
                 Ui.Add(Command(f, 1, text));
-                break;
-            case "texture":
-                Textures.Add(new TexturePainting(I(1), I(2), I(3), new List<UiCommand>()));
-                break;
-            case "paint":
-                int id = I(1);
-                var texture = Textures.Find(t => t.Id == id) ?? throw new FormatException($"texture {id} is painted before it is named");
-                texture.Painting.Add(Command(f, 2, text));
                 break;
             default: throw new FormatException($"unknown record '{f[0]}'");
         }

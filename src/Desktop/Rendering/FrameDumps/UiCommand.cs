@@ -24,10 +24,6 @@ public enum UiOp : byte
     Begin,
     /// <summary>The UI ends: raylib's usual blending and shapes texture again.</summary>
     End,
-    /// <summary>An icon or text painted once into a texture (<see cref="PaintedTextures"/>): the rect, the texture's number in Segments, the tint in Color.</summary>
-    Texture,
-    /// <summary>The part of a painted texture under the rect, drawn 1:1 in place (the UI composed into one layer): the rect, the texture's number in Segments.</summary>
-    TextureTile,
 }
 
 /// <summary>
@@ -86,41 +82,8 @@ public struct UiCommand
                 Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0f, 0f, 1f, 1f));
                 Raylib.EndBlendMode();
                 break;
-            case UiOp.Texture: PaintedTextures.Draw(Segments, new Rectangle(A, B, C, D), color); break;
-            case UiOp.TextureTile: PaintedTextures.DrawTile(Segments, new Rectangle(A, B, C, D), color); break;
             default: throw new ArgumentOutOfRangeException(nameof(Op), Op, "unknown UI drawing");
         }
-    }
-
-    /// <summary>True when <paramref name="other"/> makes the very same call.</summary>
-    public readonly bool SameAs(in UiCommand other) =>
-        Op == other.Op && A == other.A && B == other.B && C == other.C && D == other.D && E == other.E && F == other.F && G == other.G
-        && Segments == other.Segments && Color.R == other.Color.R && Color.G == other.Color.G && Color.B == other.Color.B && Color.A == other.Color.A
-        && string.Equals(Text, other.Text, StringComparison.Ordinal);
-
-    /// <summary>The same call moved by (<paramref name="dx"/>, <paramref name="dy"/>) pixels; a scissor or a tile of a painted layer stays where it is.</summary>
-    public readonly UiCommand Moved(float dx, float dy)
-    {
-        var moved = this;
-        switch (Op)
-        {
-            case UiOp.Triangle:
-                moved.A += dx; moved.B += dy; moved.C += dx; moved.D += dy; moved.E += dx; moved.F += dy;
-                break;
-            case UiOp.Line:
-                moved.A += dx; moved.B += dy; moved.C += dx; moved.D += dy;
-                break;
-            case UiOp.Scissor:
-            case UiOp.EndScissor:
-            case UiOp.Begin:
-            case UiOp.End:
-            case UiOp.TextureTile:
-                break;
-            default:
-                moved.A += dx; moved.B += dy;
-                break;
-        }
-        return moved;
     }
 
     /// <summary>The colour with red, green and blue multiplied by its alpha, rounded to the nearest step.</summary>

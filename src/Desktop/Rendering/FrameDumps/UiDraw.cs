@@ -15,11 +15,8 @@ public static class UiDraw
     /// <summary>Where the commands of the frame being dumped go; null on every other frame.</summary>
     public static List<UiCommand>? Recording { get; set; }
 
-    /// <summary>Drawing calls made so far (not the scissor or texture switches): each is a draw call of the frame's count.</summary>
+    /// <summary>Drawing calls made so far (not the scissor switches): each is a draw call of the frame's count.</summary>
     public static long Submitted { get; private set; }
-
-    /// <summary>Drawing calls asked for so far, made at once or gathered (see <see cref="StartGathering"/>).</summary>
-    public static long Requested { get; private set; }
 
     private static Font _font;
     private static Rectangle? _solidPatch;
@@ -61,97 +58,25 @@ public static class UiDraw
 
     public static void EndScissor() => Submit(new UiCommand(UiOp.EndScissor, default));
 
-    /// <summary>True between a <see cref="BeginScissor"/> and an <see cref="EndScissor"/> that were made (not gathered).</summary>
-    public static bool ScissorOn { get; private set; }
-
-    /// <summary>Draws painted texture <paramref name="id"/> over <paramref name="rect"/>, faded to <paramref name="alpha"/>.</summary>
-    public static void Texture(int id, Rectangle rect, byte alpha) => Submit(new UiCommand(UiOp.Texture, new Color((byte)255, (byte)255, (byte)255, alpha), rect.X, rect.Y, rect.Width, rect.Height, segments: id));
-
     /// <summary>
-    /// Whether painted textures keep the calls that painted them. Only a frame dump reads them, and
-    /// a run that dumps none leaves them out: a text or icon painted in the middle of a race (a
-    /// count shrinking away, a growing star) then grows no list of calls.
-    /// </summary>
-    public static bool KeepsPaintings { get; set; } = true;
-
-    /// <summary>
-    /// Paints texture <paramref name="id"/>: the calls <paramref name="paint"/> makes go into the
-    /// texture, and are kept in <paramref name="painting"/> (so a dump can carry them), not in
-    /// the frame's recording. <paramref name="painted"/>, if given, sees the painted pixels before they are uploaded.
-    /// </summary>
-    public static void PaintTexture(int id, int width, int height, List<UiCommand> painting, Action paint, PaintedTextures.Painted? painted = null)
-    {
-        var frame = Recording;
-        var gathering = _gathering;
-        painting.Clear();
-        Recording = KeepsPaintings ? painting : null;
-        _gathering = null;
-        try
-        {
-            PaintedTextures.Paint(id, width, height, ScissorOn, paint, painted);
-        }
-        finally
-        {
-            Recording = frame;
-            _gathering = gathering;
-        }
-    }
-
-    /// <summary>
-    /// The UI starts: everything up to <see cref="End"/> is drawn with premultiplied blending, so
-    /// painted textures need no blend switch (each switch flushes the batch), and shapes are drawn
-    /// with the font's solid patch, so shapes and text share one texture (see <see cref="UiFont.SolidPatch"/>).
+    /// The UI starts: everything up to <see cref="End"/> is drawn with premultiplied blending (the
+    /// font's atlas is premultiplied), and shapes are drawn with the font's solid patch, so shapes
+    /// and text share one texture and go to the GPU in one batch (see <see cref="UiFont.SolidPatch"/>).
     /// </summary>
     public static void Begin(UiFont font)
     {
         _font = font.Font;
         _solidPatch = font.SolidPatch;
-        IsDrawingUi = true;
         Submit(new UiCommand(UiOp.Begin, default));
     }
 
-    public static void End()
-    {
-        Submit(new UiCommand(UiOp.End, default));
-        IsDrawingUi = false;
-    }
+    public static void End() => Submit(new UiCommand(UiOp.End, default));
 
-    /// <summary>True between <see cref="Begin"/> and <see cref="End"/>.</summary>
-    public static bool IsDrawingUi { get; private set; }
-
+    /// <summary>Makes <paramref name="command"/>'s call now, and writes it to the dump being recorded.</summary>
     private static void Submit(in UiCommand command)
     {
-        if (command.IsDrawing) Requested++;
-        if (_gathering is { } frame)
-        {
-            frame.Add(command);
-            return;
-        }
-        Run(command);
-    }
-
-    /// <summary>Makes <paramref name="command"/>'s call now (and writes it to the dump being recorded), gathering or not.</summary>
-    public static void Run(in UiCommand command)
-    {
         if (command.IsDrawing) Submitted++;
-        else if (command.Op == UiOp.Scissor) ScissorOn = true;
-        else if (command.Op == UiOp.EndScissor) ScissorOn = false;
         Recording?.Add(command);
         command.Execute(_font, _solidPatch);
     }
-
-    private static List<UiCommand>? _gathering;
-
-    /// <summary>
-    /// From now until <see cref="StopGathering"/> the UI's calls go into <paramref name="frame"/>
-    /// instead of being made, so the whole frame's UI can be looked at before it is drawn (see
-    /// <see cref="UiLayer"/>); painting a texture still paints at once.
-    /// </summary>
-    public static void StartGathering(List<UiCommand> frame)
-    {
-        frame.Clear();
-        _gathering = frame;
-    }
-
-    public static void StopGathering() => _gathering = null;
 }

@@ -17,14 +17,8 @@ public sealed class IconPainter
 {
     private static readonly RayColor Dim = new(0, 0, 0, 120);
     private readonly UiFont _font;
-    private readonly Dictionary<string, string> _initials = new(StringComparer.Ordinal);
-
-    private readonly IconCache _cache = new();
 
     public IconPainter(UiFont font) => _font = font;
-
-    /// <summary>The icons painted into textures so far.</summary>
-    public IconCache Cache => _cache;
 
     public void Draw(string name, Rectangle rect, RayColor color, FillMethod fillMethod, int fillOrigin, bool clockwise, float fill)
     {
@@ -32,17 +26,7 @@ public sealed class IconPainter
         float r = MathF.Min(rect.Width, rect.Height) / 2f;
         if (IconRegistry.TryGet(name, out var drawing))
         {
-            int width = (int)MathF.Round(rect.Width), height = (int)MathF.Round(rect.Height);
-            if (width >= IconCache.MinPixels && height >= IconCache.MinPixels)
-            {
-                // Painted opaque once; the image's alpha fades the whole icon as it is drawn.
-                var entry = _cache.Get(name, drawing, new RayColor(color.R, color.G, color.B, (byte)255), width, height);
-                UiDraw.Texture(entry.Id, rect, color.A);
-            }
-            else
-            {
-                drawing(new IconCanvas(rect, new IconPalette(color)));
-            }
+            drawing(new IconCanvas(rect, new IconPalette(color)));
         }
         else
         {
@@ -72,14 +56,15 @@ public sealed class IconPainter
         }
     }
 
-    private string Initial(string name)
+    /// <summary>The name's first letter, upper case: a string made once for each letter and digit, so a frame makes none.</summary>
+    private static string Initial(string name)
     {
-        if (!_initials.TryGetValue(name, out var initial))
-        {
-            initial = char.ToUpperInvariant(name[0]).ToString();
-            _initials[name] = initial;
-        }
-        return initial;
+        char first = char.ToUpperInvariant(name[0]);
+        int at = Initials.IndexOf(first);
+        return at >= 0 ? InitialTexts[at] : "?";
     }
+
+    private const string Initials = "ABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789";
+    private static readonly string[] InitialTexts = Initials.Select(c => c.ToString()).ToArray();
 
 }

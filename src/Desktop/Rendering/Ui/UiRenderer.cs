@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Raylib_cs;
 using TinkerRally.Desktop.Rendering.FrameDumps;
 using TinkerRally.Desktop.Input;
@@ -22,34 +21,18 @@ public sealed class UiRenderer
     private readonly UiFont _font;
     private readonly DrawCallCounter _drawCalls;
     private readonly IconPainter _icons;
-    private readonly TextCache _texts;
-    private long _frame;
-    // Keyed weakly, so labels that are destroyed take their entry with them.
-    private readonly ConditionalWeakTable<Label, MeasuredText> _measured = new();
     private bool _scissorOn;
     private Rectangle _scissor;
-    private readonly List<UiCommand> _gathered = new(256);
-    private readonly UiLayer _layer = new();
 
     public UiRenderer(UiFont font, DrawCallCounter drawCalls)
     {
         _font = font;
         _drawCalls = drawCalls;
         _icons = new IconPainter(font);
-        _texts = new TextCache(font);
     }
 
     /// <summary>The least size, in window pixels, that a label's text is drawn at when the window is small.</summary>
     public const float MinimumTextPixels = 14f;
-
-    /// <summary>The icons painted into textures so far.</summary>
-    public IconCache Icons => _icons.Cache;
-
-    /// <summary>The outlined and shadowed texts painted into textures so far.</summary>
-    public TextCache Texts => _texts;
-
-    /// <summary>The UI of a still frame, composed into one texture.</summary>
-    public UiLayer Layer => _layer;
 
     /// <summary>The elements of the last frame that drew anything.</summary>
     public int ElementsDrawn { get; private set; }
@@ -59,12 +42,9 @@ public sealed class UiRenderer
         // Laid out by the engine at the end of its step; drawing only reads it.
         var items = engine.Ui.DrawList;
         UiDraw.Begin(_font);
-        _frame++;
         ElementsDrawn = 0;
         long submittedAtStart = UiDraw.Submitted;
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        // The whole frame's calls are gathered first, so a frame like the last ones can be drawn from the composed layer.
-        UiDraw.StartGathering(_gathered);
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -76,16 +56,14 @@ public sealed class UiRenderer
             if (item.IsClipped && !Overlaps(canvasRect, item.Clip)) continue;
             if (!SetClip(item, mapping)) continue;
             var rect = ToWindow(canvasRect, mapping);
-            long requestedBefore = UiDraw.Requested;
+            long submittedBefore = UiDraw.Submitted;
             // Nor do images wholly off the window (slid or dragged out); text may overflow its rect, so labels check their own extent.
             if (element.Image is { } image && image.Enabled && !image.IsDestroyed && OnWindow(rect, width, height)) DrawImage(image, element.GetWidget<Button>(), rect, mapping.Scale);
             DrawWidgets(element.Widgets, mapping);
             if (element.Label is { } label && label.Enabled && !label.IsDestroyed && label.Text.Length > 0) DrawLabel(label, rect, mapping.Scale);
-            if (UiDraw.Requested != requestedBefore) ElementsDrawn++;
+            if (UiDraw.Submitted != submittedBefore) ElementsDrawn++;
         }
         EndClip();
-        UiDraw.StopGathering();
-        _layer.Draw(_gathered, width, height);
         // Back to raylib's own blending and white texture for anything drawn outside the UI.
         UiDraw.End();
         _drawCalls.Add((int)(UiDraw.Submitted - submittedAtStart));
@@ -161,14 +139,10 @@ public sealed class UiRenderer
         // A small window shrinks the canvas, but not its text below a readable size (or its own, if
         // smaller); text still grows and shrinks with its element, as a countdown number that shrinks away does.
         float onWindow = MathF.Max(label.FontSize * scale, MathF.Min(label.FontSize, MinimumTextPixels));
-        float shrink = MathF.Abs(label.Transform.LossyScale.Y);
-        float size = onWindow * shrink;
+        float size = onWindow * MathF.Abs(label.Transform.LossyScale.Y);
         if (size < 1f) return;
         string text = label.Text;
-        var state = StateOf(label);
-        // A text shrinking away or pulsing changes size every frame: it is drawn scaled from a few painted sizes, not painted anew.
-        bool resizing = state.Size != size;
-        var measured = Measure(state, text, size);
+        var measured = _font.Measure(text, size);
         float x = label.Alignment switch
         {
             TextAlignment.Left => rect.X,
@@ -182,53 +156,20 @@ public sealed class UiRenderer
         if (!OnWindow(new Rectangle(position.X - reach, position.Y - reach, measured.X + 2f * reach, measured.Y + 2f * reach), Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) return;
         var color = ToRay(label.Color);
         if (color.A == 0 && !label.Shadow && !label.Outline) return;
-        if (!label.Shadow && !label.Outline)
-        {
-            // One copy: a texture would cost as much to draw.
-            _font.Draw(text, position, size, color);
-            return;
-        }
         var effect = ToRay(label.EffectColor);
-        float shadow = label.Shadow ? 2f * MathF.Max(0.5f, scale) : 0f;
-        float outline = label.Outline ? MathF.Max(1f, 1.5f * scale) : 0f;
-        float paintedSize = resizing ? TextCache.PaintedSize(onWindow, size) : size;
-        var painted = _texts.Get(text, paintedSize, color, effect, shadow, outline, _frame);
-        if (painted is null)
+        if (label.Shadow) _font.Draw(text, position + new Vector2(ShadowOffset(scale)), size, effect);
+        if (label.Outline)
         {
-            TextCache.DrawDirect(_font, text, position, size, color, effect, shadow, outline);
-            return;
+            // Eight copies round the text, then the fill over them.
+            float outline = MathF.Max(1f, 1.5f * scale);
+            for (int dx = -1; dx <= 1; dx++)
+                for (int dy = -1; dy <= 1; dy++)
+                    if (dx != 0 || dy != 0) _font.Draw(text, position + new Vector2(dx * outline, dy * outline), size, effect);
         }
-        UiDraw.Texture(painted.Id, TextCache.Placed(painted, position, size / paintedSize), 255);
+        _font.Draw(text, position, size, color);
     }
 
-    private MeasuredText StateOf(Label label)
-    {
-        if (!_measured.TryGetValue(label, out var entry))
-        {
-            entry = new MeasuredText();
-            _measured.Add(label, entry);
-        }
-        return entry;
-    }
-
-    /// <summary>A label's text size, measured again only when its text or font size changes.</summary>
-    private Vector2 Measure(MeasuredText entry, string text, float size)
-    {
-        if (!ReferenceEquals(entry.Text, text) || entry.Size != size)
-        {
-            entry.Text = text;
-            entry.Size = size;
-            entry.Extent = _font.Measure(text, size);
-        }
-        return entry.Extent;
-    }
-
-    private sealed class MeasuredText
-    {
-        public string? Text;
-        public float Size;
-        public Vector2 Extent;
-    }
+    private static float ShadowOffset(float scale) => 2f * MathF.Max(0.5f, scale);
 
     /// <summary>Widgets with a look of their own over the element's image (a button's look is its image's tint).</summary>
     private void DrawWidgets(IReadOnlyList<UiWidget> widgets, CanvasMapping mapping)
@@ -266,6 +207,7 @@ public sealed class UiRenderer
         var clip = ToWindow(item.Clip, mapping);
         if (clip.Width < 0.5f || clip.Height < 0.5f) return false;
         var wanted = new Rectangle(MathF.Round(clip.X), MathF.Round(clip.Y), MathF.Round(clip.Width), MathF.Round(clip.Height));
+        // Kept for the draw calls: a scissor switch flushes raylib's batch, and one per tray cell made the build screen 60 GL draws a frame instead of 24 (bench/gl-draws.sh).
         if (_scissorOn && wanted.X == _scissor.X && wanted.Y == _scissor.Y && wanted.Width == _scissor.Width && wanted.Height == _scissor.Height)
             return true;
         if (_scissorOn) UiDraw.EndScissor();
