@@ -87,11 +87,11 @@ public sealed class AutoplayInputSource : IInputSource
                 cardSeenFrame = int.MaxValue / 2;
             }
         }
-        else if (game.Constructor != null && game.Constructor.ActiveSelf)
+        else if (game.BoardShown)
         {
             Build(frame, game);
         }
-        else if (game.StartGame && !game.FinishGame)
+        else if (game.RaceUnderWay)
         {
             Drive(frame, events, game);
         }

@@ -67,8 +67,7 @@ public sealed class Enemy : Behaviour, IUpdate
     void IUpdate.Update()
     {
         var game = GameC.Of(Engine)!.Game!;
-        if (game.Constructor != null && game.Constructor.ActiveSelf) return;
-        if (!game.StartGame || isFinish || !run) return;
+        if (!game.Racing || isFinish || !run) return;
 
         float dt = Engine.Time.DeltaTime;
         if (speedOffset < 0f) speedOffset = Steps.Lerp(speedOffset, 0f, 2f * dt);

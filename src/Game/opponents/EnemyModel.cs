@@ -94,8 +94,7 @@ public sealed partial class EnemyModel : Behaviour, IUpdate
     internal void FrameStep()
     {
         var game = GameC.Of(Engine)!.Game!;
-        bool boardShown = game.Constructor != null && game.Constructor.ActiveSelf;
-        if (!boardShown && game.StartGame && !enemyParent!.isFinish && run)
+        if (game.Racing && !enemyParent!.isFinish && run)
         {
             Helper();
             AI();

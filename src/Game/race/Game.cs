@@ -30,14 +30,27 @@ public sealed class Game : Behaviour, ILateUpdate
     /// <summary>The ring that marks the leader.</summary>
     public GameObject? circle;
 
-    /// <summary>The race runs; set when the start countdown ends.</summary>
+    /// <summary>The race has started: set once, when the start countdown ends.</summary>
     public bool StartGame;
 
     /// <summary>The player has finished.</summary>
     public bool FinishGame;
 
-    /// <summary>The countdown is over and the player has not yet finished.</summary>
-    public bool RaceUnderWay => StartGame && !FinishGame;
+    // Whether the race runs is answered here and nowhere else: the followers and the vehicles ask
+    // Racing; the exhaust, the engine hum, the race screen and the driver ask RaceUnderWay; the
+    // spinning wheels and rotators and the camera ask only whether it has started (StartGame).
+
+    /// <summary>The constructor board is shown: nothing races while it is.</summary>
+    public bool BoardShown => Constructor != null && Constructor.ActiveSelf;
+
+    /// <summary>
+    /// The race runs: the countdown is over and the board closed. Followers advance and vehicles
+    /// drive only then, each also only while it runs itself and has not finished.
+    /// </summary>
+    public bool Racing => StartGame && !BoardShown;
+
+    /// <summary>The race runs and the player has not finished yet.</summary>
+    public bool RaceUnderWay => Racing && !FinishGame;
 
     public GameObject? Tutor;
 
@@ -88,7 +101,7 @@ public sealed class Game : Behaviour, ILateUpdate
     /// </summary>
     private void ShowEmoji()
     {
-        if (Constructor != null && Constructor.ActiveSelf) return;
+        if (BoardShown) return;
         var player = Player!;
         if (!(player.distance > 10f) || player.isFinish) return;
 

@@ -23,8 +23,7 @@ public sealed class EngineHum : Behaviour, ILateUpdate
         var controller = GameC.Of(Engine);
         var game = controller != null ? controller.Game : null;
         var player = game != null ? game.Player : null;
-        bool racing = player != null && game!.RaceUnderWay
-            && (game.Constructor == null || !game.Constructor.ActiveSelf);
+        bool racing = player != null && game!.RaceUnderWay;
         float dt = Engine.Time.DeltaTime;
 
         if (!ReferenceEquals(player, follower))

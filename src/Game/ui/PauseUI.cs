@@ -28,7 +28,7 @@ public sealed class PauseUI : UIForm
         get
         {
             var race = OpenRace();
-            return race != null && race.Constructor != null && !race.Constructor.ActiveSelf;
+            return race != null && race.Constructor != null && !race.BoardShown;
         }
     }
 

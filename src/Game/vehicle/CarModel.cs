@@ -175,8 +175,7 @@ public sealed partial class CarModel : Behaviour, IUpdate
     {
         var game = GameC.Of(Engine)?.Game;
         if (game == null) return;
-        bool boardOpen = game.Constructor != null && game.Constructor.ActiveSelf;
-        if (!boardOpen && game.StartGame && run && player != null && !player.isFinish)
+        if (game.Racing && run && player != null && !player.isFinish)
         {
             if (arrow != null && arrow.ActiveSelf) arrow.SetActive(false);
             Steer();

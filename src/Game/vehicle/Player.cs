@@ -47,8 +47,7 @@ public sealed class Player : Behaviour, IUpdate
     void IUpdate.Update()
     {
         var game = GameC.Of(Engine)?.Game;
-        if (game == null || !game.StartGame || !run) return;
-        if (game.Constructor != null && game.Constructor.ActiveSelf) return;
+        if (game == null || !game.Racing || !run) return;
 
         float total = speed + speedOffset + speedOffsetAir + speedOffsetWater + speedOffsetGround + speedOffsetRock;
         if (speedOffsetTurbo > 0f) total *= speedOffsetTurbo;
