@@ -21,6 +21,9 @@ public sealed class AutoplayInputSource : IInputSource
     /// <summary>Frames the win card stays up before "Next" is pressed.</summary>
     public const int LookAtCardFrames = 100;
 
+    /// <summary>How far inside the road's edge the side test's look must stay, beyond what it looks past.</summary>
+    public const float EdgeMargin = 0.05f;
+
     private readonly Engine engine;
     private readonly Hand hand = new();
     private readonly RaceLine line = new();
@@ -139,7 +142,7 @@ public sealed class AutoplayInputSource : IInputSource
             int springboards = 0;
             survey.Look(spots);
             foreach (var s in spots) if (s.Kind == SpotKind.Springboard) springboards++;
-            var needs = LevelNeeds.Of(survey, follower.distance, follower.speed, springboards);
+            var needs = LevelNeeds.Of(survey, follower, springboards);
             plan = new Queue<PartDrop>(BuildPlanner.Plan(Offered(board), needs, survey.Width));
             report("autoplay: building " + string.Join(", ", plan.Select(d => $"part {d.Button} on cell {d.Cell}")));
         }
@@ -223,33 +226,27 @@ public sealed class AutoplayInputSource : IInputSource
         if (!car.cdTurbo) boostStarted = -1f;
         if (car.isFly && flightStarted < 0f) flightStarted = now;
         if (!car.isFly) flightStarted = -1f;
-        float flightSeconds = car.wings ? CarModel.WingedFlightSeconds : CarModel.FlightSeconds;
         var (left, right) = Reach(car);
         return new CarView
         {
             Distance = follower.distance,
             Offset = car.Transform.LocalPosition.X,
-            Speed = measured > 0.5f ? measured : ExpectedSpeed(car, follower),
+            // Before the follower has moved, the speed the ground and a boost under way give.
+            Speed = measured > 0.5f ? measured : car.SpeedOn(SurfaceKind.Ground, follower.speedOffsetTurbo),
             ReachLeft = left,
             ReachRight = right,
-            // The side test looks 0.5 beyond the sensor 1.2 from the pivot, and needs road under it.
-            Limit = MathF.Max(0.3f, survey!.Width / 2f - 1.75f),
+            // The side test looks beyond the side sensor, and needs road under it.
+            Limit = MathF.Max(0.3f, survey!.Width / 2f - (VehicleLayout.SensorReach + CarModel.SideLook + EdgeMargin)),
             Flying = car.isFly,
-            FlightLeft = car.isFly ? MathF.Max(0f, flightSeconds - (now - flightStarted)) : 0f,
+            FlightLeft = car.isFly ? MathF.Max(0f, car.FlightDuration - (now - flightStarted)) : 0f,
         };
-    }
-
-    private static float ExpectedSpeed(CarModel car, Player follower)
-    {
-        float total = follower.speed + car.speedOffsetGround;
-        return follower.speedOffsetTurbo > 0f ? total * follower.speedOffsetTurbo : total;
     }
 
     /// <summary>How far the placed parts reach either side of the pivot: the pivot is the last body's anchor column.</summary>
     private (float Left, float Right) Reach(CarModel car)
     {
         var board = race!.Constructor!.GetComponent<Constructor>()!;
-        float pivot = car.ModelView != null ? -car.ModelView.LocalPosition.X - 1f : 1f;
+        float pivot = car.CentreColumn ?? 1f;
         int min = int.MaxValue, max = int.MinValue;
         var cells = board.data;
         for (int i = 0, column = 0; i < cells.Count; i++, column = column == PartGrid.Columns - 1 ? 0 : column + 1)
@@ -273,11 +270,12 @@ public sealed class AutoplayInputSource : IInputSource
         if (game == null || survey == null) return false;
         var car = game.carModel!;
         var follower = game.Player!;
-        float seconds = car.wings ? CarModel.WingedFlightSeconds : CarModel.FlightSeconds;
-        float air = follower.speed + 2f * car.speedOffsetAir;
-        float start = spot.Distance - 4.5f;
+        float seconds = car.FlightDuration;
+        float air = car.SpeedInFlight;
+        // The flight starts when the springboard's near side comes within the vehicle's reach.
+        float start = spot.Distance - (CarModel.SpringboardReach + spot.HalfDepth);
         // A boost under way may end before the springboard or during the flight.
-        float ground = follower.speed + car.speedOffsetGround;
+        float ground = car.SpeedOn(SurfaceKind.Ground, 0f);
         float boostLeft = boostStarted >= 0f ? MathF.Max(0f, car.speedOffsetTurbo - (engine.Time.Time - boostStarted)) : 0f;
         float toSpringboard = MathF.Max(0f, start - follower.distance);
         float boostedRun = boostLeft * ground * CarModel.BoostFactor;
@@ -293,14 +291,7 @@ public sealed class AutoplayInputSource : IInputSource
         float drive = 0f;
         for (float d = start; d < landing; d += 1f)
         {
-            float v = survey.SurfaceAt(d) switch
-            {
-                SurfaceKind.Ground => follower.speed + car.speedOffsetGround,
-                SurfaceKind.Water => follower.speed - 2f + car.speedOffsetWater,
-                SurfaceKind.Rock => follower.speed - 2f,
-                _ => follower.speed,
-            };
-            drive += 1f / MathF.Max(1f, v * boost);
+            drive += 1f / MathF.Max(1f, car.SpeedOn(survey.SurfaceAt(d), 0f) * boost);
         }
         // A small lean towards flying: a jump also passes over whatever lies on the road.
         return seconds <= drive + 0.3f;

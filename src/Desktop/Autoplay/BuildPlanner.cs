@@ -3,24 +3,29 @@ namespace TinkerRally.Desktop.Autoplay;
 /// <summary>One part to drag from the tray: its button and the board cell its anchor goes on.</summary>
 public readonly record struct PartDrop(int Button, int Cell);
 
-/// <summary>What the level asks of a car, as the driver measured it on the track.</summary>
-public sealed record LevelNeeds(float BaseSpeed, float Ground, float Water, float Rock, float Other, int Springboards)
+/// <summary>
+/// What the level asks of a car, as the driver measured it on the track, with what water and rock
+/// take off the player's follower before any parts for them.
+/// </summary>
+public sealed record LevelNeeds(float BaseSpeed, float Ground, float Water, float Rock, float Other, int Springboards,
+    float OnWater = Vehicle.WaterSpeed, float OnRock = Vehicle.RockSpeed)
 {
-    public static LevelNeeds Of(TrackSurvey survey, float startDistance, float baseSpeed, int springboards)
+    public static LevelNeeds Of(TrackSurvey survey, Player follower, int springboards)
     {
+        float startDistance = follower.distance;
         float finish = survey.FinishDistance;
         float ground = survey.LengthOf(SurfaceKind.Ground, startDistance, finish);
         float water = survey.LengthOf(SurfaceKind.Water, startDistance, finish);
         float rock = survey.LengthOf(SurfaceKind.Rock, startDistance, finish);
         float other = MathF.Max(0f, finish - startDistance - ground - water - rock);
-        return new LevelNeeds(baseSpeed, ground, water, rock, other, springboards);
+        return new LevelNeeds(follower.speed, ground, water, rock, other, springboards, follower.speedOnWater, follower.speedOnRock);
     }
 
     /// <summary>Seconds to drive the track with these ground and water bonuses, boosts and flights aside.</summary>
     public float DriveSeconds(float groundBonus, float waterBonus) =>
         Ground / MathF.Max(1f, BaseSpeed + groundBonus)
-        + Water / MathF.Max(1f, BaseSpeed - 2f + waterBonus)
-        + Rock / MathF.Max(1f, BaseSpeed - 2f)
+        + Water / MathF.Max(1f, BaseSpeed + OnWater + waterBonus)
+        + Rock / MathF.Max(1f, BaseSpeed + OnRock)
         + Other / BaseSpeed;
 }
 
@@ -37,7 +42,8 @@ public static class BuildPlanner
     public const int Plank = 0, Turbo = 3, CrateA = 4, LongBody = 5, RacerShell = 7, BigWheel = 8, TractorWheel = 9, Float = 10,
         Wing = 11, BigWing = 12, SmallWheel = 13, Propeller = 14, Rocket = 15, Spoiler = 16, CrateB = 17;
 
-    private static readonly int[] Wheels = [1, 2, 18];
+    /// <summary>Every part for the row under the hull (the three plain wheels first), in the order the planner weighs them.</summary>
+    private static readonly int[] BottomRowParts = [1, 2, 18, BigWheel, TractorWheel, SmallWheel, Float];
 
     /// <summary>The upper body row, where the hull goes; the wheel row is under it, the top row over it.</summary>
     private const int HullRow = 2;
@@ -101,11 +107,10 @@ public static class BuildPlanner
     private static List<int> BottomParts(IReadOnlySet<int> offered, LevelNeeds needs)
     {
         var left = new List<(int Part, float Ground, float Water)>();
-        foreach (int w in Wheels) if (offered.Contains(w)) left.Add((w, 1.5f, 0f));
-        if (offered.Contains(BigWheel)) left.Add((BigWheel, 2.5f, 0f));
-        if (offered.Contains(TractorWheel)) left.Add((TractorWheel, 2f, 0f));
-        if (offered.Contains(SmallWheel)) left.Add((SmallWheel, 1f, 0f));
-        if (offered.Contains(Float)) left.Add((Float, 0f, 2f));
+        foreach (int part in BottomRowParts)
+        {
+            if (offered.Contains(part)) left.Add(Bonus(part));
+        }
 
         var chosen = new List<int>();
         float ground = 0f, water = 0f;
@@ -128,6 +133,13 @@ public static class BuildPlanner
             left.RemoveAt(best);
         }
         return chosen;
+    }
+
+    /// <summary>What a bottom part adds on ground and on water, as the catalogue gives it.</summary>
+    private static (int Part, float Ground, float Water) Bonus(int button)
+    {
+        var part = PartCatalogue.ForButton(button) ?? throw new InvalidOperationException($"The catalogue has no part {button}.");
+        return part.BusterType == BusterType.Water ? (button, 0f, part.Speed) : (button, part.Speed, 0f);
     }
 
     /// <summary>Top parts worth fitting, in the order they get a place: boosts, then water and air parts.</summary>

@@ -1,3 +1,5 @@
+using TinkerRally.Platform;
+
 namespace TinkerRally.Desktop.Autoplay;
 
 /// <summary>The player's car as the driver sees it in one frame.</summary>
@@ -28,8 +30,8 @@ public sealed class RaceLine
     /// <summary>How far ahead the driver looks.</summary>
     public const float LookAhead = 28f;
 
-    /// <summary>Sideways units a second: the steering's 0.2 a frame at 60 frames a second.</summary>
-    public const float SideSpeed = 12f;
+    /// <summary>Sideways units a second: the steering's step a frame at the fixed frame time.</summary>
+    public const float SideSpeed = CarModel.SteerStep / GameTime.FixedFrameTime;
 
     private const float SteerStep = CarModel.SteerStep;
     private const float Margin = 0.25f;

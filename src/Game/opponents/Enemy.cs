@@ -32,10 +32,10 @@ public sealed class Enemy : Behaviour, IUpdate
     /// <summary>Seconds a boost lasts.</summary>
     public int TimeBoost = 4;
 
-    public float currentSpeedOffsetWater = -2f;
+    public float currentSpeedOffsetWater = Vehicle.WaterSpeed;
     public float currentSpeedOffsetTurbo;
     public float currentSpeedOffsetAir;
-    public float currentSpeedOffsetRock = -2f;
+    public float currentSpeedOffsetRock = Vehicle.RockSpeed;
 
     /// <summary>Bump penalty: lowered by the vehicle's sensors, eased back towards 0 here.</summary>
     public float speedOffset;
@@ -50,7 +50,13 @@ public sealed class Enemy : Behaviour, IUpdate
     /// <summary>False while stunned and after the finish.</summary>
     public bool run = true;
 
-    /// <summary>The speed the follower moves at now: the base speed plus every term.</summary>
+    /// <summary>How fast a bump penalty eases back towards 0: this share of it a second.</summary>
+    public const float BumpRecovery = 2f;
+
+    /// <summary>The slowest the base speed and the bump penalty together may go.</summary>
+    public const float SlowestSpeed = 1f;
+
+    /// <summary>The speed the follower moves at now: the base speed plus every term, the boost added like the others.</summary>
     public float EffectiveSpeed =>
         speed + speedOffset + speedOffsetAir + speedOffsetRock + speedOffsetTurbo + speedOffsetWater;
 
@@ -70,8 +76,8 @@ public sealed class Enemy : Behaviour, IUpdate
         if (!game.Racing || isFinish || !run) return;
 
         float dt = Engine.Time.DeltaTime;
-        if (speedOffset < 0f) speedOffset = Steps.Lerp(speedOffset, 0f, 2f * dt);
-        if (speedOffset < -speed) speedOffset = -(speed - 1f);
+        if (speedOffset < 0f) speedOffset = Steps.Lerp(speedOffset, 0f, BumpRecovery * dt);
+        if (speedOffset < -speed) speedOffset = -(speed - SlowestSpeed);
 
         distance += EffectiveSpeed * dt;
         Place(dt);

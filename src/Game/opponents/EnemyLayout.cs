@@ -17,13 +17,15 @@ public static class EnemyLayout
     public const float FrontMarkerSpread = 0.7f;
     public const float MarkerHeight = 0.5f;
 
-    public const float BodyRestHeight = -1f;
-    public const float NeutralYaw = 90f;
-
     /// <summary>Slots of the body, in the body's own space (+Z forward, +X to the body's right).</summary>
     private static readonly Vector3[] TopSlots = [new(0f, 1.95f, 0.15f), new(0f, 1.55f, -0.6f)];
     private static readonly Vector3[] CenterSlots = [new(-0.5f, 0.95f, 0f)];
     private static readonly Vector3[] BottomSlots = [new(-0.5f, 0.5f, 0f), new(0.5f, 0.5f, 0f)];
+
+    /// <summary>What an opponent's turbo adds to its speed while it boosts, and what a springboard's flight adds, with wings and without.</summary>
+    public const float TurboBonus = 3f;
+    public const float WingedAirBonus = 2f;
+    public const float AirBonus = 1f;
 
     private const int WingSlot = 0;
     private const int TurboSlot = 1;
@@ -61,8 +63,8 @@ public static class EnemyLayout
         enemy.speed = entry.Speed;
         enemy.Wings = entry.Wings;
         enemy.Turbo = entry.Turbo;
-        enemy.currentSpeedOffsetTurbo = entry.Turbo ? 3f : 0f;
-        enemy.currentSpeedOffsetAir = entry.Wings ? 2f : 1f;
+        enemy.currentSpeedOffsetTurbo = entry.Turbo ? TurboBonus : 0f;
+        enemy.currentSpeedOffsetAir = entry.Wings ? WingedAirBonus : AirBonus;
 
         var vehicle = GameObject.Create(Enemy.VehicleChildName, followerObject.Transform, new Vector3(entry.Offset, 0f, 0f));
         vehicle.Transform.LocalRotation = VehicleLayout.VehicleTurn;
@@ -77,9 +79,9 @@ public static class EnemyLayout
         model.forwardLeft = GameObject.Create("ForwardLeft", v, new Vector3(FrontMarkerDistance, MarkerHeight, FrontMarkerSpread)).Transform;
         model.forwardRight = GameObject.Create("ForwardRight", v, new Vector3(FrontMarkerDistance, MarkerHeight, -FrontMarkerSpread)).Transform;
 
-        var mount = GameObject.Create("BodyMount", v, new Vector3(0f, -BodyRestHeight, 0f));
-        var body = GameObject.Create("Body", mount.Transform, new Vector3(0f, BodyRestHeight, 0f));
-        body.Transform.LocalRotation = Rotations.Euler(0f, NeutralYaw, 0f);
+        var mount = GameObject.Create("BodyMount", v, new Vector3(0f, -EnemyModel.RestHeight, 0f));
+        var body = GameObject.Create("Body", mount.Transform, new Vector3(0f, EnemyModel.RestHeight, 0f));
+        body.Transform.LocalRotation = Rotations.Euler(0f, EnemyModel.StraightYaw, 0f);
         model.test = body.Transform;
         var collider = body.AddComponent<BoxCollider>();
         collider.Center = BodyColliderCentre;

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using TinkerRally.Platform;
 
@@ -16,11 +15,50 @@ public sealed partial class EnemyModel
     private const float TramplinRayLength = 2f;
     private const float LandingRayLength = 2.5f;
 
+    /// <summary>How far beyond each side marker, along the world's x, the side probes look down.</summary>
+    public const float ProbeSpread = 1f;
+
+    /// <summary>Where the sideways rays start from a side marker: back along the world's x, and either way along its z.</summary>
+    public const float SideRayBack = -0.1f;
+    public const float SideRaySpread = 0.5f;
+
+    /// <summary>How far the edge guard pushes the vehicle back in, eased by <see cref="F10"/>.</summary>
+    public const float EdgePush = 0.5f;
+
+    /// <summary>How far a vehicle on the right pushes the opponent left, and one on the left pushes it right, eased by <see cref="F20"/>.</summary>
+    public const float RightDodge = -0.2f;
+    public const float LeftDodge = 0.1f;
+
+    /// <summary>How far the opponent swerves past a vehicle ahead, and past a bomb or a glove, eased by <see cref="F20"/>.</summary>
+    public const float PassSwerve = 0.5f;
+    public const float HazardSwerve = 1f;
+
+    /// <summary>What one ray that meets the player beside the opponent, or any vehicle ahead of it, costs its speed.</summary>
+    public const float BumpPenalty = 1f;
+
+    /// <summary>Rising from a springboard: how fast, and the nose-up tilt it turns towards, how fast.</summary>
+    public const float RiseSpeed = 20f;
+    public const float RiseTilt = -20f;
+    public const float RiseTurnRate = 160f;
+
+    /// <summary>Falling: the nose-down tilt and how fast it turns, and how fast it falls, gliding with wings.</summary>
+    public const float FallTilt = 20f;
+    public const float FallTurnRate = 130f;
+    public const float FallSpeed = 10f;
+    public const float GlideSpeed = 2f;
+
+    /// <summary>How fast the body turns back to level after a landing, in degrees a second.</summary>
+    public const float LevelTurnRate = 150f;
+
+    /// <summary>The rates of the two easings the moves use, as a share of the way a second (at most all of it in a frame).</summary>
+    public const float SlowEaseRate = 10f;
+    public const float FastEaseRate = 20f;
+
     private int GroundMask => Engine.Physics.GetMask(GameLayers.Ground, GameLayers.Water, GameLayers.Rock);
 
-    private float F10 => MathF.Min(1f, 10f * Engine.Time.DeltaTime);
+    private float F10 => MathF.Min(1f, SlowEaseRate * Engine.Time.DeltaTime);
 
-    private float F20 => MathF.Min(1f, 20f * Engine.Time.DeltaTime);
+    private float F20 => MathF.Min(1f, FastEaseRate * Engine.Time.DeltaTime);
 
     /// <summary>Moves the vehicle across the track: its local X inside the follower.</summary>
     private void Shift(float amount, float factor)
@@ -40,21 +78,21 @@ public sealed partial class EnemyModel
         else
         {
             helper = true;
-            Shift(0.5f, F10);
+            Shift(EdgePush, F10);
         }
 
         if (Engine.Physics.RaycastAny(RightProbe, down, float.PositiveInfinity, mask)) helper = false;
         else
         {
             helper = true;
-            Shift(-0.5f, F10);
+            Shift(-EdgePush, F10);
         }
     }
 
-    /// <summary>Where the side probes look down from: a unit beyond each side marker, along the world's x.</summary>
-    private Vector3 LeftProbe => left!.Position + new Vector3(-1f, 0f, 0f);
+    /// <summary>Where the side probes look down from: <see cref="ProbeSpread"/> beyond each side marker.</summary>
+    private Vector3 LeftProbe => left!.Position + new Vector3(-ProbeSpread, 0f, 0f);
 
-    private Vector3 RightProbe => right!.Position + new Vector3(1f, 0f, 0f);
+    private Vector3 RightProbe => right!.Position + new Vector3(ProbeSpread, 0f, 0f);
 
     private bool CheckLeft() => Engine.Physics.RaycastAny(LeftProbe, -Transform.Up, SideGroundRayLength, GroundMask);
 
@@ -70,10 +108,10 @@ public sealed partial class EnemyModel
     }
 
     /// <summary>Something on the right: move left. Only the player's vehicle also costs speed.</summary>
-    private void MoveRight() => DodgeSideways(right!, -Transform.Forward, EnemyDirection.RIGHT, -0.2f);
+    private void MoveRight() => DodgeSideways(right!, -Transform.Forward, EnemyDirection.RIGHT, RightDodge);
 
     /// <summary>Something on the left: move right, half as far as from the other side.</summary>
-    private void MoveLeft() => DodgeSideways(left!, Transform.Forward, EnemyDirection.LEFT, 0.1f);
+    private void MoveLeft() => DodgeSideways(left!, Transform.Forward, EnemyDirection.LEFT, LeftDodge);
 
     /// <summary>Two short rays out to one side, from just behind and just ahead of the marker; each one that meets a vehicle pushes this one away.</summary>
     private void DodgeSideways(Transform marker, Vector3 side, EnemyDirection dodge, float shift)
@@ -81,7 +119,7 @@ public sealed partial class EnemyModel
         var physics = Engine.Physics;
         int mask = physics.GetMask(GameLayers.Enemy, GameLayers.Player);
         Vector3 at = marker.Position;
-        Vector3 behind = at + new Vector3(-0.1f, 0f, -0.5f), ahead = at + new Vector3(-0.1f, 0f, 0.5f);
+        Vector3 behind = at + new Vector3(SideRayBack, 0f, -SideRaySpread), ahead = at + new Vector3(SideRayBack, 0f, SideRaySpread);
         // Both rays start where the marker stood before either.
         if (physics.Raycast(behind, side, out var hit, SideRayLength, mask)) PushedAside(hit, dodge, shift);
         if (physics.Raycast(ahead, side, out hit, SideRayLength, mask)) PushedAside(hit, dodge, shift);
@@ -89,7 +127,7 @@ public sealed partial class EnemyModel
 
     private void PushedAside(in RaycastHit hit, EnemyDirection dodge, float shift)
     {
-        if (IsOn(hit, GameLayers.Player)) enemyParent!.speedOffset -= 1f;
+        if (IsOn(hit, GameLayers.Player)) enemyParent!.speedOffset -= BumpPenalty;
         direction = dodge;
         Shift(shift, F20);
     }
@@ -105,10 +143,10 @@ public sealed partial class EnemyModel
             direction = EnemyDirection.LEFT;
             if (IsOn(hit, GameLayers.Player) || IsOn(hit, GameLayers.Enemy))
             {
-                enemyParent!.speedOffset -= 1f;
-                if (!helper && CheckRight()) Shift(0.5f, F20);
+                enemyParent!.speedOffset -= BumpPenalty;
+                if (!helper && CheckRight()) Shift(PassSwerve, F20);
             }
-            else if (!helper && CheckRight()) Shift(1f, F20);
+            else if (!helper && CheckRight()) Shift(HazardSwerve, F20);
         }
 
         if (physics.Raycast(forwardRight!.Position, ahead, out hit, ForwardRayLength, mask))
@@ -116,10 +154,10 @@ public sealed partial class EnemyModel
             direction = EnemyDirection.RIGHT;
             if (IsOn(hit, GameLayers.Player) || IsOn(hit, GameLayers.Enemy))
             {
-                enemyParent!.speedOffset -= 1f;
-                if (!helper && CheckLeft()) Shift(-0.5f, F20);
+                enemyParent!.speedOffset -= BumpPenalty;
+                if (!helper && CheckLeft()) Shift(-PassSwerve, F20);
             }
-            else if (!helper && CheckLeft()) Shift(-1f, F20);
+            else if (!helper && CheckLeft()) Shift(-HazardSwerve, F20);
         }
     }
 
@@ -149,9 +187,9 @@ public sealed partial class EnemyModel
         if (isFlyUp)
         {
             var euler = body.LocalEulerAngles;
-            body.LocalRotation = Rotations.RotateTowards(body.LocalRotation, Rotations.Euler(-20f, euler.Y, euler.Z), 160f * dt);
+            body.LocalRotation = Rotations.RotateTowards(body.LocalRotation, Rotations.Euler(RiseTilt, euler.Y, euler.Z), RiseTurnRate * dt);
             var local = Transform.LocalPosition;
-            Transform.LocalPosition = Steps.MoveTowards(local, new Vector3(local.X, powerFly, local.Z), 20f * dt);
+            Transform.LocalPosition = Steps.MoveTowards(local, new Vector3(local.X, powerFly, local.Z), RiseSpeed * dt);
             follower.speedOffsetAir = follower.currentSpeedOffsetAir;
         }
 
@@ -170,9 +208,9 @@ public sealed partial class EnemyModel
             // On the road too: there the fall is over at once.
             var tilted = body.LocalRotation;
             var euler = Rotations.ToEuler(tilted);
-            body.LocalRotation = Rotations.RotateTowards(tilted, Rotations.Euler(20f, euler.Y, euler.Z), 130f * dt);
+            body.LocalRotation = Rotations.RotateTowards(tilted, Rotations.Euler(FallTilt, euler.Y, euler.Z), FallTurnRate * dt);
             var local = Transform.LocalPosition;
-            float fallSpeed = follower.Wings ? 2f : 10f;
+            float fallSpeed = follower.Wings ? GlideSpeed : FallSpeed;
             Transform.LocalPosition = Steps.MoveTowards(local, new Vector3(local.X, powerFly, local.Z), fallSpeed * dt);
             if (!Engine.Physics.RaycastAny(Transform.Position, -Transform.Up, LandingRayLength, GroundMask)) return;
             follower.speedOffsetAir = 0f;
@@ -181,7 +219,7 @@ public sealed partial class EnemyModel
 
         if (isFlyUp) return;
         var from = body.LocalRotation;
-        body.LocalRotation = Rotations.RotateTowards(from, Rotations.Euler(0f, Rotations.ToEuler(from).Y, 0f), 150f * dt);
+        body.LocalRotation = Rotations.RotateTowards(from, Rotations.Euler(0f, Rotations.ToEuler(from).Y, 0f), LevelTurnRate * dt);
         var at = Transform.LocalPosition;
         Transform.LocalPosition = Steps.Lerp(at, new Vector3(at.X, 0f, at.Z), F10);
     }
@@ -198,43 +236,6 @@ public sealed partial class EnemyModel
             follower.speed = 0f;
         }
 
-        var bomb = volume.GetComponent<Bomb>();
-        if (bomb != null && !immunity && bomb.Active)
-        {
-            bomb.Boom();
-            StartRoutine(Bomb());
-        }
-
-        if (volume.GetComponent<BoxGlover>() != null && !immunity)
-        {
-            immunity = true;
-            StartRoutine(ImmunityTime());
-            StartRoutine(Bomb());
-        }
-    }
-
-    /// <summary>Stun: the vehicle and its follower stop for 2 seconds.</summary>
-    private IEnumerator Bomb()
-    {
-        stun?.Play();
-        run = false;
-        enemyParent!.run = false;
-        yield return StunTime;
-        stun?.Stop();
-        run = true;
-        enemyParent!.run = true;
-    }
-
-    private IEnumerator ImmunityTime()
-    {
-        yield return ImmunityLength;
-        immunity = false;
-    }
-
-    /// <summary>Makes the vehicle immune to bombs and gloves for 6 seconds; nothing in the game calls it.</summary>
-    private void setImmunity()
-    {
-        immunity = true;
-        StartRoutine(ImmunityTime());
+        MeetHazards(volume);
     }
 }

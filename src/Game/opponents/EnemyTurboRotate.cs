@@ -8,11 +8,14 @@ public sealed class EnemyTurboRotate : Behaviour, IUpdate
 
     public AnimationPlayer? animation;
 
+    /// <summary>Each unit of boost spins the part as fast as this many units of speed spin a wheel.</summary>
+    public const float BoostSpin = 90f;
+
     void IUpdate.Update()
     {
         float boost = enemy!.speedOffsetTurbo;
         if (animation != null) animation.Enabled = !(boost > 0f);
-        float degrees = Engine.Time.DeltaTime * 100f * (boost * 90f);
+        float degrees = Engine.Time.DeltaTime * EnemyWheelRotator.SpinRate * (boost * BoostSpin);
         // About the part's own backward axis.
         Transform.LocalRotation = Transform.LocalRotation * Rotations.AngleAxis(degrees, -Vector3.UnitZ);
     }

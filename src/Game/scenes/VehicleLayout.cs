@@ -21,9 +21,6 @@ using TinkerRally.Platform;
 /// </remarks>
 public static class VehicleLayout
 {
-    /// <summary>Rest height of the rotator before any part sits in row 4.</summary>
-    public const float LowRestHeight = -1f;
-
     public const int SlotCount = PartGrid.Columns * BoardLayout.Rows;
 
     /// <summary>How high the vehicle's pivot stands above the road it rides on.</summary>
@@ -63,7 +60,7 @@ public static class VehicleLayout
         car.newLeft = GameObject.Create("NewLeft", borders.Transform, localPosition).Transform;
         car.newRight = GameObject.Create("NewRight", borders.Transform, localPosition).Transform;
 
-        var rotator = GameObject.Create("Rotator", root.Transform, new Vector3(0f, LowRestHeight, 0f));
+        var rotator = GameObject.Create("Rotator", root.Transform, new Vector3(0f, CarModel.LowRestHeight, 0f));
         car.rotator = rotator.Transform;
         var modelFrame = GameObject.Create("ModelFrame", rotator.Transform, new Vector3(0f, -PivotHeight, 0f));
         modelFrame.Transform.LocalRotation = Rotations.Euler(0f, 90f, 0f);

@@ -25,6 +25,9 @@ public sealed partial class CarModel
 
     public const float YawDegreesPerSecond = 120f;
 
+    /// <summary>How fast the road-edge correction pushes the vehicle back, in units a second (at most a unit a frame).</summary>
+    public const float EdgePushRate = 10f;
+
     private int sideMask;
     private int sideMaskFlying;
     private int edgeMask;
@@ -102,7 +105,7 @@ public sealed partial class CarModel
     private void Helper()
     {
         int mask = isFly ? edgeMaskFlying : edgeMask;
-        float push = Math.Clamp(Engine.Time.DeltaTime * 10f, 0f, 1f);
+        float push = Math.Clamp(Engine.Time.DeltaTime * EdgePushRate, 0f, 1f);
         var down = Down;
         if (left != null)
         {
@@ -170,12 +173,15 @@ public sealed partial class CarModel
         rotator.LocalRotation = Rotations.RotateTowards(from, qdirection, YawDegreesPerSecond * Engine.Time.DeltaTime);
     }
 
+    /// <summary>How long <see cref="HelperMove"/> eases the vehicle.</summary>
+    public const float HelperMoveSeconds = 2f;
+
     /// <summary>Eases the vehicle towards <paramref name="dir"/> for two seconds. Nothing in the game starts it.</summary>
     public IEnumerator HelperMove(Vector3 dir)
     {
         Engine.Log.Write("startHelper");
         float i = 0f;
-        while (i < 2f)
+        while (i < HelperMoveSeconds)
         {
             float dt = Engine.Time.DeltaTime;
             Transform.LocalPosition = Steps.Lerp(Transform.LocalPosition, dir, dt);

@@ -14,8 +14,21 @@ public sealed partial class CarModel
 
     public const float FlightSeconds = 1.5f;
     public const float WingedFlightSeconds = 3f;
+
     public const float FallSeconds = 1.5f;
     public const float WingedFallSeconds = 4f;
+
+    /// <summary>How long a flight lasts: longer with wings.</summary>
+    public float FlightDuration => wings ? WingedFlightSeconds : FlightSeconds;
+
+    /// <summary>During a flight the wings' bonus counts this many times over.</summary>
+    public const float WingLift = 2f;
+
+    /// <summary>The follower's air offset while a flight lasts.</summary>
+    public float FlightAir => WingLift * speedOffsetAir;
+
+    /// <summary>The follower's speed in a flight, high above every surface, without a boost.</summary>
+    public float SpeedInFlight => player!.SpeedWith(FlightAir, 0f, 0f, 0f, 0f);
 
     /// <summary>How far below the vehicle the end of a flight looks for what it lands on.</summary>
     public const float LandingReach = 10f;
@@ -38,7 +51,10 @@ public sealed partial class CarModel
     private int tramplinMask;
     private int landingMask;
 
-    private static readonly WaitForSeconds ReturnWait = new(1f);
+    /// <summary>How long the vehicle stands after a fall before it is put back on the road.</summary>
+    public const float ReturnSeconds = 1f;
+
+    private static readonly WaitForSeconds ReturnWait = new(ReturnSeconds);
 
     /// <summary>A springboard just ahead starts a flight; while one is under way another only records its power.</summary>
     private void CheckTramplin()
@@ -67,14 +83,14 @@ public sealed partial class CarModel
         var game = GameC.Instance?.Game;
         ShowAnime(game, true);
         DebugVarno.Massage("startFly");
-        float speed = wings ? WingedFlightSeconds : FlightSeconds;
+        float speed = FlightDuration;
         DebugVarno.Massage(speed);
         Vector3 start = Transform.LocalPosition;
         Vector3 finish = start + new Vector3(0f, FlightHeight, 0f);
         var euler = rotator != null ? Rotations.ToEuler(rotator.LocalRotation) : Vector3.Zero;
         var finishRotDown = Rotations.Euler(euler.X, euler.Y, -FlightRoll);
         var finishRotUp = Rotations.Euler(euler.X, euler.Y, FlightRoll);
-        if (player != null) player.speedOffsetAir = 2f * speedOffsetAir;
+        if (player != null) player.speedOffsetAir = FlightAir;
         float t = 0f;
 
         while (t < 1f)

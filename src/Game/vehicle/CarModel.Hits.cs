@@ -8,13 +8,6 @@ public sealed partial class CarModel
     /// <summary>The boost multiplies the follower's speed by this.</summary>
     public const float BoostFactor = 1.5f;
 
-    public const float StunSeconds = 2f;
-
-    public const float ImmunitySeconds = 6f;
-
-    private static readonly WaitForSeconds StunWait = new(StunSeconds);
-    private static readonly WaitForSeconds ImmunityWait = new(ImmunitySeconds);
-
     /// <summary>Fires the turbo, if one is fitted and no boost is running.</summary>
     public void Boost()
     {
@@ -37,31 +30,24 @@ public sealed partial class CarModel
         cdTurbo = false;
     }
 
-    /// <summary>Immune to bombs and gloves for six seconds.</summary>
-    public void setImmunity()
+    protected override void SetFollowerRunning(bool running)
     {
-        immunity = true;
-        StartRoutine(ImmunityTime());
+        if (player != null) player.run = running;
     }
 
-    private IEnumerator ImmunityTime()
+    protected override void OnBombHit()
     {
-        yield return ImmunityWait;
-        immunity = false;
+        Engine.Audio.Play(SoundCues.Explosion);
+        CameraShake.Shake(Engine, CameraShake.Bomb);
     }
 
-    /// <summary>Stunned: the vehicle and its follower stop for two seconds under circling stars.</summary>
-    private IEnumerator Bomb()
+    protected override void OnGloveHit()
     {
-        if (stun != null) stun.Play();
-        Engine.Audio.Play(SoundCues.Stun);
-        run = false;
-        if (player != null) player.run = false;
-        yield return StunWait;
-        if (stun != null) stun.Stop();
-        run = true;
-        if (player != null) player.run = true;
+        Engine.Audio.Play(SoundCues.GlovePunch);
+        CameraShake.Shake(Engine, CameraShake.Glove);
     }
+
+    protected override void OnStunned() => Engine.Audio.Play(SoundCues.Stun);
 
     /// <summary>
     /// A volume entered, whether the race runs or not: the finish, a pickup, a bomb and a glove are
@@ -94,22 +80,7 @@ public sealed partial class CarModel
             Destroy(entered);
         }
 
-        var bomb = entered.GetComponent<global::Bomb>();
-        if (bomb != null && !immunity && bomb.Active)
-        {
-            bomb.Boom();
-            Engine.Audio.Play(SoundCues.Explosion);
-            CameraShake.Shake(Engine, CameraShake.Bomb);
-            StartRoutine(Bomb());
-        }
-
-        if (entered.GetComponent<BoxGlover>() != null && !immunity)
-        {
-            Engine.Audio.Play(SoundCues.GlovePunch);
-            CameraShake.Shake(Engine, CameraShake.Glove);
-            setImmunity();
-            StartRoutine(Bomb());
-        }
+        MeetHazards(entered);
 
         var coin = entered.GetComponent<Coin>();
         if (coin != null) coin.DestroyCoin();

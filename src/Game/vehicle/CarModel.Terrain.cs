@@ -1,42 +1,50 @@
 using System.Numerics;
 using TinkerRally.Platform;
 
-/// <summary>What lies below the vehicle: the terrain's speed offsets, bobbing in water, shaking on rock.</summary>
+/// <summary>
+/// What lies below the player's vehicle: the follower's terrain offsets, bobbing in water,
+/// shaking on rock. Wheels count on ground, water parts on water (they also hold the model up
+/// in it), and rock slows every vehicle the same; the rules every vehicle shares are in
+/// <see cref="Vehicle"/>.
+/// </summary>
 public sealed partial class CarModel
 {
-    /// <summary>How far below the pivot a surface still counts as under the vehicle.</summary>
-    public const float TerrainReach = 2f;
-
-    /// <summary>Height of the shake on rock, and how fast it runs.</summary>
-    public const float RockShake = 0.4f;
-    public const float RockShakeRate = 20f;
-
-    /// <summary>The bobbing amplitude in water after a stay ends, and with water parts fitted.</summary>
-    public const float DryInert = 2f;
+    /// <summary>The bobbing amplitude in water while water parts are fitted: they hold the model up.</summary>
     public const float FloatInert = 0.5f;
-
-    /// <summary>How fast the bobbing dies down, per second.</summary>
-    public const float InertDecay = 0.3f;
-
-    /// <summary>How fast the model returns to its rest height after water or rock, in units a second.</summary>
-    public const float SettleSpeed = 10f;
 
     private int waterMask;
     private int rockMask;
     private int deathMask;
 
+    /// <summary>The follower's water offset while water lies below: the water's drag plus the water parts' bonus.</summary>
+    public float OnWater => player!.speedOnWater + speedOffsetWater;
+
+    /// <summary>The follower's ground offset while ground lies below: the wheels' bonus.</summary>
+    public float OnGround => speedOffsetGround;
+
+    /// <summary>The follower's rock offset while rock lies below; no part changes it.</summary>
+    public float OnRock => player!.speedOnRock;
+
+    /// <summary>
+    /// The follower's speed over one kind of surface with nothing else below and no flight, times
+    /// <paramref name="boost"/> when it is above 0: what the road ahead gives, for a driver to weigh.
+    /// </summary>
+    public float SpeedOn(SurfaceKind surface, float boost) => player!.SpeedWith(
+        air: 0f,
+        water: surface == SurfaceKind.Water ? OnWater : 0f,
+        ground: surface == SurfaceKind.Ground ? OnGround : 0f,
+        rock: surface == SurfaceKind.Rock ? OnRock : 0f,
+        boost: boost);
+
     /// <summary>A short ray down that tells which of water, ground, rock and death zones lie under the car.</summary>
     private void CheckUnderPlatform()
     {
         if (player == null) return;
-        var physics = Engine.Physics;
-        var from = Transform.Position;
-        var down = Down;
-        int under = physics.RaycastLayers(from, down, TerrainReach, waterMask | groundMask | rockMask | deathMask);
+        int under = TerrainUnder(waterMask | groundMask | rockMask | deathMask);
 
         if ((under & waterMask) != 0)
         {
-            player.speedOffsetWater = player.speedOnWater + speedOffsetWater;
+            player.speedOffsetWater = OnWater;
             swim = true;
         }
         else
@@ -45,13 +53,13 @@ public sealed partial class CarModel
             player.speedOffsetWater = 0f;
         }
 
-        player.speedOffsetGround = (under & groundMask) != 0 ? speedOffsetGround : 0f;
+        player.speedOffsetGround = (under & groundMask) != 0 ? OnGround : 0f;
 
         if ((under & rockMask) != 0)
         {
             if (!dirt) Engine.Audio.Play(SoundCues.RockRumble);
             dirt = true;
-            player.speedOffsetRock = player.speedOnRock;
+            player.speedOffsetRock = OnRock;
         }
         else
         {
@@ -65,17 +73,9 @@ public sealed partial class CarModel
     /// <summary>In water: the splash once per stay, and the model bobs, less and less. Out of it: back to rest.</summary>
     private void Swimming()
     {
-        if (!waterPoof && swim)
-        {
-            Engine.Log.Write("WATER POOF");
-            Engine.Audio.Play(SoundCues.Splash);
-            if (water != null) water.Play();
-            if (water2 != null) water2.Play();
-            waterPoof = true;
-        }
+        if (StartSplash()) Engine.Audio.Play(SoundCues.Splash);
 
         if (rotator == null) return;
-        float dt = Engine.Time.DeltaTime;
         if (swim)
         {
             if (speedOffsetWater > 0f)
@@ -83,49 +83,13 @@ public sealed partial class CarModel
                 dives = 0f;
                 inert = FloatInert;
             }
-            inert = Steps.Lerp(inert, 0f, InertDecay * dt);
-            float bob = Steps.PingPong(Engine.Time.TimeAsDouble * inert, inert);
-            deep = dives - bob;
-            SetRotatorHeight(yOffsetPosition + deep);
-        }
-        else
-        {
-            if (water != null) water.Stop();
-            if (water2 != null) water2.Stop();
-            waterPoof = false;
+            Bob(Engine.Time.TimeAsDouble);
             var r = rotator.LocalPosition;
-            rotator.LocalPosition = Steps.MoveTowards(r, new Vector3(r.X, yOffsetPosition, r.Z), SettleSpeed * dt);
-            dives = 0f;
-            deep = 0f;
-            inert = DryInert;
-        }
-    }
-
-    /// <summary>On rock the wheels throw dust and the model shakes; off it the dust stops.</summary>
-    private void RunOnDirt()
-    {
-        if (dirt)
-        {
-            for (int i = 0; i < wheelsParticles.Count; i++)
-            {
-                var dust = wheelsParticles[i];
-                if (dust != null) dust.Play();
-            }
-            if (rotator != null) SetRotatorHeight(Steps.PingPong(Engine.Time.TimeAsDouble * RockShakeRate, RockShake));
+            rotator.LocalPosition = new Vector3(r.X, yOffsetPosition + deep, r.Z);
         }
         else
         {
-            for (int i = 0; i < wheelsParticles.Count; i++)
-            {
-                var dust = wheelsParticles[i];
-                if (dust != null && dust.IsPlaying) dust.Stop();
-            }
+            LeaveWater(rotator, yOffsetPosition);
         }
-    }
-
-    private void SetRotatorHeight(float height)
-    {
-        var r = rotator!.LocalPosition;
-        rotator.LocalPosition = new Vector3(r.X, height, r.Z);
     }
 }

@@ -12,9 +12,11 @@ using TinkerRally.Platform;
 /// The race's per-frame work is in <see cref="IUpdate.Update"/>, in its order; each concern has its own
 /// file: CarModel.Driving.cs (steering, road edges, border markers, yaw), CarModel.Terrain.cs
 /// (what lies below: speed offsets, water, rock), CarModel.Flight.cs (springboards, flights,
-/// falls, the return to the road) and CarModel.Hits.cs (boost, trigger volumes, stun, immunity).
+/// falls, the return to the road) and CarModel.Hits.cs (boost, trigger volumes). What it shares
+/// with the opponents' vehicles (water and rock, the exhaust, stuns and immunity) is in
+/// <see cref="Vehicle"/>; its follower (<see cref="Player"/>) adds up its speed.
 /// </remarks>
-public sealed partial class CarModel : Behaviour, IUpdate
+public sealed partial class CarModel : Vehicle, IUpdate
 {
     /// <summary>The path follower that carries the vehicle.</summary>
     public Player? player;
@@ -56,34 +58,19 @@ public sealed partial class CarModel : Behaviour, IUpdate
     /// <summary>Fall into a death zone.</summary>
     public ParticleSystem? boom;
 
-    /// <summary>Entering water (two systems).</summary>
-    public ParticleSystem? water;
-
-    public ParticleSystem? water2;
-
-    public ParticleSystem? stun;
-
     public ParticleSystem? pickItem;
-
-    /// <summary>Exhaust while racing.</summary>
-    public ParticleSystem? smoke;
 
     /// <summary>Screen x of the touch in the last frame a touch was held.</summary>
     public float y;
 
-    /// <summary>Rest height of <see cref="rotator"/>: -1, or 0 once a part sits in cells 24 to 28.</summary>
-    public float yOffsetPosition = -1f;
-
-    /// <summary>The vehicle is under control.</summary>
-    public bool run = true;
+    /// <summary>Rest height of <see cref="rotator"/>: <see cref="LowRestHeight"/>, or <see cref="RaisedRestHeight"/> once a part sits in cells 24 to 28.</summary>
+    public float yOffsetPosition = LowRestHeight;
 
     public bool helper;
 
     public Routine? JumpAndFly;
 
     public Routine? DropDown;
-
-    public bool immunity;
 
     /// <summary>The on-screen joystick, taken from the game controller at start.</summary>
     public Joystick? joystick;
@@ -98,9 +85,6 @@ public sealed partial class CarModel : Behaviour, IUpdate
 
     /// <summary>The turbo part's animation, played during a boost.</summary>
     public AnimationPlayer? TurboAnimation;
-
-    /// <summary>Particle systems of the parts placed in the bottom place.</summary>
-    public List<ParticleSystem> wheelsParticles = new();
 
     public bool wings;
 
@@ -122,17 +106,9 @@ public sealed partial class CarModel : Behaviour, IUpdate
 
     public float powerFly;
 
-    public bool waterPoof;
-
-    public float dives;
-
-    public float deep;
-
-    public bool swim;
-
-    public float inert = 2f;
-
-    public bool dirt;
+    /// <summary>The rotator's rest height before any part sits in the row below the body, and after.</summary>
+    public const float LowRestHeight = -1f;
+    public const float RaisedRestHeight = 0f;
 
     /// <summary>The layer every part model of the player's vehicle is on.</summary>
     public const string PartLayerName = "Player";
@@ -145,8 +121,15 @@ public sealed partial class CarModel : Behaviour, IUpdate
 
     public static int ToIndex(GridPosition position) => PartGrid.IndexOf(position);
 
-    /// <summary>The name of the turbo part's animation clip.</summary>
+    /// <summary>How far a centre part anchored in <paramref name="column"/> shifts <see cref="ModelView"/> sideways: column 0 gives -1, column 5 gives -6.</summary>
+    public static int CentreShift(int column) => -column - 1;
+
+    /// <summary>The anchor column of the last centre part placed, read back from <see cref="ModelView"/>'s shift; none without a model view.</summary>
+    public float? CentreColumn => ModelView != null ? -ModelView.LocalPosition.X - 1f : null;
+
+    /// <summary>The name of the turbo part's animation clip, and how fast it plays.</summary>
     public const string TurboClipName = "Take 001";
+    public const float TurboClipSpeed = 2f;
 
     private readonly List<AnimationPlayer> foundAnimations = new();
 
@@ -184,10 +167,10 @@ public sealed partial class CarModel : Behaviour, IUpdate
             Rotation();
             CheckUnderPlatform();
             Swimming();
-            RunOnDirt();
+            RunOnDirt(rotator, Engine.Time.TimeAsDouble);
         }
 
-        if (smoke != null) smoke.PlayWhile(game.RaceUnderWay);
+        Exhaust(game);
     }
 
     /// <summary>
@@ -201,7 +184,7 @@ public sealed partial class CarModel : Behaviour, IUpdate
         if (p == Place.center)
         {
             var local = modelView.LocalPosition;
-            modelView.LocalPosition = new Vector3(-(indexIcon % PartGrid.Columns) - 1, local.Y, local.Z);
+            modelView.LocalPosition = new Vector3(CentreShift(indexIcon % PartGrid.Columns), local.Y, local.Z);
         }
 
         var slot = data[indexIcon];
@@ -217,11 +200,11 @@ public sealed partial class CarModel : Behaviour, IUpdate
         for (int k = RestRowFirst; k <= lastRestCell; k++)
         {
             if (data[k].SetObject == null) continue;
-            yOffsetPosition = 0f;
+            yOffsetPosition = RaisedRestHeight;
             if (rotator != null)
             {
                 var r = rotator.LocalPosition;
-                rotator.LocalPosition = new Vector3(r.X, 0f, r.Z);
+                rotator.LocalPosition = new Vector3(r.X, RaisedRestHeight, r.Z);
             }
         }
 
@@ -246,7 +229,7 @@ public sealed partial class CarModel : Behaviour, IUpdate
                 foreach (var animation in foundAnimations)
                 {
                     TurboAnimation = animation;
-                    if (animation.HasClip(TurboClipName)) animation[TurboClipName].Speed = 2f;
+                    if (animation.HasClip(TurboClipName)) animation[TurboClipName].Speed = TurboClipSpeed;
                 }
                 turbo = true;
                 speedOffsetTurbo += speed;

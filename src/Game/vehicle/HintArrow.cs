@@ -34,7 +34,7 @@ public sealed class HintArrow : Behaviour, ILateUpdate
             break;
         }
         // Slot rows stand at 4.5 - row in the model view, which hangs below the rotator; a part reaches half a cell above its slot.
-        float rest = car.rotator != null ? car.rotator.LocalPosition.Y : VehicleLayout.LowRestHeight;
+        float rest = car.rotator != null ? car.rotator.LocalPosition.Y : CarModel.LowRestHeight;
         return rest - VehicleLayout.PivotHeight + VehicleLayout.SlotPosition(topRow * PartGrid.Columns).Y + 0.5f;
     }
 }

@@ -13,6 +13,13 @@ public sealed class InputManager : Behaviour, IUpdate
     /// <summary>Never written; kept for readers that expect both axes.</summary>
     public float Vertical;
 
+    /// <summary><see cref="Horizontal"/> per part of the screen's width swiped.</summary>
+    public const float SwipeScale = 2f;
+
+    /// <summary><see cref="Aligned"/>: how fast it eases back, a second, and how near 0 it stops.</summary>
+    public const float AlignRate = 2f;
+    public const float AlignedWithin = 0.03f;
+
     private float startSwipeX;
     private float startSwipeY;
 
@@ -25,7 +32,7 @@ public sealed class InputManager : Behaviour, IUpdate
             startSwipeX = start.X;
             startSwipeY = start.Y;
         }
-        if (input.PointerHeld) Horizontal = (Engine.Ui.ScreenToViewport(input.PointerPosition).X - startSwipeX) * 2f;
+        if (input.PointerHeld) Horizontal = (Engine.Ui.ScreenToViewport(input.PointerPosition).X - startSwipeX) * SwipeScale;
         if (input.PointerEnded) Horizontal = 0f;
     }
 
@@ -35,9 +42,9 @@ public sealed class InputManager : Behaviour, IUpdate
     /// <summary>Eases <see cref="Horizontal"/> back to 0. Nothing in the game starts it.</summary>
     public IEnumerator Aligned()
     {
-        while (Horizontal < -0.03f || Horizontal > 0.03f)
+        while (Horizontal < -AlignedWithin || Horizontal > AlignedWithin)
         {
-            float step = 2f * Engine.Time.DeltaTime;
+            float step = AlignRate * Engine.Time.DeltaTime;
             Horizontal += Horizontal > 0.01f ? -step : step;
             yield return null;
         }

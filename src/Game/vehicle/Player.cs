@@ -34,10 +34,10 @@ public sealed class Player : Behaviour, IUpdate
     public float speedOffsetRock;
 
     /// <summary>What rock takes off the speed.</summary>
-    public float speedOnRock = -2f;
+    public float speedOnRock = Vehicle.RockSpeed;
 
     /// <summary>What water takes off the speed before the water parts' bonus.</summary>
-    public float speedOnWater = -2f;
+    public float speedOnWater = Vehicle.WaterSpeed;
 
     /// <summary>The follower advances.</summary>
     public bool run = true;
@@ -49,11 +49,23 @@ public sealed class Player : Behaviour, IUpdate
         var game = GameC.Of(Engine)?.Game;
         if (game == null || !game.Racing || !run) return;
 
-        float total = speed + speedOffset + speedOffsetAir + speedOffsetWater + speedOffsetGround + speedOffsetRock;
-        if (speedOffsetTurbo > 0f) total *= speedOffsetTurbo;
         float dt = Engine.Time.DeltaTime;
-        distance += total * dt;
+        distance += EffectiveSpeed * dt;
         Follow(dt);
+    }
+
+    /// <summary>The speed the follower moves at now: the base speed plus every offset, times the boost while one runs.</summary>
+    public float EffectiveSpeed => SpeedWith(speedOffsetAir, speedOffsetWater, speedOffsetGround, speedOffsetRock, speedOffsetTurbo);
+
+    /// <summary>
+    /// The speed the follower would move at with these offsets and boost multiplier (0 for none)
+    /// in place of its own: the base speed and the constant offset, then air, water, ground and
+    /// rock added in that order, then the boost.
+    /// </summary>
+    public float SpeedWith(float air, float water, float ground, float rock, float boost)
+    {
+        float total = speed + speedOffset + air + water + ground + rock;
+        return boost > 0f ? total * boost : total;
     }
 
     /// <summary>Stands on the track at <see cref="distance"/>, turning towards its heading by the base speed's share of the frame.</summary>

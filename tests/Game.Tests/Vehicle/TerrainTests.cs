@@ -24,6 +24,29 @@ public sealed class TerrainTests
         Assert.Equal((ground, water, rock), (race.Follower.speedOffsetGround, race.Follower.speedOffsetWater, race.Follower.speedOffsetRock));
     }
 
+    // What the driver weighs the road ahead by: it must be what the follower then moves at.
+    [Theory]
+    [InlineData(GameLayers.Ground, SurfaceKind.Ground, 0f)]
+    [InlineData(GameLayers.Water, SurfaceKind.Water, 0f)]
+    [InlineData(GameLayers.Water, SurfaceKind.Water, 3f)]
+    [InlineData(GameLayers.Rock, SurfaceKind.Rock, 0f)]
+    public void The_speed_the_vehicle_gives_for_a_surface_is_the_speed_its_follower_moves_at_over_it(string layer, SurfaceKind surface, float floats)
+    {
+        var race = RaceFixture.Start("flight");
+        if (floats > 0f) race.Fit(26, PartModels.Float, BusterType.Water, floats, Place.bottom);
+        race.Follower.distance = 60f;
+        race.Step();
+        race.Follower.run = false;
+        float pivot = race.Car.Transform.Position.Y;
+        race.Slab(layer, 50f, 95f, pivot - 1.9f, -20f, 20f);
+        race.Step();
+
+        Assert.Equal(race.Follower.EffectiveSpeed, race.Car.SpeedOn(surface, 0f));
+        Assert.NotEqual(race.Follower.speed, race.Follower.EffectiveSpeed);
+        race.Follower.speedOffsetTurbo = CarModel.BoostFactor;
+        Assert.Equal(race.Follower.EffectiveSpeed, race.Car.SpeedOn(surface, CarModel.BoostFactor));
+    }
+
     [Fact]
     public void Water_parts_turn_the_water_penalty_into_a_bonus_and_ground_gives_the_wheels_sum()
     {
