@@ -78,7 +78,7 @@ public sealed class FrameDriver
                 StartToFirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             }
             long allocated = GC.GetAllocatedBytesForCurrentThread();
-            Trace?.Record(frame, Stopwatch.GetElapsedTime(start, stepped).TotalMilliseconds, Stopwatch.GetElapsedTime(stepped, end).TotalMilliseconds,
+            Trace?.Record(frame, start, Stopwatch.GetElapsedTime(start, stepped).TotalMilliseconds, Stopwatch.GetElapsedTime(stepped, end).TotalMilliseconds,
                 allocated - frameStartBytes, CollectionsSince(0, ref _gen0), CollectionsSince(1, ref _gen1), CollectionsSince(2, ref _gen2));
             if (frame == SteadyFrom) steadyBytes = allocated;
             if (frame > SteadyFrom)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using TinkerRally.Desktop.Diagnostics;
 using TinkerRally.Desktop.Input;
@@ -89,7 +90,9 @@ public class FrameDriverTests
         watcher.AllocateInFrame = 3;
         watcher.CollectInFrame = 4;
         var trace = new FrameTrace(expectedFrames: 2);
+        long before = Stopwatch.GetTimestamp();
         new FrameDriver(engine, new ReplayInputSource(Array.Empty<InputEvent>()), null) { Trace = trace }.Run(new LoggingHost(lastFrame: 40));
+        long after = Stopwatch.GetTimestamp();
 
         var writer = new StringWriter();
         trace.Write(writer);
@@ -103,6 +106,10 @@ public class FrameDriverTests
         Assert.True(long.Parse(frames[4][4]) < InputWatcher.AllocatedBytes);
         // A full collection counts in every generation (other tests' collections may add to any frame's counts).
         Assert.All(frames[3][5..8], count => Assert.True(int.Parse(count) >= 1));
+        // Each frame's start on the monotonic clock another process reads too, in order.
+        var starts = frames.Select(f => double.Parse(f[8])).ToList();
+        Assert.All(starts, start => Assert.InRange(start, FrameTrace.ClockMs(before) - 0.001, FrameTrace.ClockMs(after) + 0.001));
+        Assert.Equal(starts.Order(), starts);
     }
 
     private static (Engine, InputWatcher) WatchedEngine()
