@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Net.Sockets;
 using TinkerRally.Desktop.Audio;
 using TinkerRally.Desktop.Tests.Support;
 using TinkerRally.Platform;
@@ -46,15 +47,58 @@ public sealed class DeviceAudioTests
         Assert.DoesNotContain("ALSA", result.Error);
     }
 
-    [DisplayFact]
-    public void A_window_on_a_machine_without_sound_says_so_once_and_keeps_alsas_complaints_off_the_terminal()
+    /// <summary>
+    /// Runs a few frames in the window with the sound server at <paramref name="server"/> (a
+    /// PULSE_SERVER value) and returns the log's sound lines; the game must have run to its end.
+    /// </summary>
+    private static string[] SoundLinesOfAWindowWith(string server, out TimeSpan took)
     {
         string data = Path.Combine(DesktopProcess.TempFolder(), "data");
-        var result = DesktopProcess.Run(TimeSpan.FromSeconds(60), "--frames", "5", "--data-dir", data);
+        var clock = Stopwatch.StartNew();
+        var result = DesktopProcess.Run(TimeSpan.FromSeconds(60), new Dictionary<string, string?> { ["PULSE_SERVER"] = server }, "--frames", "5", "--data-dir", data);
+        took = clock.Elapsed;
         Assert.True(result.ExitCode == 0, result.Error);
-        var soundLines = File.ReadAllLines(Path.Combine(data, "tinker-rally.log")).Where(l => l.StartsWith("sound:")).ToArray();
+        Assert.DoesNotContain("ALSA lib", result.Error + result.Output);
+        return File.ReadAllLines(Path.Combine(data, "tinker-rally.log")).Where(l => l.StartsWith("sound:", StringComparison.Ordinal)).ToArray();
+    }
+
+    [DisplayFact]
+    public void A_window_without_an_audio_server_says_so_once_and_keeps_alsas_complaints_off_the_terminal()
+    {
+        // No server where PULSE_SERVER points; a machine with a sound card may still find it through ALSA.
+        string nowhere = "unix:" + Path.Combine(DesktopProcess.TempFolder(), "no-server", "native");
+        var soundLines = SoundLinesOfAWindowWith(nowhere, out _);
         if (Directory.Exists("/dev/snd")) Assert.True(soundLines.Length <= 1, string.Join("\n", soundLines));
         else Assert.Equal(["sound: no audio device, the game runs silent"], soundLines);
-        Assert.DoesNotContain("ALSA lib", result.Error + result.Output);
+    }
+
+    [DisplayFact]
+    public void A_window_whose_audio_server_never_answers_gives_up_on_it_in_time_and_runs_silent()
+    {
+        // A socket that takes every connection and says nothing, as a server that hangs would.
+        string path = Path.Combine(DesktopProcess.TempFolder(), "native");
+        using var listener = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        listener.Bind(new UnixDomainSocketEndPoint(path));
+        listener.Listen();
+        var held = new List<Socket>();
+        var accepting = Task.Run(async () =>
+        {
+            try
+            {
+                while (true) held.Add(await listener.AcceptAsync());
+            }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException)
+            {
+                // The listener closed at the end of the test.
+            }
+        });
+
+        var soundLines = SoundLinesOfAWindowWith("unix:" + path, out var took);
+
+        Assert.Equal([$"sound: the audio device did not answer within {DeviceAudio.OpenTimeout.TotalSeconds:0.#} s, the game runs silent"], soundLines);
+        Assert.True(took < DeviceAudio.OpenTimeout + TimeSpan.FromSeconds(20), $"the run took {took.TotalSeconds:0.0} s");
+        listener.Close();
+        accepting.Wait();
+        foreach (var socket in held) socket.Dispose();
     }
 }

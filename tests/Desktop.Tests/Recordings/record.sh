@@ -14,7 +14,7 @@ WORK=$(mktemp -d /tmp/tinker-rally-record.XXXXXX)
 XPID=""
 GPID=""
 
-ALL="level1-starter-car-no-steering level2-steer-and-boost level1-stick-held level1-race"
+ALL="level1-starter-car-no-steering level2-steer-and-boost level1-stick-held level1-race level2-coin-then-boost"
 for name in "$@"; do
   case " $ALL " in
     *" $name "*) ;;
@@ -142,6 +142,23 @@ level2-steer-and-boost() {
   wait_frame $(( race + 275 )); xdotool keyup Left
   wait_frame $(( race + 435 ))
   xdotool keydown Right; wait_frame $(( race + 450 )); xdotool keyup Right
+  finish
+}
+
+# Level 2 with a turbo, for the sound test: left for the first coin after GO, then a boost on the
+# straight once the rock's rumble has died away, each cue clear of the others.
+level2-coin-then-boost() {
+  start level2-coin-then-boost 1150 --start-level 2
+  build_starter_car
+  drag 80 558 236 176
+  press $RACE_BUTTON
+  local race; race=$(last_event_frame)
+  wait_frame $(( race + 243 )); xdotool keydown Left
+  wait_frame $(( race + 282 )); xdotool keyup Left
+  wait_frame $(( race + 420 ))
+  xdotool keydown space; sleep 0.2; xdotool keyup space
+  wait_frame $(( race + 443 )); xdotool keydown Right
+  wait_frame $(( race + 453 )); xdotool keyup Right
   finish
 }
 
