@@ -81,6 +81,7 @@ public sealed class GameSoundTests(ITestOutputHelper output)
         var goHeard = heard.BestMatch(SoundOf(SoundCues.Go), frameMs[go] - 100, frameMs[go] + 1500);
         Assert.True(goHeard.Correlation >= 0.8, $"the GO of frame {go} is not heard within 1.5 s of its frame: best {goHeard}");
         double delay = goHeard.StartMs - frameMs[go];
+        output.WriteLine($"{Frames} frames in {(frameMs[Frames] - frameMs[1]) / 1000:0.0} s");
         output.WriteLine($"go: frame {go}, heard {delay:0} ms after its frame began, correlation {goHeard.Correlation:0.000}, peak {heard.Peak(goHeard.StartMs, goHeard.StartMs + 500):0.000}");
 
         (string Cue, string Other)[] cues = [(SoundCues.Coin, SoundCues.Boost), (SoundCues.Boost, SoundCues.Coin)];
