@@ -157,9 +157,8 @@ public sealed class AudioFactAttribute : FactAttribute
 {
     public AudioFactAttribute()
     {
-        if (!DesktopProcess.DisplayAvailable && Environment.GetEnvironmentVariable("REQUIRE_DISPLAY") != "1")
-            Skip = "no X display (DISPLAY is unset): run under xvfb-run, or set REQUIRE_DISPLAY=1 to make this a failure";
-        else if (Environment.GetEnvironmentVariable("REQUIRE_AUDIO") != "1" && AudioServer.Problem is { } problem)
+        Skip = DisplayFactAttribute.MissingDisplay;
+        if (Skip is null && Environment.GetEnvironmentVariable("REQUIRE_AUDIO") != "1" && AudioServer.Problem is { } problem)
             Skip = $"{problem}: start one with a null sink (as .ci/run does), or set REQUIRE_AUDIO=1 to make this a failure";
     }
 }

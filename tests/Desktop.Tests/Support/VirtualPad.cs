@@ -180,9 +180,8 @@ public sealed class PadFactAttribute : FactAttribute
 {
     public PadFactAttribute()
     {
-        if (!DesktopProcess.DisplayAvailable && Environment.GetEnvironmentVariable("REQUIRE_DISPLAY") != "1")
-            Skip = "no X display (DISPLAY is unset): run under xvfb-run, or set REQUIRE_DISPLAY=1 to make this a failure";
-        else if (Environment.GetEnvironmentVariable("REQUIRE_PAD") != "1" && VirtualPad.Problem is { } problem)
+        Skip = DisplayFactAttribute.MissingDisplay;
+        if (Skip is null && Environment.GetEnvironmentVariable("REQUIRE_PAD") != "1" && VirtualPad.Problem is { } problem)
             Skip = $"{problem}; the pad's reading and its replay through the engine are tested in Input/GamePadReadingTests and Input/PadReplayTests (set REQUIRE_PAD=1 to make this a failure)";
     }
 }
