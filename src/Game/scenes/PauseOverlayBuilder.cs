@@ -2,19 +2,25 @@ using System.Numerics;
 using TinkerRally.Platform;
 
 /// <summary>
-/// Builds the pause overlay on the main canvas: the dimmed screen, "PAUSED", a column of
-/// buttons (Resume, Restart, Quit), the two settings switches (Sound, Shake) side by side below
-/// them, and the question Quit asks during a race.
+/// Builds the pause overlay on the main canvas: the dimmed screen, "PAUSED", and three pages:
+/// the menu (a column of buttons, Resume, Restart, Levels and Quit, beside a column of settings
+/// switches, Sound and Shake), the question Quit asks during a race, and the level list.
 /// </summary>
 public static class PauseOverlayBuilder
 {
     private const float MiddleX = 640f;
+    private const float ButtonsX = 460f;
+    private const float SwitchesX = 880f;
     private static readonly Vector2 ButtonSize = new(300f, 76f);
+    private static readonly Vector2 SwitchSize = new(440f, 76f);
     private static readonly Vector2 AnswerSize = new(240f, 76f);
     internal static readonly Color Calm = new(0.25f, 0.45f, 0.8f);
 
-    /// <summary>Height of the row under the buttons that holds the two switches side by side.</summary>
-    public const float SettingsRowY = 150f;
+    /// <summary>The height of the top row of both columns, and the space from one row to the next.</summary>
+    public const float TopRowY = 470f;
+    public const float RowPitch = 86f;
+
+    private static float RowY(int row) => TopRowY - row * RowPitch;
 
     public static PauseUI Build(Transform root)
     {
@@ -24,14 +30,16 @@ public static class PauseOverlayBuilder
         ScreenWidgets.Cover("Dim", t, MainSceneBuilder.Dim);
         var title = ScreenWidgets.Text("Title", t, new Vector2(MiddleX, 570f), new Vector2(600f, 90f), "PAUSED", 80f, Color.White);
         title.Shadow = true;
+        form.title = title.GameObject;
 
         var menu = ScreenWidgets.FullScreen("Menu", t);
         var m = menu.Transform;
-        var resume = ScreenWidgets.TextButton("Resume", m, new Vector2(MiddleX, 445f), ButtonSize, "Resume", MainSceneBuilder.Go, form.Resume);
-        form.restartButton = ScreenWidgets.TextButton("Restart", m, new Vector2(MiddleX, 355f), ButtonSize, "Restart", Calm, form.Restart);
-        var quit = ScreenWidgets.TextButton("Quit", m, new Vector2(MiddleX, 265f), ButtonSize, "Quit", MainSceneBuilder.Stop, form.Quit);
-        form.soundSwitch = Switch("Sound", m, new Vector2(MiddleX - 160f, SettingsRowY), s => s.SoundEnabled);
-        form.shakeSwitch = Switch("Shake", m, new Vector2(MiddleX + 160f, SettingsRowY), s => s.VibrationEnabled);
+        var resume = ScreenWidgets.TextButton("Resume", m, new Vector2(ButtonsX, RowY(0)), ButtonSize, "Resume", MainSceneBuilder.Go, form.Resume);
+        form.restartButton = ScreenWidgets.TextButton("Restart", m, new Vector2(ButtonsX, RowY(1)), ButtonSize, "Restart", Calm, form.Restart);
+        form.levelsButton = ScreenWidgets.TextButton("Levels", m, new Vector2(ButtonsX, RowY(2)), ButtonSize, "Levels", Calm, form.ShowLevels);
+        var quit = ScreenWidgets.TextButton("Quit", m, new Vector2(ButtonsX, RowY(3)), ButtonSize, "Quit", MainSceneBuilder.Stop, form.Quit);
+        form.soundSwitch = Switch("Sound", m, new Vector2(SwitchesX, RowY(0)), s => s.SoundEnabled);
+        form.shakeSwitch = Switch("Shake", m, new Vector2(SwitchesX, RowY(1)), s => s.VibrationEnabled);
         form.menu = menu;
 
         var confirm = ScreenWidgets.FullScreen("QuitConfirm", t);
@@ -42,10 +50,17 @@ public static class PauseOverlayBuilder
         confirm.SetActive(false);
         form.quitConfirm = confirm;
 
+        var levels = LevelListBuilder.Build(t, form.ShowMenu);
+        form.levelsPage = levels.Page;
+        form.levelList = levels.List;
+        levels.List.choose = form.PlayLevel;
+
         // The question's Back comes first among its answers: Enter on it keeps the race.
-        var controls = MainSceneBuilder.CardControlsFor(screen, resume, resume, form.restartButton, quit,
-            form.soundSwitch.GetComponent<Button>()!, form.shakeSwitch.GetComponent<Button>()!, back, confirmQuit);
+        var controls = MainSceneBuilder.CardControlsFor(screen, resume, [resume, form.restartButton, form.levelsButton, quit,
+            form.soundSwitch.GetComponent<Button>()!, form.shakeSwitch.GetComponent<Button>()!, back, confirmQuit, .. levels.Rows, levels.Back]);
         controls.layer = 1;
+        controls.scroller = levels.List;
+        form.controls = controls;
 
         screen.SetActive(false);
         return form;
@@ -54,7 +69,7 @@ public static class PauseOverlayBuilder
     private static SettingSwitch Switch(string title, Transform menu, Vector2 centre, Func<SettingsData, StoredValue<bool>> setting)
     {
         SettingSwitch? control = null;
-        var button = ScreenWidgets.TextButton(title, menu, centre, ButtonSize, title, Calm, () => control!.Toggle());
+        var button = ScreenWidgets.TextButton(title, menu, centre, SwitchSize, title, Calm, () => control!.Toggle());
         control = button.GameObject.AddComponent<SettingSwitch>();
         control.title = title;
         control.setting = setting;

@@ -18,6 +18,9 @@ public sealed class CardControls : Behaviour, IUpdate
     /// <summary>Cards of a higher layer take the keys while they are shown.</summary>
     public int layer;
 
+    /// <summary>A list on the card that scrolls under a fixed set of buttons (the level list): it takes a step at its edge first.</summary>
+    public ICardScroller? scroller;
+
     private Button? focused;
 
     public Button? Focused => focused != null && focused.Focused ? focused : null;
@@ -42,9 +45,18 @@ public sealed class CardControls : Behaviour, IUpdate
         if (!CanPress(focused)) SetFocus(CanPress(defaultButton) ? defaultButton : Step(-1, +1));
 
         var input = Engine.Input;
-        if (Pressed(input, Key.Up, Key.Left, Key.PadUp, Key.PadLeft)) SetFocus(Step(Index(focused), -1));
-        if (Pressed(input, Key.Down, Key.Right, Key.PadDown, Key.PadRight)) SetFocus(Step(Index(focused), +1));
+        if (Pressed(input, Key.Up, Key.Left, Key.PadUp, Key.PadLeft)) Move(-1);
+        if (Pressed(input, Key.Down, Key.Right, Key.PadDown, Key.PadRight)) Move(+1);
         if ((input.IsKeyPressed(Key.Enter) || input.IsKeyPressed(Key.PadA)) && CanPress(focused)) focused!.PerformClick();
+    }
+
+    /// <summary>Puts the focus on <paramref name="button"/> (a card that opens a page of its own chooses where it starts).</summary>
+    public void Focus(Button? button) => SetFocus(button);
+
+    private void Move(int direction)
+    {
+        if (scroller != null && focused != null && scroller.Scroll(focused, direction)) return;
+        SetFocus(Step(Index(focused), direction));
     }
 
     /// <summary>The next button that can be pressed from position <paramref name="from"/> in direction <paramref name="direction"/>, wrapping round; the focused one when no other can.</summary>
@@ -96,4 +108,15 @@ public sealed class CardControls : Behaviour, IUpdate
             return ReferenceEquals(top, card);
         }
     }
+}
+
+/// <summary>A list on a card that shows a window of its items on a fixed set of buttons.</summary>
+public interface ICardScroller
+{
+    /// <summary>
+    /// The keys move the focus from <paramref name="focused"/> by <paramref name="direction"/>:
+    /// true when the list scrolled instead, so the same button now shows the next item and keeps
+    /// the focus; false to let the focus move on.
+    /// </summary>
+    bool Scroll(Button focused, int direction);
 }

@@ -3,8 +3,9 @@ using UI;
 
 /// <summary>
 /// The "PAUSED" overlay, shown while the game's time stands still: Resume, Restart (back to the
-/// board of the same level) and Quit, which asks first while a race is under way, and the Sound
-/// and Shake switches of the saved settings.
+/// board of the same level), Levels (the list of every level up to the stored one, to play one
+/// again) and Quit, which asks first while a race is under way, and the Sound and Shake switches
+/// of the saved settings.
 /// </summary>
 public sealed class PauseUI : UIForm
 {
@@ -15,6 +16,18 @@ public sealed class PauseUI : UIForm
     internal GameObject? quitConfirm;
 
     internal Button? restartButton;
+
+    internal Button? levelsButton;
+
+    /// <summary>The level list's page, with its list.</summary>
+    internal GameObject? levelsPage;
+
+    internal LevelList? levelList;
+
+    internal CardControls? controls;
+
+    /// <summary>"PAUSED", which the level list's own title stands in for.</summary>
+    internal GameObject? title;
 
     /// <summary>The saved Sound switch (<c>SoundEnabled</c>).</summary>
     internal SettingSwitch? soundSwitch;
@@ -39,6 +52,7 @@ public sealed class PauseUI : UIForm
         ShowMenu();
         // After the finish the stored level has moved on; a restart then would replay the next level with the parts given back.
         if (restartButton != null) restartButton.Interactable = OpenRace() != null;
+        if (levelsButton != null) levelsButton.Interactable = CanChangeLevel();
         base.ShowInternal();
     }
 
@@ -81,6 +95,44 @@ public sealed class PauseUI : UIForm
     /// <summary>Back from the question to the overlay's buttons.</summary>
     public void CancelQuit() => ShowMenu();
 
+    /// <summary>The list of levels, the stored level's row in focus.</summary>
+    public void ShowLevels()
+    {
+        if (!CanChangeLevel()) return;
+        ShowPage(levelsPage);
+        var row = levelList!.Open(SLS.Data.Game.Level.Value);
+        controls?.Focus(row);
+    }
+
+    /// <summary>
+    /// Plays <paramref name="level"/> from the list, behind the splash: an earlier level is played
+    /// again (the stored level stays as it is, see <see cref="LevelChoice"/>), the stored level is
+    /// the level cycle's own. A race left under way gives its parts back first, as Restart does.
+    /// </summary>
+    public void PlayLevel(int level)
+    {
+        if (!CanChangeLevel()) return;
+        var race = OpenRace();
+        var board = race != null && race.Constructor != null ? race.Constructor.GetComponent<Constructor>() : null;
+        if (board != null) board.GiveBackPlacedParts();
+        LevelChoice.Of(Engine).Choose(level, SLS.Data.Game.Level.Value, SLS.Data.Game.Indexes);
+        SLS.Save();
+        Resume();
+        var menu = MenuUI.Instance!;
+        if (menu.winUI!.GameObject.ActiveSelf) menu.winUI.HideInternal();
+        if (menu.loseUI!.GameObject.ActiveSelf) menu.loseUI.HideInternal();
+        menu.ActiveSplash!.Show();
+        State.Start<EndOfGame>(new Dictionary<string, object> { ["EndParam"] = EndParam.Restart });
+    }
+
+    /// <summary>A level is loaded and no level change is under way, so the splash can take this one off.</summary>
+    private static bool CanChangeLevel()
+    {
+        var game = GameC.Instance;
+        var splash = MenuUI.Instance?.ActiveSplash;
+        return game != null && game.Game != null && splash != null && !splash.GameObject.ActiveSelf;
+    }
+
     /// <summary>The level loaded now, while its finish is still ahead; null between levels and after the finish.</summary>
     private static Game? OpenRace()
     {
@@ -88,15 +140,16 @@ public sealed class PauseUI : UIForm
         return race != null && !race.FinishGame ? race : null;
     }
 
-    private void ShowQuestion()
-    {
-        menu?.SetActive(false);
-        quitConfirm?.SetActive(true);
-    }
+    private void ShowQuestion() => ShowPage(quitConfirm);
 
-    private void ShowMenu()
+    /// <summary>The menu's page: the buttons and the switches.</summary>
+    public void ShowMenu() => ShowPage(menu);
+
+    private void ShowPage(GameObject? page)
     {
-        menu?.SetActive(true);
-        quitConfirm?.SetActive(false);
+        menu?.SetActive(page == menu);
+        quitConfirm?.SetActive(page == quitConfirm);
+        levelsPage?.SetActive(page == levelsPage);
+        title?.SetActive(page != levelsPage);
     }
 }

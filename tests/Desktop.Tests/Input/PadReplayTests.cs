@@ -15,18 +15,22 @@ public sealed class PadReplayTests
         31 key-up PadStart
         40 key-down PadDown
         41 key-up PadDown
-        44 key-down PadDown
-        45 key-up PadDown
+        43 key-down PadDown
+        44 key-up PadDown
+        46 key-down PadDown
+        47 key-up PadDown
         48 key-down PadDown
         49 key-up PadDown
         52 key-down PadA
         53 key-up PadA
-        60 key-down Up
-        61 key-up Up
+        58 key-down Up
+        59 key-up Up
+        61 key-down Up
+        62 key-up Up
         64 key-down Up
         65 key-up Up
-        68 key-down Up
-        69 key-up Up
+        67 key-down Up
+        68 key-up Up
         72 key-down Enter
         73 key-up Enter
         80 pad-stick -0.5

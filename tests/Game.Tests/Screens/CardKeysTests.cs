@@ -73,6 +73,7 @@ public sealed class CardKeysTests
         game.PressKey(Key.Escape);
         game.PressKey(Key.Down);
         game.PressKey(Key.Down);
+        game.PressKey(Key.Down);
         Assert.True(game.FindButton("PauseUI/Menu/Quit").Focused);
 
         game.PressKey(Key.Enter);
