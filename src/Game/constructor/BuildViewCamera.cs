@@ -59,7 +59,7 @@ public sealed class BuildViewCamera : Behaviour, ILateUpdate
     {
         if (view == null) return;
         bool building = panel != null && panel.ActiveInHierarchy && target != null;
-        if (view.Enabled != building) view.Enabled = building;
+        view.Enabled = building;
         if (!building)
         {
             framed = false;
