@@ -102,7 +102,8 @@ public sealed class GameSoundTests(ITestOutputHelper output)
 
         // The engine: heard through the race at the pitch the game gives it, silent on the board.
         var engine = s_cues.Value.LoopChanges.Where(l => l.Cue == SoundCues.EngineHum).ToList();
-        int raceStart = engine.First(l => l.Volume > 0f).Frame;
+        // The race runs from the GO to the finish (the engine stopped) or the end of the run.
+        int raceStart = go;
         int raceEnd = engine.FirstOrDefault(l => l.Frame > raceStart && l.Volume <= 0f) is { Cue: not null } stop ? stop.Frame : Frames;
         float PitchAt(int frame) => engine.Last(l => l.Frame <= frame).Pitch;
         var steady = new List<(int From, float Pitch, double Level, double OffPitch)>();
@@ -119,10 +120,13 @@ public sealed class GameSoundTests(ITestOutputHelper output)
         output.WriteLine($"engine from frame {raceStart} to {raceEnd}: {table}");
         Assert.True(steady.Count >= 3, $"the race has too few half seconds of steady pitch to hear the engine in: {table}");
         Assert.True(steady.All(s => s.Level >= 0.015 && s.Level >= 4 * s.OffPitch), $"the engine is not heard at its pitch everywhere: {table}");
-        float racePitch = steady[0].Pitch;
+        // On the board the game keeps the engine at its idle pitch, at no volume: nothing is heard there at either pitch.
         int boardFrom = FrameOf(SoundCues.Drop), boardTo = FrameOf(SoundCues.CountdownBeep);
-        double board = heard.ToneLevel(HumHz * racePitch, frameMs[boardFrom] + delay, frameMs[boardTo] + delay);
-        output.WriteLine($"engine's tone on the board (frames {boardFrom} to {boardTo}): {board:0.0000}; whole run peak {heard.Peak(frameMs[1], frameMs[Frames]):0.000}, rms {heard.Rms(frameMs[1], frameMs[Frames]):0.000}");
+        float boardPitch = PitchAt(boardFrom);
+        Assert.True(engine.All(l => l.Frame <= boardFrom || l.Frame > boardTo || l.Pitch == boardPitch), "the engine's pitch moves on the board");
+        double a0 = frameMs[boardFrom] + delay, b0 = frameMs[boardTo] + delay;
+        double board = Math.Max(heard.ToneLevel(HumHz * boardPitch, a0, b0), heard.ToneLevel(HumHz * steady[0].Pitch, a0, b0));
+        output.WriteLine($"engine's tones on the board (frames {boardFrom} to {boardTo}, pitch {boardPitch:0.00} and {steady[0].Pitch:0.00}): {board:0.0000}; whole run peak {heard.Peak(frameMs[1], frameMs[Frames]):0.000}, rms {heard.Rms(frameMs[1], frameMs[Frames]):0.000}");
         Assert.True(board < steady.Min(s => s.Level) / 5, $"the engine is heard on the board ({board:0.0000}): {table}");
     }
 
