@@ -1,9 +1,12 @@
 using TinkerRally.Platform;
 
 /// <summary>
-/// The player's place in the race as the standings have it: one more than the opponents ahead,
-/// out of every opponent and the player. It also remembers whether the player's vehicle was
-/// stunned at any time in this race, for the win screen's "perfect" badge.
+/// The player's place in the race: one more than the opponents ahead, out of every opponent and
+/// the player. Ahead are the opponents the standings have ahead and every opponent that has
+/// already crossed the finish: one that finished first stops in the finish, and the player's car
+/// stopping a hair further on does not beat it. Once the player has finished, the place read
+/// first stands. It also remembers whether the player's vehicle was stunned at any time in this
+/// race, for the win screen's "perfect" badge.
 /// </summary>
 public sealed class PlayerStanding : Behaviour, IUpdate
 {
@@ -12,7 +15,33 @@ public sealed class PlayerStanding : Behaviour, IUpdate
     /// <summary>The player's vehicle has shown its stun at least once in this race.</summary>
     public bool WasStunned;
 
-    public int Place => game!.forwardEnemy.Count + 1;
+    private int finishedPlace;
+
+    public int Place
+    {
+        get
+        {
+            if (finishedPlace > 0) return finishedPlace;
+            int place = LivePlace();
+            if (game!.Player != null && game.Player.isFinish) finishedPlace = place;
+            return place;
+        }
+    }
+
+    private int LivePlace()
+    {
+        var race = game!;
+        int ahead = race.forwardEnemy.Count;
+        if (race.enemyController != null)
+        {
+            var enemys = race.enemyController.enemys;
+            for (int i = 0; i < enemys.Count; i++)
+            {
+                if (enemys[i].isFinish && !race.forwardEnemy.Contains(enemys[i])) ahead++;
+            }
+        }
+        return ahead + 1;
+    }
 
     public int Total => (game!.enemyController != null ? game.enemyController.enemys.Count : 0) + 1;
 

@@ -90,6 +90,25 @@ public sealed class StandingsTests
     }
 
     [Fact]
+    public void An_opponent_that_finished_first_stays_ahead_when_the_player_stops_a_hair_past_it_and_the_place_at_the_finish_stands()
+    {
+        var standing = track.Game.GameObject.AddComponent<PlayerStanding>();
+        standing.game = track.Game;
+        // The first opponent crossed the line and stopped in it; the player's car stops just past its pivot.
+        enemies[0].distance = 100f;
+        enemies[0].isFinish = true;
+        PlayerAt(100.3f);
+        Assert.DoesNotContain(enemies[0], track.Game.forwardEnemy);
+        Assert.Equal(2, standing.Place);
+
+        track.Player.isFinish = true;
+        Assert.Equal(2, standing.Place);
+        // One that finishes after the player does not take its place.
+        enemies[1].isFinish = true;
+        Assert.Equal(2, standing.Place);
+    }
+
+    [Fact]
     public void The_ring_floats_over_the_leading_opponent_or_over_the_player_when_nobody_is_ahead()
     {
         var ring = track.Game.circle!.Transform;
