@@ -49,6 +49,9 @@ public static class CueSounds
             SoundCues.CountdownBeep => new Synth(0.18f).Tone(0f, 0.18f, 660f, 660f, 0.4f, Hold(0.03f, 0.3f), Wave.Square),
             SoundCues.Go => new Synth(0.5f).Tone(0f, 0.5f, 1320f, 1320f, 0.4f, Hold(0.02f, 0.5f), Wave.Square),
             SoundCues.Fanfare => Fanfare(),
+            SoundCues.Bump => new Synth(0.16f)
+                .Tone(0f, 0.16f, 130f, 85f, 0.55f, Pluck(0.005f, 14f))
+                .Noise(0f, 0.06f, 1600f, 500f, 0.25f, Pluck(0.01f, 16f)),
             SoundCues.Pick => new Synth(0.06f).Tone(0f, 0.06f, 1100f, 1500f, 0.35f, Pluck(0.05f, 8f), Wave.Triangle),
             SoundCues.Drop => new Synth(0.1f)
                 .Tone(0f, 0.1f, 520f, 380f, 0.45f, Pluck(0.02f, 9f), Wave.Triangle)

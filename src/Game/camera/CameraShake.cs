@@ -2,7 +2,7 @@ using System.Numerics;
 using TinkerRally.Platform;
 
 /// <summary>
-/// A short shake of the race camera on a bomb, a glove hit and a hard landing, while the saved
+/// A short shake of the race camera on a bomb, a glove hit, a hard landing and a bump with another car, while the saved
 /// Shake switch (<c>VibrationEnabled</c>) is on: the desktop's form of a phone's vibration. It
 /// moves the camera about its place under the rig and dies away; the rig and the race are not
 /// touched. The wobble is a sum of fixed waves, not random numbers, so a run shakes the same
@@ -16,6 +16,7 @@ public sealed class CameraShake : Behaviour, ILateUpdate
     public static readonly Strength Bomb = new(0.6f, 0.45f);
     public static readonly Strength Glove = new(0.4f, 0.3f);
     public static readonly Strength Landing = new(0.3f, 0.25f);
+    public static readonly Strength Bump = new(0.25f, 0.2f);
 
     private Vector3 home;
     private float amplitude;

@@ -89,6 +89,7 @@ public static class LevelBuilder
         PlayerBuilder.Equip(context, follower, built.Vehicle);
         CameraRigBuilder.AttachFollower(context, built.Vehicle);
         ClearView.Apply(game, built.Vehicle);
+        game.GameObject.AddComponent<CarBumps>().game = game;
         RaceHudBuilder.Build(context, follower, built.Box);
         RaceRecordsBuilder.Build(context);
     }

@@ -20,6 +20,7 @@ public static class SoundCues
     public const string CountdownBeep = "beep";
     public const string Go = "go";
     public const string Fanfare = "fanfare";
+    public const string Bump = "bump";
 
     // The constructor board.
     public const string Pick = "pick";
@@ -37,6 +38,6 @@ public static class SoundCues
     public static readonly IReadOnlyList<string> All =
     [
         EngineHum, Boost, Springboard, Landing, Splash, RockRumble, Explosion, GlovePunch, Stun,
-        Coin, Pickup, CountdownBeep, Go, Fanfare, Pick, Drop, RefusedDrop, Delete, Click, Music,
+        Coin, Pickup, CountdownBeep, Go, Fanfare, Bump, Pick, Drop, RefusedDrop, Delete, Click, Music,
     ];
 }

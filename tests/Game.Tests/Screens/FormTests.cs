@@ -110,10 +110,13 @@ public sealed class FormTests
         var game = TestGame.Start();
         game.Step(3);
         var coins = game.Engine.Scenes.GetSceneByName("Level_1")!.FindRoot("Track")!.GetComponentsInChildren<Coin>();
-        Assert.Equal([5, 5, 5, 10], coins.Select(c => c.CoinCost));
+        // The level file's coins, in its order: the first worth 5, the last 10.
+        Assert.Equal(TinkerRallyGame.Levels[0].Coins.Select(c => c.Cost), coins.Select(c => c.CoinCost));
+        Assert.Equal(5, coins[0].CoinCost);
+        Assert.Equal(10, coins[^1].CoinCost);
 
         coins[0].DestroyCoin();
-        coins[3].DestroyCoin();
+        coins[^1].DestroyCoin();
         game.Step();
 
         Assert.Equal(15, game.Menu.FinishCoin);
