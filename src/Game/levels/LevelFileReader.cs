@@ -159,7 +159,7 @@ public sealed class LevelFileReader
                 Springboards = ReadList(root, "springboards", SpringboardFields, (e, f) =>
                 {
                     var (d, o, h) = Spot(e, f);
-                    float power = Optional(e, "power", f + ".power") is { } p ? Number(p, f + ".power") : 10f;
+                    float power = Optional(e, "power", f + ".power") is { } p ? Number(p, f + ".power") : Tramplin.DefaultPower;
                     if (!(power > 0f)) throw Fail(f + ".power", $"must be more than 0, found {Text(power)}");
                     AtMost(power, LevelBounds.MaxPower, f + ".power");
                     return new SpringboardSpot(d, o, h, power);

@@ -6,5 +6,8 @@ using TinkerRally.Platform;
 /// </summary>
 public sealed class Tramplin : Behaviour
 {
-    public float PowerFly = 10f;
+    /// <summary>The power of a springboard that is given none.</summary>
+    public const float DefaultPower = 10f;
+
+    public float PowerFly = DefaultPower;
 }
