@@ -74,29 +74,34 @@ internal static class Program
 
         // The game is made on a thread of its own while this one waits for the display check and
         // opens the window: neither needs the other until the first frame. It writes nothing until
-        // the display passed, and the window shows only once the game is made: a start refused
-        // by a bad level file or a log that cannot be written shows none.
-        var displayPassed = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        // the window is up, and the window shows only once the game is made: a start refused by
+        // the display, a bad level file or a log that cannot be written writes or shows nothing.
+        var windowUp = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
         var making = Task.Factory.StartNew(() =>
         {
             StartupTimeline.BeginBeside();
-            return GameSetup.Make(options, replayed, () => displayPassed.Task.GetAwaiter().GetResult());
+            return GameSetup.Make(options, replayed, () => windowUp.Task.GetAwaiter().GetResult());
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         GameSetup? setup = null;
         try
         {
             string? displayProblem = displayCheck!.GetAwaiter().GetResult();
-            displayPassed.SetResult(displayProblem is null);
             StartupTimeline.Mark("display check");
             if (displayProblem is not null)
             {
+                windowUp.SetResult(false);
                 // A bad level file is told first.
                 making.GetAwaiter().GetResult();
                 throw new WindowUnavailableException(displayProblem);
             }
-            // The sound device starts opening once raylib's window is up, while the shaders load
-            // (while the window opens, its steps are told apart by raylib's log, which nothing else may change).
-            var window = OpenedWindow.Open(whenUp: DeviceAudio.StartOpeningDevice);
+            // Once raylib's window is up the game may write, and the sound device starts opening
+            // while the shaders load (while the window opens, its steps are told apart by raylib's
+            // log, which nothing else may change).
+            var window = OpenedWindow.Open(whenUp: () =>
+            {
+                windowUp.SetResult(true);
+                DeviceAudio.StartOpeningDevice();
+            });
             try
             {
                 setup = making.GetAwaiter().GetResult()!;
@@ -116,7 +121,7 @@ internal static class Program
         }
         finally
         {
-            displayPassed.TrySetResult(false);
+            windowUp.TrySetResult(false);
             // Whatever stopped this thread, the other one's files are closed before the process ends.
             setup ??= WaitQuietly(making);
             setup?.Dispose();
@@ -161,7 +166,6 @@ internal static class Program
         var runner = new WindowRunner(engine, settings, window);
         try { ok = runner.Run(); }
         finally { startup.Shutdown(engine); }
-        if (setup.Rehearsal is { IsFaulted: true }) engine.Log.Write($"the start-up rehearsal failed: {setup.Rehearsal.Exception!.InnerException}");
         if (options.Stats)
         {
             var driver = runner.Driver;

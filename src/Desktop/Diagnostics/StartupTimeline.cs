@@ -18,7 +18,7 @@ public static class StartupTimeline
 
     private static bool s_begun;
 
-    /// <summary>The game's own thread: a frame loop on another thread (the start-up rehearsal) marks nothing.</summary>
+    /// <summary>The game's own thread: a frame loop on any other thread marks nothing.</summary>
     private static int s_thread;
 
     /// <summary>The thread that makes the game beside the window's opening, or 0.</summary>

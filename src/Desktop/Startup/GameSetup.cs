@@ -12,15 +12,11 @@ namespace TinkerRally.Desktop.Startup;
 
 /// <summary>
 /// Everything a run needs before its first frame that no window is needed for: the level files
-/// read and checked, the start-up rehearsal set going, then (once the run may write) the
-/// recording, the log, the engine, the input and the main scene. A windowed run makes it on a
+/// read and checked, then (once the run may write) the recording, the log, the engine, the input and the main scene. A windowed run makes it on a
 /// thread of its own while the window opens; disposing closes the recording, the log and the sound.
 /// </summary>
 public sealed class GameSetup : IDisposable
 {
-    /// <summary>Set to 1, the window starts without the start-up rehearsal, to measure what it saves.</summary>
-    public const string NoRehearsalVariable = "TINKER_NO_REHEARSAL";
-
     private readonly List<IDisposable> _owned = new(3);
     private FileLog? _log;
 
@@ -35,9 +31,6 @@ public sealed class GameSetup : IDisposable
 
     public RunSettings Settings { get; private set; } = null!;
 
-    /// <summary>The start-up rehearsal, when one runs.</summary>
-    public Task? Rehearsal { get; private set; }
-
     /// <summary>
     /// Makes the run's game from <paramref name="options"/>: the level files first (a bad one
     /// throws its <see cref="LevelFileException"/>), then <paramref name="mayWrite"/> says whether
@@ -50,12 +43,6 @@ public sealed class GameSetup : IDisposable
             : new TinkerRallyStartup(options.StartLevel, options.LevelsDirectory);
         StartupTimeline.Mark("level files");
         var setup = new GameSetup(startup);
-        // The window's first frames are rehearsed unseen from here on, while the display is looked
-        // at and the window opens, when the machine has cores to spare (see StartupRehearsal); a
-        // headless run goes as it always went.
-        if (!options.Headless && startup is TinkerRallyStartup game
-            && Environment.GetEnvironmentVariable(NoRehearsalVariable) != "1" && StartupRehearsal.HasSpareCores())
-            setup.Rehearsal = StartupRehearsal.Start(game.Levels, game.StartLevel ?? 1);
         if (!mayWrite()) return null;
         try
         {

@@ -20,12 +20,6 @@ public sealed class TinkerRallyStartup : IGameStartup
         };
     }
 
-    /// <summary>The level files read and checked.</summary>
-    public IReadOnlyList<LevelData> Levels => _options.Levels!;
-
-    /// <summary>The level this run is told to start at (--start-level), or null for the stored one.</summary>
-    public int? StartLevel => _options.StartLevel;
-
     public void Start(Engine engine) => TinkerRallyGame.Start(engine, _options);
 
     public void Shutdown(Engine engine) => TinkerRallyGame.Shutdown(engine);

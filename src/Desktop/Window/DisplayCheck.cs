@@ -1,13 +1,14 @@
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace TinkerRally.Desktop.Window;
 
 /// <summary>
 /// Looks, before raylib does, at what the window needs on Linux: an X display that answers, with
-/// the GLX extension and an OpenGL context for a double-buffered RGBA window. Raylib's window
-/// code ends the process with a crash instead of failing when one of them is missing; this says
-/// in one line which one it is.
+/// the GLX extension. Raylib's window code ends the process with a crash instead of failing when
+/// one of them is missing; this says in one line which one it is. OpenGL itself is left to the
+/// window's own opening (<see cref="WindowOpening"/> reports a context it cannot make): asking the
+/// display for a frame buffer here loads the GL driver, 30 ms, a second time, and a context made
+/// here was a second context made for nothing.
 /// </summary>
 internal static unsafe partial class DisplayCheck
 {
@@ -15,11 +16,6 @@ internal static unsafe partial class DisplayCheck
 
     private const string X11 = "libX11.so.6";
     private const string Gl = "libGL.so.1";
-
-    private const int GlxRenderType = 0x8011, GlxRgbaBit = 0x1, GlxDrawableType = 0x8010, GlxWindowBit = 0x1;
-    private const int GlxDoubleBuffer = 5, GlxRedSize = 8, GlxGreenSize = 9, GlxBlueSize = 10, GlxRgbaType = 0x8014;
-
-    private static int s_xErrors;
 
     /// <summary>
     /// The connection of the last check that passed, kept open for the life of the process: an X
@@ -67,7 +63,7 @@ internal static unsafe partial class DisplayCheck
                 ? $"cannot open the window: display '{display}' does not answer; {HeadlessHint}"
                 : $"cannot open the window: display '{display}' refused the connection ({said}); {HeadlessHint}";
         }
-        string? problem = GlProblem(connection, display);
+        string? problem = GlxProblem(connection, display);
         if (problem is not null)
         {
             XCloseDisplay(connection);
@@ -82,7 +78,7 @@ internal static unsafe partial class DisplayCheck
     /// <summary>The same check for the process's own environment.</summary>
     public static string? Problem() => Problem(Environment.GetEnvironmentVariable);
 
-    private static string? GlProblem(nint connection, string display)
+    private static string? GlxProblem(nint connection, string display)
     {
         if (!NativeLibrary.TryLoad(Gl, out nint gl)) return $"cannot open the window: the OpenGL library {Gl} is missing; {HeadlessHint}";
         NativeLibrary.Free(gl);
@@ -90,44 +86,7 @@ internal static unsafe partial class DisplayCheck
         int errorBase, eventBase;
         if (glXQueryExtension(connection, &errorBase, &eventBase) == 0)
             return $"cannot open the window: display '{display}' has no GLX extension (OpenGL for X); {HeadlessHint}";
-
-        // A failed request would otherwise reach Xlib's default handler, which ends the process.
-        var previous = XSetErrorHandler(&CountError);
-        try
-        {
-            s_xErrors = 0;
-            int* attributes = stackalloc int[]
-            {
-                GlxRenderType, GlxRgbaBit, GlxDrawableType, GlxWindowBit, GlxDoubleBuffer, 1,
-                GlxRedSize, 8, GlxGreenSize, 8, GlxBlueSize, 8, 0,
-            };
-            int count;
-            nint* configs = glXChooseFBConfig(connection, XDefaultScreen(connection), attributes, &count);
-            if (configs == null || count == 0)
-            {
-                if (configs != null) XFree(configs);
-                return $"cannot open the window: display '{display}' offers no OpenGL frame buffer for a window; {HeadlessHint}";
-            }
-            nint context = glXCreateNewContext(connection, configs[0], GlxRgbaType, 0, 1);
-            XFree(configs);
-            XSync(connection, 0);
-            if (context != 0) glXDestroyContext(connection, context);
-            XSync(connection, 0);
-            if (context == 0 || s_xErrors > 0)
-                return $"cannot open the window: display '{display}' cannot make an OpenGL context; {HeadlessHint}";
-            return null;
-        }
-        finally
-        {
-            XSetErrorHandler(previous);
-        }
-    }
-
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static int CountError(nint display, nint errorEvent)
-    {
-        s_xErrors++;
-        return 0;
+        return null;
     }
 
     [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
@@ -136,27 +95,6 @@ internal static unsafe partial class DisplayCheck
     [LibraryImport(X11)]
     private static partial int XCloseDisplay(nint display);
 
-    [LibraryImport(X11)]
-    private static partial int XDefaultScreen(nint display);
-
-    [LibraryImport(X11)]
-    private static partial int XSync(nint display, int discard);
-
-    [LibraryImport(X11)]
-    private static partial int XFree(void* data);
-
-    [LibraryImport(X11)]
-    private static partial delegate* unmanaged[Cdecl]<nint, nint, int> XSetErrorHandler(delegate* unmanaged[Cdecl]<nint, nint, int> handler);
-
     [LibraryImport(Gl)]
     private static partial int glXQueryExtension(nint display, int* errorBase, int* eventBase);
-
-    [LibraryImport(Gl)]
-    private static partial nint* glXChooseFBConfig(nint display, int screen, int* attributes, int* count);
-
-    [LibraryImport(Gl)]
-    private static partial nint glXCreateNewContext(nint display, nint config, int renderType, nint shareList, int direct);
-
-    [LibraryImport(Gl)]
-    private static partial void glXDestroyContext(nint display, nint context);
 }

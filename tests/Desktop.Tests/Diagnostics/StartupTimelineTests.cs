@@ -18,7 +18,7 @@ public class StartupTimelineTests
         });
         beside.Start();
         beside.Join();
-        var other = new Thread(() => StartupTimeline.Mark("rehearsed frame"));
+        var other = new Thread(() => StartupTimeline.Mark("another frame loop"));
         other.Start();
         other.Join();
         StartupTimeline.Mark("first frame");

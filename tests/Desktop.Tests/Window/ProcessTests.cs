@@ -102,7 +102,7 @@ public class ProcessTests
     [XvfbFact]
     public void AWindowGlfwCannotMakeAfterTheCheckPassedIsReportedInOneLineInsteadOfCrashing()
     {
-        // The display check's plain GLX context is there; the OpenGL 3.3 context the window asks for is not.
+        // The display has GLX, so the check passes; the OpenGL 3.3 context the window asks for is not there.
         using var server = PrivateXServer.Start();
         var environment = new Dictionary<string, string?>
         {
@@ -117,6 +117,7 @@ public class ProcessTests
             $"tinker-rally: cannot open the window on display '{server.Display}': GLX: Failed to create context: GLXBadFBConfig (the game needs OpenGL 3.3); --headless runs without one",
             result.Error.Trim());
         Assert.Equal("", result.Output);
+        Assert.False(Directory.Exists(data), "a refused start made the data folder");
     }
 
     [Theory]
