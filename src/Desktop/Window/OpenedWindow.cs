@@ -54,6 +54,7 @@ public sealed class OpenedWindow : IDisposable
         try
         {
             whenUp?.Invoke();
+            WindowIcon.Set(window.Log);
             window.FitAndCentre();
             Raylib.SetExitKey(KeyboardKey.Null);
             // The pacer waits instead of raylib, so the frame's work can be timed apart from the wait.
