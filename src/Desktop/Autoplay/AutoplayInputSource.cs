@@ -21,8 +21,6 @@ public sealed class AutoplayInputSource : IInputSource
     /// <summary>Frames the win card stays up before "Next" is pressed.</summary>
     public const int LookAtCardFrames = 100;
 
-    /// <summary>How far inside the road's edge the side test's look must stay, beyond what it looks past.</summary>
-    public const float EdgeMargin = 0.05f;
 
     private readonly Engine engine;
     private readonly Hand hand = new();
@@ -236,7 +234,7 @@ public sealed class AutoplayInputSource : IInputSource
             ReachLeft = left,
             ReachRight = right,
             // The side test looks beyond the side sensor, and needs road under it.
-            Limit = MathF.Max(0.3f, survey!.Width / 2f - (VehicleLayout.SensorReach + CarModel.SideLook + EdgeMargin)),
+            Limit = MathF.Max(0.3f, survey!.Width / 2f - CarModel.EdgeRoom),
             Flying = car.isFly,
             FlightLeft = car.isFly ? MathF.Max(0f, car.FlightDuration - (now - flightStarted)) : 0f,
         };

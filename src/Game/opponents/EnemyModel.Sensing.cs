@@ -18,6 +18,9 @@ public sealed partial class EnemyModel
     /// <summary>How far beyond each side marker, along the world's x, the side probes look down.</summary>
     public const float ProbeSpread = 1f;
 
+    /// <summary>How far inside the road's edge the vehicle must stay for its side probes to find road there.</summary>
+    public const float EdgeRoom = EnemyLayout.SideMarkerDistance + ProbeSpread;
+
     /// <summary>Where the sideways rays start from a side marker: back along the world's x, and either way along its z.</summary>
     public const float SideRayBack = -0.1f;
     public const float SideRaySpread = 0.5f;

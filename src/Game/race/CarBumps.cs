@@ -26,8 +26,8 @@ public sealed class CarBumps : Behaviour, ILateUpdate
     public const float HeightApart = 1.5f;
 
     /// <summary>How far from the middle of the road each kind of car's pivot may be pushed: its side probes must stay over the road.</summary>
-    public const float PlayerEdgeRoom = 1.75f;
-    public const float OpponentEdgeRoom = 2.25f;
+    public const float PlayerEdgeRoom = CarModel.EdgeRoom;
+    public const float OpponentEdgeRoom = EnemyModel.EdgeRoom;
 
     public Game? game;
 
@@ -93,7 +93,7 @@ public sealed class CarBumps : Behaviour, ILateUpdate
     void ILateUpdate.LateUpdate()
     {
         var race = game;
-        if (race == null || !race.StartGame || (race.Constructor != null && race.Constructor.ActiveSelf)) return;
+        if (race == null || !race.Racing) return;
         if (cars.Count == 0 && !Gather(race)) return;
 
         for (int i = 0; i < cars.Count; i++) cars[i].Push = 0f;

@@ -36,8 +36,8 @@ public sealed class Game : Behaviour, ILateUpdate
     /// <summary>The player has finished.</summary>
     public bool FinishGame;
 
-    // Whether the race runs is answered here and nowhere else: the followers and the vehicles ask
-    // Racing; the exhaust, the engine hum, the race screen and the driver ask RaceUnderWay; the
+    // Whether the race runs is answered here and nowhere else: the followers, the vehicles and the
+    // bumps between them ask Racing; the exhaust, the engine hum, the race screen and the driver ask RaceUnderWay; the
     // spinning wheels and rotators and the camera ask only whether it has started (StartGame).
 
     /// <summary>The constructor board is shown: nothing races while it is.</summary>

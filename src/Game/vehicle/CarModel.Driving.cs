@@ -21,6 +21,15 @@ public sealed partial class CarModel
     /// <summary>The side tests look this far beyond each side sensor, along the world's x.</summary>
     public const float SideLook = 0.5f;
 
+    /// <summary>
+    /// How far inside the road's edge the pivot must stay for the side tests to find road there:
+    /// the sensor's reach, the look beyond it and <see cref="EdgeSpare"/>.
+    /// </summary>
+    public const float EdgeRoom = VehicleLayout.SensorReach + SideLook + EdgeSpare;
+
+    /// <summary>A hair to spare beyond the side test's look, so rounding cannot put it over the edge.</summary>
+    public const float EdgeSpare = 0.05f;
+
     public const float SteerYaw = 20f;
 
     public const float YawDegreesPerSecond = 120f;
