@@ -5,7 +5,8 @@ using UI;
 /// The "PAUSED" overlay, shown while the game's time stands still: Resume, Restart (back to the
 /// board of the same level), Levels (the list of every level up to the stored one, to play one
 /// again) and Quit, which asks first while a race is under way, and the Sound and Shake switches
-/// of the saved settings.
+/// of the saved settings. A race left by any of them before its finish counts for nothing: the
+/// coins it collected leave the stored total again, so Restart cannot farm them.
 /// </summary>
 public sealed class PauseUI : UIForm
 {
@@ -74,6 +75,7 @@ public sealed class PauseUI : UIForm
         if (race == null) return;
         var board = race.Constructor != null ? race.Constructor.GetComponent<Constructor>() : null;
         if (board != null) board.GiveBackPlacedParts();
+        TakeBackRaceCoins();
         SLS.Save();
         Resume();
         MenuUI.Instance!.GameUI!.HideInternal();
@@ -90,7 +92,11 @@ public sealed class PauseUI : UIForm
     }
 
     /// <summary>Asks the desktop to end the game; it writes a pending save on the way out.</summary>
-    public void ConfirmQuit() => Engine.RequestQuit();
+    public void ConfirmQuit()
+    {
+        if (OpenRace() != null) TakeBackRaceCoins();
+        Engine.RequestQuit();
+    }
 
     /// <summary>Back from the question to the overlay's buttons.</summary>
     public void CancelQuit() => ShowMenu();
@@ -115,6 +121,7 @@ public sealed class PauseUI : UIForm
         var race = OpenRace();
         var board = race != null && race.Constructor != null ? race.Constructor.GetComponent<Constructor>() : null;
         if (board != null) board.GiveBackPlacedParts();
+        if (race != null) TakeBackRaceCoins();
         LevelChoice.Of(Engine).Choose(level, SLS.Data.Game.Level.Value, SLS.Data.Game.Indexes);
         SLS.Save();
         Resume();
@@ -123,6 +130,18 @@ public sealed class PauseUI : UIForm
         if (menu.loseUI!.GameObject.ActiveSelf) menu.loseUI.HideInternal();
         menu.ActiveSplash!.Show();
         State.Start<EndOfGame>(new Dictionary<string, object> { ["EndParam"] = EndParam.Restart });
+    }
+
+    /// <summary>
+    /// The race being left before its finish gives back the coins it collected: the stored total
+    /// (and the counter) drops by the race's count, which the next level start resets anyway.
+    /// </summary>
+    private static void TakeBackRaceCoins()
+    {
+        var menu = MenuUI.Instance!;
+        if (menu.FinishCoin == 0) return;
+        menu.CoinUI!.PlusCoin(-menu.FinishCoin);
+        menu.FinishCoin = 0;
     }
 
     /// <summary>A level is loaded and no level change is under way, so the splash can take this one off.</summary>
