@@ -55,7 +55,7 @@ public sealed class Hand
         Then(frame, 3, InputEventKind.PointerDown, from);
         var lifted = from + new Vector2(0f, 30f);
         Then(frame, 2, InputEventKind.PointerMove, lifted);
-        for (int i = 1; i <= moves; i++) Then(frame, 1, InputEventKind.PointerMove, Vector2.Lerp(lifted, to, i / (float)moves));
+        for (int i = 1; i <= moves; i++) Then(frame, 1, InputEventKind.PointerMove, Exact.Lerp(lifted, to, i / (float)moves));
         Then(frame, 3, InputEventKind.PointerUp, to);
         Wait(frame, 4);
     }

@@ -122,8 +122,8 @@ public sealed class TrackSurvey
         float d = Path.GetClosestDistanceAlongPath(world);
         var point = Path.GetPointAtDistance(d, EndOfPathMode.Stop);
         var forward = Path.GetDirectionAtDistance(d, EndOfPathMode.Stop);
-        var right = Vector3.Normalize(Vector3.Cross(Rotations.Up, forward));
-        return (d, Vector3.Dot(world - point, right));
+        var right = Exact.Normalize(Exact.Cross(Rotations.Up, forward));
+        return (d, Exact.Dot(world - point, right));
     }
 
     /// <summary>Everything on the track that is still there, as seen now.</summary>
@@ -207,10 +207,10 @@ public sealed class TrackSurvey
         var end = mover.EndPos.Position;
         spot.FromOffset = Locate(start).Offset;
         spot.ToOffset = Locate(end).Offset;
-        float length = Vector3.Distance(start, end);
+        float length = Exact.Distance(start, end);
         spot.CrossingTime = length > 0f && mover.speed > 0f ? length / mover.speed : float.PositiveInfinity;
         // Where it is between its ends, 0 at the start marker; "right" means going from start to end.
-        spot.Along = length > 0f ? Math.Clamp(Vector3.Distance(start, mover.Transform.Position) / length, 0f, 1f) : 0f;
+        spot.Along = length > 0f ? Math.Clamp(Exact.Distance(start, mover.Transform.Position) / length, 0f, 1f) : 0f;
         spot.Outward = mover.right;
         return spot;
     }

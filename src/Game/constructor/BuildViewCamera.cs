@@ -76,8 +76,8 @@ public sealed class BuildViewCamera : Behaviour, ILateUpdate
         else
         {
             float t = 1f - MathF.Exp(-followRate * Engine.Time.DeltaTime);
-            framedMin = Vector3.Lerp(framedMin, min, t);
-            framedMax = Vector3.Lerp(framedMax, max, t);
+            framedMin = Exact.Lerp(framedMin, min, t);
+            framedMax = Exact.Lerp(framedMax, max, t);
         }
         Frame(framedMin, framedMax);
     }
@@ -99,9 +99,9 @@ public sealed class BuildViewCamera : Behaviour, ILateUpdate
         float radians = angle * MathF.PI / 180f;
         var away = new Vector3(MathF.Sin(radians) * radius, height - lookHeight, -MathF.Cos(radians) * radius);
         var rotation = Rotations.LookRotation(-away, Vector3.UnitY);
-        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
-        var right = Vector3.Transform(Vector3.UnitX, rotation);
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var forward = Exact.Transform(Vector3.UnitZ, rotation);
+        var right = Exact.Transform(Vector3.UnitX, rotation);
+        var up = Exact.Transform(Vector3.UnitY, rotation);
 
         float fieldOfView = view != null ? view.FieldOfView : 60f;
         var lens = new Lens(
@@ -113,7 +113,7 @@ public sealed class BuildViewCamera : Behaviour, ILateUpdate
         var centre = (min + max) * 0.5f;
 
         // Far enough for the box's bounding sphere is far enough for the box; halve down to the least that fits.
-        float reach = MathF.Max(Vector3.Distance(min, max) * 0.5f, 0.01f);
+        float reach = MathF.Max(Exact.Distance(min, max) * 0.5f, 0.01f);
         float near = 0f;
         float far = MathF.Sqrt(MathF.Pow(reach / MathF.Min(lens.Half.X * lens.TanHorizontal, lens.Half.Y * lens.TanVertical), 2f) + reach * reach) + reach;
         for (int i = 0; i < 24; i++)
@@ -140,10 +140,10 @@ public sealed class BuildViewCamera : Behaviour, ILateUpdate
             {
                 var corner = new Vector3((k & 1) == 0 ? min.X : max.X, (k & 2) == 0 ? min.Y : max.Y, (k & 4) == 0 ? min.Z : max.Z);
                 var offset = corner - eye;
-                float z = Vector3.Dot(offset, forward);
+                float z = Exact.Dot(offset, forward);
                 if (z <= 0.1f) return false;
-                float x = Vector3.Dot(offset, right) / (z * TanHorizontal);
-                float y = Vector3.Dot(offset, up) / (z * TanVertical);
+                float x = Exact.Dot(offset, right) / (z * TanHorizontal);
+                float y = Exact.Dot(offset, up) / (z * TanVertical);
                 if (MathF.Abs(x - Centre.X) > Half.X || MathF.Abs(y - Centre.Y) > Half.Y) return false;
             }
             return true;

@@ -17,6 +17,6 @@ public sealed class EnemyTurboRotate : Behaviour, IUpdate
         if (animation != null) animation.Enabled = !(boost > 0f);
         float degrees = Engine.Time.DeltaTime * EnemyWheelRotator.SpinRate * (boost * BoostSpin);
         // About the part's own backward axis.
-        Transform.LocalRotation = Transform.LocalRotation * Rotations.AngleAxis(degrees, -Vector3.UnitZ);
+        Transform.LocalRotation = Exact.Multiply(Transform.LocalRotation, Rotations.AngleAxis(degrees, -Vector3.UnitZ));
     }
 }

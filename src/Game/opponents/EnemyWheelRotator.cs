@@ -13,6 +13,6 @@ public sealed class EnemyWheelRotator : Behaviour, IUpdate
     {
         if (!GameC.Of(Engine)!.Game!.StartGame) return;
         float degrees = Engine.Time.DeltaTime * SpinRate * enemy!.speed;
-        Transform.LocalRotation = Transform.LocalRotation * Rotations.AngleAxis(degrees, Vector3.UnitX);
+        Transform.LocalRotation = Exact.Multiply(Transform.LocalRotation, Rotations.AngleAxis(degrees, Vector3.UnitX));
     }
 }

@@ -48,7 +48,7 @@ public sealed class LineFollower : Behaviour, IUpdate
         if (line == null) return;
         Vector3 point = LinePose.At(line, t, ref heading);
         // Facing the way it travels, also on the way back along an open line.
-        Quaternion facing = back ? heading * Rotations.Euler(0f, 180f, 0f) : heading;
+        Quaternion facing = back ? Exact.Multiply(heading, Rotations.Euler(0f, 180f, 0f)) : heading;
         Transform.SetPositionAndRotation(point, facing);
     }
 }

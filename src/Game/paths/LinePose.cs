@@ -21,8 +21,8 @@ public static class LinePose
             Vector3 ahead = World(line, line.GetPoint(t + step));
             // Past the end of an open line, look back along it instead.
             Vector3 along = ahead - point;
-            if (along.LengthSquared() < 1e-10f) along = point - World(line, line.GetPoint(t - step));
-            if (along.LengthSquared() > 1e-10f) heading = Rotations.LookRotation(along, Rotations.Up);
+            if (Exact.LengthSquared(along) < 1e-10f) along = point - World(line, line.GetPoint(t - step));
+            if (Exact.LengthSquared(along) > 1e-10f) heading = Rotations.LookRotation(along, Rotations.Up);
         }
         return point;
     }

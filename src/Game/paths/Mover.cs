@@ -37,7 +37,7 @@ public sealed class Mover : Behaviour
     {
         Markers(out var start, out var end);
         // Computed once: moving the markers later changes the way but not the time of a crossing.
-        float distance = Vector3.Distance(start.Position, end.Position);
+        float distance = Exact.Distance(start.Position, end.Position);
         // Markers at one place take no time to cross, whatever the speed; speed 0 never arrives.
         float crossingTime = distance == 0f ? 0f : distance / speed;
         right = true;
@@ -61,7 +61,7 @@ public sealed class Mover : Behaviour
     {
         if (!StartPos || !EndPos) return;
         float along = Math.Clamp(right ? t : 1f - t, 0f, 1f);
-        Transform.Position = Vector3.Lerp(StartPos!.Position, EndPos!.Position, along);
+        Transform.Position = Exact.Lerp(StartPos!.Position, EndPos!.Position, along);
     }
 
     private void Markers(out Transform start, out Transform end)

@@ -28,7 +28,7 @@ public sealed class RotatorBuilder : ITrackObjectBuilder
             for (int i = 0; i < Paddles; i++)
             {
                 var angle = Rotations.Euler(i * 360f / Paddles, 0f, 0f);
-                Vector3 outwards = Vector3.Transform(Rotations.Up, angle);
+                Vector3 outwards = Exact.Transform(Rotations.Up, angle);
                 SceneShapes.Mesh(t, "Paddle", MeshShape.Box, outwards * 0.8f, new Vector3(0.9f, 1.2f, 0.12f), Wood, angle, castsShadow: true);
             }
         }

@@ -30,7 +30,7 @@ public abstract class SegmentedLine : SmartLine
         for (int k = 0; k < n; k++)
         {
             Vector3 next = SegmentEnd(k, count);
-            totalLenght += Vector3.Distance(prev, next);
+            totalLenght += Exact.Distance(prev, next);
             lenghts[k] = TotalLenght;
             prev = next;
         }
@@ -48,7 +48,7 @@ public abstract class SegmentedLine : SmartLine
             Vector3 b = SegmentEnd(k, count);
             float start = k == 0 ? 0f : lenghts[k - 1];
             // A segment of length 0 is never the first whose end lies beyond d, so this never divides by 0.
-            return a + (b - a) * Math.Clamp((d - start) / Vector3.Distance(a, b), 0f, 1f);
+            return a + (b - a) * Math.Clamp((d - start) / Exact.Distance(a, b), 0f, 1f);
         }
         return Closed ? GetSegmentPoint(0) : GetSegmentPoint(count - 1);
     }
@@ -73,8 +73,8 @@ public abstract class SegmentedLine : SmartLine
         Vector3 sum = Vector3.Zero;
         foreach (var p in points) sum += p;
         Vector3 centre = sum / points.Count;
-        Vector3 cross = Vector3.Cross(points[0] - centre, points[1] - centre);
-        Vector3 normal = cross == Vector3.Zero ? Vector3.Zero : Vector3.Normalize(cross);
+        Vector3 cross = Exact.Cross(points[0] - centre, points[1] - centre);
+        Vector3 normal = cross == Vector3.Zero ? Vector3.Zero : Exact.Normalize(cross);
         return (centre, normal);
     }
 

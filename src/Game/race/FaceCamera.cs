@@ -8,7 +8,7 @@ public sealed class FaceCamera : Behaviour, ILateUpdate
         var camera = Engine.Renderables.ActiveCamera;
         if (camera == null) return;
         var toCamera = camera.Transform.Position - Transform.Position;
-        if (toCamera.LengthSquared() < 1e-8f) return;
+        if (Exact.LengthSquared(toCamera) < 1e-8f) return;
         Transform.Rotation = Rotations.LookRotation(toCamera, Rotations.Up);
     }
 }

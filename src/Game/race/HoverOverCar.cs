@@ -64,15 +64,15 @@ public sealed class HoverOverCar : Behaviour, ILateUpdate
         {
             var local = new Vector3((corner & 1) == 0 ? boxMin.X : boxMax.X, (corner & 2) == 0 ? boxMin.Y : boxMax.Y, (corner & 4) == 0 ? boxMin.Z : boxMax.Z);
             var toCorner = body.TransformPoint(local) - origin;
-            float depth = Vector3.Dot(toCorner, forward);
+            float depth = Exact.Dot(toCorner, forward);
             // A corner at or behind the lens: the car fills the view and no height clears it.
             if (depth < 0.05f) return 0f;
-            top = MathF.Max(top, Vector3.Dot(toCorner, cameraUp) / depth);
+            top = MathF.Max(top, Exact.Dot(toCorner, cameraUp) / depth);
         }
         var toStart = start - origin;
-        float height = Vector3.Dot(toStart, cameraUp) - FaceRadius;
-        float far = Vector3.Dot(toStart, forward);
-        float rise = Vector3.Dot(up, cameraUp), recede = Vector3.Dot(up, forward);
+        float height = Exact.Dot(toStart, cameraUp) - FaceRadius;
+        float far = Exact.Dot(toStart, forward);
+        float rise = Exact.Dot(up, cameraUp), recede = Exact.Dot(up, forward);
         // (height + lift rise) / (far + lift recede) >= top, with room for the gap as seen at the face's depth.
         float need = top * far - height + Gap;
         if (need <= 0f) return 0f;
@@ -95,7 +95,7 @@ public sealed class HoverOverCar : Behaviour, ILateUpdate
             for (int corner = 0; corner < 8; corner++)
             {
                 var local = new Vector3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f);
-                var inCar = body.InverseTransformPoint(Vector3.Transform(local, world));
+                var inCar = body.InverseTransformPoint(Exact.Transform(local, world));
                 min = Vector3.Min(min, inCar);
                 max = Vector3.Max(max, inCar);
             }

@@ -46,7 +46,7 @@ public sealed class WaterRipples : Behaviour, IUpdate
         {
             float along = (i * spacing + drift) % span;
             Vector3 point = LinePose.At(line, (From + along) / total, ref heading);
-            Vector3 up = Vector3.Transform(Rotations.Up, heading);
+            Vector3 up = Exact.Transform(Rotations.Up, heading);
             float bob = Bob * MathF.Sin(time * 2.5f + i * 1.7f);
             ripples[i].SetPositionAndRotation(point + up * (Lift + bob), heading);
         }

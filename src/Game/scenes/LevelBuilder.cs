@@ -122,9 +122,9 @@ public static class LevelBuilder
         Vector3 start = path.GetPointAtDistance(from, EndOfPathMode.Stop);
         Vector3 end = path.GetPointAtDistance(to, EndOfPathMode.Stop);
         Vector3 chord = end - start;
-        float length = chord.Length();
+        float length = Exact.Length(chord);
         Quaternion rotation = Rotations.LookRotation(length > 1e-4f ? chord : path.GetDirectionAtDistance(from, EndOfPathMode.Stop), Rotations.Up);
-        Vector3 up = Vector3.Transform(Rotations.Up, rotation);
+        Vector3 up = Exact.Transform(Rotations.Up, rotation);
         // The top face lies on the track's line, so every ray down from a vehicle meets it there.
         Vector3 center = (start + end) / 2f - up * (SurfaceThickness / 2f);
 

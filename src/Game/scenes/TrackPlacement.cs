@@ -10,8 +10,8 @@ public static class TrackPlacement
         Vector3 point = path.GetPointAtDistance(distance, EndOfPathMode.Stop);
         Vector3 direction = path.GetDirectionAtDistance(distance, EndOfPathMode.Stop);
         Quaternion rotation = Rotations.LookRotation(direction, Rotations.Up);
-        Vector3 right = Vector3.Transform(Rotations.Right, rotation);
-        Vector3 up = Vector3.Transform(Rotations.Up, rotation);
+        Vector3 right = Exact.Transform(Rotations.Right, rotation);
+        Vector3 up = Exact.Transform(Rotations.Up, rotation);
         return (point + right * offset + up * height, rotation);
     }
 

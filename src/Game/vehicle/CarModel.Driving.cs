@@ -74,13 +74,13 @@ public sealed partial class CarModel
         }
         float horizontal = joystick != null ? joystick.Horizontal : 0f;
         var position = Transform.Position;
-        if (horizontal < -SteerThreshold && newLeft != null && Vector3.Distance(position, newLeft.Position) > MarkerMargin
+        if (horizontal < -SteerThreshold && newLeft != null && Exact.Distance(position, newLeft.Position) > MarkerMargin
             && ((CheckFeft() && !helper) || isFly))
         {
             direction = Direction.Left;
             MoveSideways(-SteerStep);
         }
-        else if (horizontal > SteerThreshold && newRight != null && Vector3.Distance(position, newRight.Position) > MarkerMargin
+        else if (horizontal > SteerThreshold && newRight != null && Exact.Distance(position, newRight.Position) > MarkerMargin
             && ((CheckRight() && !helper) || isFly))
         {
             direction = Direction.Right;

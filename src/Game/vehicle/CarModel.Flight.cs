@@ -101,7 +101,7 @@ public sealed partial class CarModel
             if (rotator != null)
             {
                 float swing = Math.Clamp(RotationCurve?.Evaluate(t) ?? 0f, 0f, 1f);
-                rotator.LocalRotation = Quaternion.Lerp(finishRotDown, finishRotUp, swing);
+                rotator.LocalRotation = Exact.Lerp(finishRotDown, finishRotUp, swing);
             }
             yield return null;
             t += Engine.Time.DeltaTime / speed;

@@ -288,7 +288,7 @@ public sealed partial class CarModel : Vehicle, IUpdate
             for (int corner = 0; corner < 8; corner++)
             {
                 var c = new Vector3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f);
-                var p = Vector3.Transform(Vector3.Transform(c, toWorld), toPart);
+                var p = Exact.Transform(Exact.Transform(c, toWorld), toPart);
                 min = Vector3.Min(min, p);
                 max = Vector3.Max(max, p);
             }

@@ -297,7 +297,7 @@ public sealed class ParticleSystem : Behaviour, IUpdate, ILateUpdate
             return;
         }
         var toWorld = Transform.LocalToWorld;
-        for (int i = 0; i < count; i++) particles[i].Position = Vector3.Transform(particles[i].SimulatedPosition, toWorld);
+        for (int i = 0; i < count; i++) particles[i].Position = Exact.Transform(particles[i].SimulatedPosition, toWorld);
     }
 
     private static float Positive(float value, string name) =>

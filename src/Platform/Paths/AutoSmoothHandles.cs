@@ -31,8 +31,8 @@ internal static class AutoSmoothHandles
             Vector3 anchor = anchors[i];
             Vector3 previous = anchors[(i - 1 + count) % count];
             Vector3 next = anchors[(i + 1) % count];
-            float distanceToPrevious = Vector3.Distance(previous, anchor);
-            float distanceToNext = Vector3.Distance(anchor, next);
+            float distanceToPrevious = Exact.Distance(previous, anchor);
+            float distanceToNext = Exact.Distance(anchor, next);
             Vector3 tangent = SmoothTangent(anchor, previous, next, distanceToPrevious, distanceToNext);
             incoming[i] = anchor - tangent * (distanceToPrevious * HandleScale);
             outgoing[i] = anchor + tangent * (distanceToNext * HandleScale);
@@ -43,8 +43,8 @@ internal static class AutoSmoothHandles
             int last = count - 1;
             Vector3 afterStart = count > 2 ? incoming[1] : anchors[1];
             Vector3 beforeEnd = count > 2 ? outgoing[last - 1] : anchors[last - 1];
-            outgoing[0] = Vector3.Lerp(anchors[0], afterStart, EndHandleScale);
-            incoming[last] = Vector3.Lerp(anchors[last], beforeEnd, EndHandleScale);
+            outgoing[0] = Exact.Lerp(anchors[0], afterStart, EndHandleScale);
+            incoming[last] = Exact.Lerp(anchors[last], beforeEnd, EndHandleScale);
         }
 
         int segmentCount = isClosed ? count : count - 1;
@@ -63,12 +63,12 @@ internal static class AutoSmoothHandles
         Vector3 towardPrevious = distanceToPrevious > CoincidentDistance ? (previous - anchor) / distanceToPrevious : Vector3.Zero;
         Vector3 towardNext = distanceToNext > CoincidentDistance ? (next - anchor) / distanceToNext : Vector3.Zero;
         Vector3 tangent = towardNext - towardPrevious;
-        if (tangent.LengthSquared() > 1e-10f) return Vector3.Normalize(tangent);
+        if (Exact.LengthSquared(tangent) > 1e-10f) return Exact.Normalize(tangent);
         if (towardNext == Vector3.Zero) return Vector3.Zero;
 
         // The track doubles back on itself here: turn round through a sideways hairpin rather than a cusp.
-        Vector3 sideways = Vector3.Cross(Rotations.Up, towardNext);
-        if (sideways.LengthSquared() < 1e-10f) sideways = Vector3.Cross(Rotations.Right, towardNext);
-        return Vector3.Normalize(sideways);
+        Vector3 sideways = Exact.Cross(Rotations.Up, towardNext);
+        if (Exact.LengthSquared(sideways) < 1e-10f) sideways = Exact.Cross(Rotations.Right, towardNext);
+        return Exact.Normalize(sideways);
     }
 }

@@ -87,7 +87,7 @@ public sealed class BezierPath
         float d = ResolveDistance(distance, mode);
         if (_points.Length == 1) return _points[0];
         int i = FindSampleBefore(d, ref hint);
-        return Vector3.Lerp(_points[i], _points[i + 1], BlendWithin(i, d));
+        return Exact.Lerp(_points[i], _points[i + 1], BlendWithin(i, d));
     }
 
     /// <summary>Unit tangent: the direction of travel.</summary>
@@ -104,8 +104,8 @@ public sealed class BezierPath
         if (_tangents.Length == 1) return _tangents[0];
         int i = FindSampleBefore(d, ref hint);
         float blend = BlendWithin(i, d);
-        Vector3 tangent = Vector3.Lerp(_tangents[i], _tangents[i + 1], blend);
-        float lengthSquared = tangent.LengthSquared();
+        Vector3 tangent = Exact.Lerp(_tangents[i], _tangents[i + 1], blend);
+        float lengthSquared = Exact.LengthSquared(tangent);
         // Opposite neighbouring tangents (a hairpin cusp) blend to nothing; take the nearer sample's.
         if (lengthSquared < 1e-12f) return blend < 0.5f ? _tangents[i] : _tangents[i + 1];
         return tangent / MathF.Sqrt(lengthSquared);
@@ -177,14 +177,14 @@ public sealed class BezierPath
     }
 
     private float ChunkDistanceSquared(int chunk, Vector3 worldPoint) =>
-        Vector3.DistanceSquared(Vector3.Clamp(worldPoint, _chunkMin[chunk], _chunkMax[chunk]), worldPoint);
+        Exact.DistanceSquared(Vector3.Clamp(worldPoint, _chunkMin[chunk], _chunkMax[chunk]), worldPoint);
 
     private void ScanChunk(int chunk, Vector3 worldPoint, ref int nearest, ref float nearestSquared)
     {
         int end = Math.Min((chunk + 1) * ChunkSize, _points.Length);
         for (int i = chunk * ChunkSize; i < end; i++)
         {
-            float squared = Vector3.DistanceSquared(_points[i], worldPoint);
+            float squared = Exact.DistanceSquared(_points[i], worldPoint);
             // Ties go to the earlier sample whatever order the chunks were scanned in.
             if (squared < nearestSquared || (squared == nearestSquared && i < nearest))
             {
@@ -198,8 +198,8 @@ public sealed class BezierPath
     {
         Vector3 a = _points[start];
         Vector3 ab = _points[start + 1] - a;
-        float blend = Math.Clamp(Vector3.Dot(worldPoint - a, ab) / ab.LengthSquared(), 0f, 1f);
-        float squared = Vector3.DistanceSquared(a + ab * blend, worldPoint);
+        float blend = Math.Clamp(Exact.Dot(worldPoint - a, ab) / Exact.LengthSquared(ab), 0f, 1f);
+        float squared = Exact.DistanceSquared(a + ab * blend, worldPoint);
         if (squared < bestSquared)
         {
             bestSquared = squared;
@@ -293,10 +293,10 @@ public sealed class BezierPath
     /// <summary>Horizontal right for a direction of travel, chosen exactly as <see cref="Rotations.LookRotation(Vector3, Vector3)"/> chooses it.</summary>
     private static Vector3 RightOf(Vector3 direction)
     {
-        Vector3 right = Vector3.Cross(Rotations.Up, direction);
-        if (right.LengthSquared() < 1e-12f)
-            right = Vector3.Cross(MathF.Abs(direction.Y) < 0.9f ? Rotations.Up : Rotations.Right, direction);
-        return Vector3.Normalize(right);
+        Vector3 right = Exact.Cross(Rotations.Up, direction);
+        if (Exact.LengthSquared(right) < 1e-12f)
+            right = Exact.Cross(MathF.Abs(direction.Y) < 0.9f ? Rotations.Up : Rotations.Right, direction);
+        return Exact.Normalize(right);
     }
 
     private static (Vector3[] Points, Vector3[] Tangents, float[] Distances) Sample(CubicBezierSegment[] segments)
@@ -316,7 +316,7 @@ public sealed class BezierPath
             {
                 float t = k / (float)sampleCount;
                 Vector3 point = segment.PointAt(t);
-                float step = Vector3.Distance(points[^1], point);
+                float step = Exact.Distance(points[^1], point);
                 if (step < MinSampleStep) continue;
                 travelled += step;
                 points.Add(point);
@@ -357,9 +357,9 @@ public sealed class BezierPath
         for (int i = 0; i < tangents.Length; i++)
         {
             Vector3 tangent = derivatives[i];
-            if (tangent.LengthSquared() < 1e-12f)
+            if (Exact.LengthSquared(tangent) < 1e-12f)
                 tangent = i + 1 < points.Length ? points[i + 1] - points[i] : i > 0 ? points[i] - points[i - 1] : Rotations.Forward;
-            tangents[i] = Vector3.Normalize(tangent);
+            tangents[i] = Exact.Normalize(tangent);
         }
         return tangents;
     }

@@ -24,5 +24,5 @@ internal readonly record struct CubicBezierSegment(Vector3 Start, Vector3 StartH
 
     /// <summary>An upper bound on the arc length, used to decide how densely to sample.</summary>
     public float ControlPolygonLength =>
-        Vector3.Distance(Start, StartHandle) + Vector3.Distance(StartHandle, EndHandle) + Vector3.Distance(EndHandle, End);
+        Exact.Distance(Start, StartHandle) + Exact.Distance(StartHandle, EndHandle) + Exact.Distance(EndHandle, End);
 }

@@ -21,8 +21,8 @@ internal static class BoxGeometry
         // A flattened object (a zero scale) has none, and no inside for a ray to enter.
         ref readonly var m = ref c.Transform.InverseOfWorld(out bool hasVolume);
         if (!hasVolume) return false;
-        var o = Vector3.Transform(origin, m);
-        var d = Vector3.TransformNormal(direction, m);
+        var o = Exact.Transform(origin, m);
+        var d = Exact.TransformNormal(direction, m);
         var inverse = Vector3.One / d;
         var t0 = (c.LocalMin - o) * inverse;
         var t1 = (c.LocalMax - o) * inverse;
@@ -64,7 +64,7 @@ internal static class BoxGeometry
             1 => new Vector3(m.M12, m.M22, m.M32),
             _ => new Vector3(m.M13, m.M23, m.M33),
         };
-        return Vector3.Normalize((face & 1) == 1 ? gradient : -gradient);
+        return Exact.Normalize((face & 1) == 1 ? gradient : -gradient);
     }
 
     /// <summary>
@@ -109,12 +109,12 @@ internal static class BoxGeometry
         Vector3 b0 = b.HalfAxisX, b1 = b.HalfAxisY, b2 = b.HalfAxisZ;
 
         // Face normals of each box.
-        if (Separates(Vector3.Cross(a1, a2), d, a0, a1, a2, b0, b1, b2)) return false;
-        if (Separates(Vector3.Cross(a2, a0), d, a0, a1, a2, b0, b1, b2)) return false;
-        if (Separates(Vector3.Cross(a0, a1), d, a0, a1, a2, b0, b1, b2)) return false;
-        if (Separates(Vector3.Cross(b1, b2), d, a0, a1, a2, b0, b1, b2)) return false;
-        if (Separates(Vector3.Cross(b2, b0), d, a0, a1, a2, b0, b1, b2)) return false;
-        if (Separates(Vector3.Cross(b0, b1), d, a0, a1, a2, b0, b1, b2)) return false;
+        if (Separates(Exact.Cross(a1, a2), d, a0, a1, a2, b0, b1, b2)) return false;
+        if (Separates(Exact.Cross(a2, a0), d, a0, a1, a2, b0, b1, b2)) return false;
+        if (Separates(Exact.Cross(a0, a1), d, a0, a1, a2, b0, b1, b2)) return false;
+        if (Separates(Exact.Cross(b1, b2), d, a0, a1, a2, b0, b1, b2)) return false;
+        if (Separates(Exact.Cross(b2, b0), d, a0, a1, a2, b0, b1, b2)) return false;
+        if (Separates(Exact.Cross(b0, b1), d, a0, a1, a2, b0, b1, b2)) return false;
 
         // Edge against edge.
         if (SeparatesOnEdgePair(a0, b0, d, a0, a1, a2, b0, b1, b2)) return false;
@@ -132,17 +132,17 @@ internal static class BoxGeometry
     private static bool SeparatesOnEdgePair(Vector3 edgeA, Vector3 edgeB, Vector3 d,
         Vector3 a0, Vector3 a1, Vector3 a2, Vector3 b0, Vector3 b1, Vector3 b2)
     {
-        var axis = Vector3.Cross(edgeA, edgeB);
+        var axis = Exact.Cross(edgeA, edgeB);
         // Near-parallel edges give an axis made of rounding noise; the face normals cover that case.
-        if (axis.LengthSquared() <= 1e-10f * edgeA.LengthSquared() * edgeB.LengthSquared()) return false;
+        if (Exact.LengthSquared(axis) <= 1e-10f * Exact.LengthSquared(edgeA) * Exact.LengthSquared(edgeB)) return false;
         return Separates(axis, d, a0, a1, a2, b0, b1, b2);
     }
 
     private static bool Separates(Vector3 axis, Vector3 d,
         Vector3 a0, Vector3 a1, Vector3 a2, Vector3 b0, Vector3 b1, Vector3 b2)
     {
-        float ra = MathF.Abs(Vector3.Dot(a0, axis)) + MathF.Abs(Vector3.Dot(a1, axis)) + MathF.Abs(Vector3.Dot(a2, axis));
-        float rb = MathF.Abs(Vector3.Dot(b0, axis)) + MathF.Abs(Vector3.Dot(b1, axis)) + MathF.Abs(Vector3.Dot(b2, axis));
-        return MathF.Abs(Vector3.Dot(d, axis)) > ra + rb;
+        float ra = MathF.Abs(Exact.Dot(a0, axis)) + MathF.Abs(Exact.Dot(a1, axis)) + MathF.Abs(Exact.Dot(a2, axis));
+        float rb = MathF.Abs(Exact.Dot(b0, axis)) + MathF.Abs(Exact.Dot(b1, axis)) + MathF.Abs(Exact.Dot(b2, axis));
+        return MathF.Abs(Exact.Dot(d, axis)) > ra + rb;
     }
 }

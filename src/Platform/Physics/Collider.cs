@@ -107,7 +107,7 @@ public abstract class Collider : Component
         LocalMax = center + half;
 
         var m = transform.LocalToWorld;
-        WorldCenter = Vector3.Transform(center, m);
+        WorldCenter = Exact.Transform(center, m);
         HalfAxisX = new Vector3(m.M11, m.M12, m.M13) * half.X;
         HalfAxisY = new Vector3(m.M21, m.M22, m.M23) * half.Y;
         HalfAxisZ = new Vector3(m.M31, m.M32, m.M33) * half.Z;

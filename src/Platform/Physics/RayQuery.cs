@@ -30,7 +30,7 @@ internal struct RayQuery
         query = default;
         if (!(maxDistance >= 0f)) return false;
         if (!float.IsFinite(origin.X) || !float.IsFinite(origin.Y) || !float.IsFinite(origin.Z)) return false;
-        float length = direction.Length();
+        float length = Exact.Length(direction);
         if (!(length > 0f) || !float.IsFinite(length)) return false;
         query.Origin = origin;
         query.Direction = direction / length;

@@ -85,7 +85,7 @@ public sealed class CameraFade : Component
 
         if (rule.NearStart > 0f)
         {
-            float surface = Vector3.Distance(eye, NearestOnSegment(centre, halfAxis, eye)) - radius;
+            float surface = Exact.Distance(eye, NearestOnSegment(centre, halfAxis, eye)) - radius;
             float near = SmoothStep(rule.NearEnd, MathF.Max(rule.NearStart, rule.NearEnd + 1e-3f), surface);
             factor = MathF.Min(factor, Lerp(rule.NearOpacity, 1f, near));
         }
@@ -93,20 +93,20 @@ public sealed class CameraFade : Component
         if (watched is { } target)
         {
             var line = target - eye;
-            float length = line.Length();
+            float length = Exact.Length(line);
             if (length > 1e-4f)
             {
                 var along = line / length;
                 // The capsule's point nearest the line of sight to the watched object.
                 var point = NearestToLine(centre, halfAxis, eye, along);
                 var toObject = point - eye;
-                float depth = Vector3.Dot(toObject, along);
+                float depth = Exact.Dot(toObject, along);
                 if (depth > 0f)
                 {
                     // The watched sphere seen from the eye is a cone; at the object's depth it is
                     // WatchedRadius * depth / length wide, and the object covers part of it when its
                     // own radius reaches into that.
-                    float across = (toObject - along * depth).Length();
+                    float across = Exact.Length(toObject - along * depth);
                     float reach = radius + rule.WatchedRadius * depth / length;
                     float softness = 0.5f * radius;
                     float overlap = 1f - SmoothStep(reach - softness, reach + softness, across);
@@ -127,9 +127,9 @@ public sealed class CameraFade : Component
 
     private static Vector3 NearestOnSegment(Vector3 centre, Vector3 halfAxis, Vector3 point)
     {
-        float lengthSquared = halfAxis.LengthSquared();
+        float lengthSquared = Exact.LengthSquared(halfAxis);
         if (lengthSquared < 1e-10f) return centre;
-        return centre + halfAxis * Math.Clamp(Vector3.Dot(point - centre, halfAxis) / lengthSquared, -1f, 1f);
+        return centre + halfAxis * Math.Clamp(Exact.Dot(point - centre, halfAxis) / lengthSquared, -1f, 1f);
     }
 
     /// <summary>The segment's point nearest the line through <paramref name="origin"/> along the unit <paramref name="direction"/>.</summary>
@@ -137,11 +137,11 @@ public sealed class CameraFade : Component
     {
         // Seen along the line, both reduce to their parts across it: the nearest point there is the nearest here.
         var offset = centre - origin;
-        var offsetAcross = offset - direction * Vector3.Dot(offset, direction);
-        var axisAcross = halfAxis - direction * Vector3.Dot(halfAxis, direction);
-        float lengthSquared = axisAcross.LengthSquared();
+        var offsetAcross = offset - direction * Exact.Dot(offset, direction);
+        var axisAcross = halfAxis - direction * Exact.Dot(halfAxis, direction);
+        float lengthSquared = Exact.LengthSquared(axisAcross);
         if (lengthSquared < 1e-10f) return centre;
-        return centre + halfAxis * Math.Clamp(-Vector3.Dot(offsetAcross, axisAcross) / lengthSquared, -1f, 1f);
+        return centre + halfAxis * Math.Clamp(-Exact.Dot(offsetAcross, axisAcross) / lengthSquared, -1f, 1f);
     }
 
     internal void Refresh(Vector3 eye)

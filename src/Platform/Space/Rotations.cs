@@ -4,7 +4,7 @@ namespace TinkerRally.Platform;
 
 /// <summary>
 /// Rotations in the game's left-handed, Y-up space: +X right, +Y up, +Z forward, angles in degrees.
-/// A rotation turns a vector with <see cref="Vector3.Transform(Vector3, Quaternion)"/>; yaw +90
+/// A rotation turns a vector with <see cref="Exact.Transform(Vector3, Quaternion)"/>; yaw +90
 /// turns forward (+Z) into right (+X). Euler angles apply Z first, then X, then Y.
 /// </summary>
 public static class Rotations
@@ -18,12 +18,12 @@ public static class Rotations
 
     /// <summary>Euler angles in degrees (x = pitch, y = yaw, z = roll), applied Z, then X, then Y.</summary>
     public static Quaternion Euler(float x, float y, float z) =>
-        Quaternion.CreateFromYawPitchRoll(y * DegToRad, x * DegToRad, z * DegToRad);
+        Exact.FromYawPitchRoll(y * DegToRad, x * DegToRad, z * DegToRad);
 
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 
     public static Quaternion AngleAxis(float degrees, Vector3 axis) =>
-        Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * DegToRad);
+        Exact.FromAxisAngle(Exact.Normalize(axis), degrees * DegToRad);
 
     /// <summary>
     /// Euler angles in degrees, each in [0, 360), such that <see cref="Euler(Vector3)"/> gives the
@@ -31,7 +31,7 @@ public static class Rotations
     /// </summary>
     public static Vector3 ToEuler(Quaternion q)
     {
-        q = Quaternion.Normalize(q);
+        q = Exact.Normalize(q);
         // Rotation matrix entries needed for the Y * X * Z order.
         float m12 = 2f * (q.Y * q.Z - q.W * q.X); // row 1, column 2 (zero-based): -sin(pitch)
         float sinPitch = Math.Clamp(-m12, -1f, 1f);
@@ -63,24 +63,18 @@ public static class Rotations
     /// </summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
-        if (forward.LengthSquared() < 1e-12f) return Quaternion.Identity;
-        Vector3 f = Vector3.Normalize(forward);
-        Vector3 r = Vector3.Cross(up, f);
-        if (r.LengthSquared() < 1e-12f)
+        if (Exact.LengthSquared(forward) < 1e-12f) return Quaternion.Identity;
+        Vector3 f = Exact.Normalize(forward);
+        Vector3 r = Exact.Cross(up, f);
+        if (Exact.LengthSquared(r) < 1e-12f)
         {
             // Up parallel to forward: pick any perpendicular right.
-            r = Vector3.Cross(MathF.Abs(f.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX, f);
+            r = Exact.Cross(MathF.Abs(f.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX, f);
         }
-        r = Vector3.Normalize(r);
-        Vector3 u = Vector3.Cross(f, r);
-        // Columns of the rotation are the images of X, Y, Z; System.Numerics matrices are row-vector,
-        // so those images are the rows.
-        var m = new Matrix4x4(
-            r.X, r.Y, r.Z, 0f,
-            u.X, u.Y, u.Z, 0f,
-            f.X, f.Y, f.Z, 0f,
-            0f, 0f, 0f, 1f);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+        r = Exact.Normalize(r);
+        Vector3 u = Exact.Cross(f, r);
+        // The images of X, Y, Z: the rows of the rotation's matrix (System.Numerics is row-vector).
+        return Exact.Normalize(Exact.FromRows(r, u, f));
     }
 
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Up);
@@ -88,7 +82,7 @@ public static class Rotations
     /// <summary>Angle in degrees between two rotations.</summary>
     public static float Angle(Quaternion a, Quaternion b)
     {
-        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
+        float dot = MathF.Min(MathF.Abs(Exact.Dot(Exact.Normalize(a), Exact.Normalize(b))), 1f);
         return 2f * MathF.Acos(dot) * RadToDeg;
     }
 
@@ -97,7 +91,7 @@ public static class Rotations
     {
         float angle = Angle(from, to);
         if (angle <= maxDegrees || angle < 1e-4f) return to;
-        return Quaternion.Slerp(from, to, maxDegrees / angle);
+        return Exact.Slerp(from, to, maxDegrees / angle);
     }
 
     public static float Wrap360(float degrees)
@@ -109,5 +103,5 @@ public static class Rotations
 
     /// <summary>Normalised linear interpolation of two rotations, the factor clamped to [0, 1].</summary>
     public static Quaternion Lerp(Quaternion from, Quaternion to, float t) =>
-        Quaternion.Normalize(Quaternion.Lerp(from, to, Math.Clamp(t, 0f, 1f)));
+        Exact.Normalize(Exact.Lerp(from, to, Math.Clamp(t, 0f, 1f)));
 }

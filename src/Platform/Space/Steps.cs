@@ -16,7 +16,7 @@ public static class Steps
     public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
     {
         var gap = target - current;
-        float length = gap.Length();
+        float length = Exact.Length(gap);
         return length <= maxDistance || length == 0f ? target : current + gap * (maxDistance / length);
     }
 
@@ -24,7 +24,7 @@ public static class Steps
     public static float Lerp(float from, float to, float t) => from + (to - from) * Math.Clamp(t, 0f, 1f);
 
     /// <summary>Linear interpolation of points with the factor clamped to [0, 1].</summary>
-    public static Vector3 Lerp(Vector3 from, Vector3 to, float t) => Vector3.Lerp(from, to, Math.Clamp(t, 0f, 1f));
+    public static Vector3 Lerp(Vector3 from, Vector3 to, float t) => Exact.Lerp(from, to, Math.Clamp(t, 0f, 1f));
 
     /// <summary>
     /// The triangle wave that rises from 0 to <paramref name="length"/> and falls back, with period

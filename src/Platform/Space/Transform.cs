@@ -67,7 +67,7 @@ public sealed class Transform : Component
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); LocalChanged(); }
+        set { localRotation = Exact.Normalize(value); LocalChanged(); }
     }
 
     public Vector3 LocalScale
@@ -104,15 +104,15 @@ public sealed class Transform : Component
             Refresh();
             if (!worldRotationKnown)
             {
-                worldRotation = parent is null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
+                worldRotation = parent is null ? localRotation : Exact.Normalize(Exact.Multiply(parent.Rotation, localRotation));
                 worldRotationKnown = true;
             }
             return worldRotation;
         }
         set
         {
-            var q = Quaternion.Normalize(value);
-            localRotation = parent is null ? q : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * q);
+            var q = Exact.Normalize(value);
+            localRotation = parent is null ? q : Exact.Normalize(Exact.Multiply(Exact.Inverse(parent.Rotation), q));
             LocalChanged();
         }
     }
@@ -126,11 +126,11 @@ public sealed class Transform : Component
     /// <summary>World scale, ignoring any skew from rotated, non-uniformly scaled parents.</summary>
     public Vector3 LossyScale => parent is null ? localScale : parent.LossyScale * localScale;
 
-    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Forward => Exact.Transform(Vector3.UnitZ, Rotation);
 
-    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Right => Exact.Transform(Vector3.UnitX, Rotation);
 
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Up => Exact.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>Local-to-world matrix for row vectors (System.Numerics convention).</summary>
     public Matrix4x4 LocalToWorld
@@ -152,7 +152,7 @@ public sealed class Transform : Component
             // Flattened (zero scale): undo translation and rotation, divide by the scale where it is not zero.
             var s = LossyScale;
             var unscale = new Vector3(SafeInverse(s.X), SafeInverse(s.Y), SafeInverse(s.Z));
-            return Matrix4x4.CreateTranslation(-Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(Rotation)) * Matrix4x4.CreateScale(unscale);
+            return Exact.Multiply(Exact.Multiply(Matrix4x4.CreateTranslation(-Position), Exact.RotationMatrix(Exact.Inverse(Rotation))), Matrix4x4.CreateScale(unscale));
         }
     }
 
@@ -162,24 +162,24 @@ public sealed class Transform : Component
         Refresh();
         if (!inverseKnown)
         {
-            inverseExists = Matrix4x4.Invert(localToWorld, out worldToLocal);
+            inverseExists = Exact.Invert(localToWorld, out worldToLocal);
             inverseKnown = true;
         }
         exists = inverseExists;
         return ref worldToLocal;
     }
 
-    public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, LocalToWorld);
+    public Vector3 TransformPoint(Vector3 localPoint) => Exact.Transform(localPoint, LocalToWorld);
 
-    public Vector3 InverseTransformPoint(Vector3 worldPoint) => Vector3.Transform(worldPoint, WorldToLocal);
+    public Vector3 InverseTransformPoint(Vector3 worldPoint) => Exact.Transform(worldPoint, WorldToLocal);
 
     private static float SafeInverse(float scale) => MathF.Abs(scale) < 1e-12f ? 0f : 1f / scale;
 
     /// <summary>Turns a direction by this transform's rotation (no scale).</summary>
-    public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, Rotation);
+    public Vector3 TransformDirection(Vector3 localDirection) => Exact.Transform(localDirection, Rotation);
 
     public Vector3 InverseTransformDirection(Vector3 worldDirection) =>
-        Vector3.Transform(worldDirection, Quaternion.Inverse(Rotation));
+        Exact.Transform(worldDirection, Exact.Inverse(Rotation));
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
@@ -188,10 +188,10 @@ public sealed class Transform : Component
     }
 
     /// <summary>Turns by Euler angles in degrees, about local axes.</summary>
-    public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * Rotations.Euler(eulerDegrees);
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = Exact.Multiply(localRotation, Rotations.Euler(eulerDegrees));
 
     /// <summary>Turns about a world axis through this transform's origin.</summary>
-    public void RotateAround(Vector3 worldAxis, float degrees) => Rotation = Rotations.AngleAxis(degrees, worldAxis) * Rotation;
+    public void RotateAround(Vector3 worldAxis, float degrees) => Rotation = Exact.Multiply(Rotations.AngleAxis(degrees, worldAxis), Rotation);
 
     public void Translate(Vector3 worldOffset) => Position += worldOffset;
 
@@ -226,7 +226,7 @@ public sealed class Transform : Component
         if (keepWorldPose)
         {
             localPosition = newParent is null ? worldPos : newParent.InverseTransformPoint(worldPos);
-            localRotation = newParent is null ? worldRot : Quaternion.Normalize(Quaternion.Inverse(newParent.Rotation) * worldRot);
+            localRotation = newParent is null ? worldRot : Exact.Normalize(Exact.Multiply(Exact.Inverse(newParent.Rotation), worldRot));
             var ps = newParent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(SafeDivide(worldScale.X, ps.X), SafeDivide(worldScale.Y, ps.Y), SafeDivide(worldScale.Z, ps.Z));
         }
@@ -313,10 +313,10 @@ public sealed class Transform : Component
         if (!worldDirty) return;
         if (!localMatrixKnown)
         {
-            localMatrix = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+            localMatrix = Exact.Pose(localScale, localRotation, localPosition);
             localMatrixKnown = true;
         }
-        localToWorld = parent is null ? localMatrix : localMatrix * parent.LocalToWorld;
+        localToWorld = parent is null ? localMatrix : Exact.Multiply(localMatrix, parent.LocalToWorld);
         worldRotationKnown = false;
         inverseKnown = false;
         worldDirty = false;

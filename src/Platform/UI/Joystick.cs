@@ -57,7 +57,7 @@ public sealed class Joystick : UiWidget, IPointerDownHandler, IPointerUpHandler,
             if (IsHeld)
             {
                 var offset = pointer - Center;
-                float length = offset.Length();
+                float length = Exact.Length(offset);
                 return length > r && length > 0f ? offset * (r / length) : offset;
             }
             return new Vector2(KeyboardSteer * r, 0f);

@@ -252,7 +252,7 @@ public sealed class UiSystem
         {
             if (!IsLive(dragHandler)) return;
             float threshold = eventData.UseDragThreshold ? dragThreshold : 0f;
-            if (Vector2.Distance(position, eventData.PressPosition) <= threshold) return;
+            if (Exact.Distance(position, eventData.PressPosition) <= threshold) return;
             dragging = true;
             eventData.IsDragging = true;
             if (dragHandler is IBeginDragHandler begin) begin.OnBeginDrag(eventData);

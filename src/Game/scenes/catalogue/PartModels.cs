@@ -133,7 +133,7 @@ public static class PartModels
                 for (int lug = 0; lug < 6; lug++)
                 {
                     var angle = Rotations.Euler(lug * 60f, 0f, 0f);
-                    var at = Vector3.Transform(new Vector3(0f, 0.47f, 0f), angle);
+                    var at = Exact.Transform(new Vector3(0f, 0.47f, 0f), angle);
                     Mesh(t, "Lug", MeshShape.Box, at, new Vector3(0.62f, 0.12f, 0.18f), Leaf, angle);
                 }
                 break;
