@@ -193,19 +193,18 @@ public static class ExactMathF
         return x - k * PiOver2Hi - k * PiOver2Mid - k * PiOver2Lo;
     }
 
-    // Taylor series on |r| <= pi / 4: the first term left out is below 1e-11 of the result.
+    // Taylor series on |r| <= pi / 4: the first term left out is below 1e-11 of the result, so the
+    // float rounding of the double result is almost always that of the true value.
     private static double SinKernel(double r)
     {
         double r2 = r * r;
-        return r + r * r2 * (-1.0 / 6 + r2 * (1.0 / 120 + r2 * (-1.0 / 5040 + r2 * (1.0 / 362880
-            + r2 * (-1.0 / 39916800 + r2 * (1.0 / 6227020800))))));
+        return r + r * r2 * (-1.0 / 6 + r2 * (1.0 / 120 + r2 * (-1.0 / 5040 + r2 * (1.0 / 362880 + r2 * (-1.0 / 39916800)))));
     }
 
     private static double CosKernel(double r)
     {
         double r2 = r * r;
-        return 1 + r2 * (-1.0 / 2 + r2 * (1.0 / 24 + r2 * (-1.0 / 720 + r2 * (1.0 / 40320
-            + r2 * (-1.0 / 3628800 + r2 * (1.0 / 479001600 + r2 * (-1.0 / 87178291200)))))));
+        return 1 + r2 * (-1.0 / 2 + r2 * (1.0 / 24 + r2 * (-1.0 / 720 + r2 * (1.0 / 40320 + r2 * (-1.0 / 3628800 + r2 * (1.0 / 479001600))))));
     }
 
     /// <summary>The arc tangent of any double, the sign of zero kept.</summary>
@@ -233,7 +232,7 @@ public static class ExactMathF
         0.5585993153435624, 0.6435011087932844, 0.7188299996216245, 0.7853981633974483,
     ];
 
-    /// <summary>e^x for any double: 2^k e^r, |r| <= ln 2 / 2, the series to r^13.</summary>
+    /// <summary>e^x for any double: 2^k e^r, |r| <= ln 2 / 2, the series to r^12 (the next term is below 2e-16).</summary>
     private static double ExpOf(double x)
     {
         if (double.IsNaN(x)) return x;
@@ -243,7 +242,7 @@ public static class ExactMathF
         double r = x - k * Ln2Hi - k * Ln2Lo;
         double p = 1 + r * (1 + r * (1.0 / 2 + r * (1.0 / 6 + r * (1.0 / 24 + r * (1.0 / 120 + r * (1.0 / 720
             + r * (1.0 / 5040 + r * (1.0 / 40320 + r * (1.0 / 362880 + r * (1.0 / 3628800 + r * (1.0 / 39916800
-            + r * (1.0 / 479001600 + r * (1.0 / 6227020800)))))))))))));
+            + r * (1.0 / 479001600))))))))))));
         return Math.ScaleB(p, (int)k);
     }
 
@@ -268,8 +267,9 @@ public static class ExactMathF
         }
         double s = (m - 1) / (m + 1);
         double s2 = s * s;
+        // |s| <= 0.172: the first term left out, 2 s^19 / 19, is below 4e-16.
         double lnM = 2 * (s + s * s2 * (1.0 / 3 + s2 * (1.0 / 5 + s2 * (1.0 / 7 + s2 * (1.0 / 9 + s2 * (1.0 / 11
-            + s2 * (1.0 / 13 + s2 * (1.0 / 15 + s2 * (1.0 / 17 + s2 * (1.0 / 19 + s2 * (1.0 / 21)))))))))));
+            + s2 * (1.0 / 13 + s2 * (1.0 / 15 + s2 * (1.0 / 17)))))))));
         return e * Ln2Hi + (e * Ln2Lo + lnM);
     }
 }
