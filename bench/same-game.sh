@@ -22,9 +22,11 @@ run() {  # $1 bin folder, $2 output name
     sed -E 's/, peak memory [0-9]+ KiB, resident [0-9]+ KiB//' "$out/data/tinker-rally.log" > "$out/log"
     for r in "$root"/tests/Desktop.Tests/Recordings/*.tri "$root"/tests/Desktop.Tests/Fixtures/*.tri; do
         n=$(sed -nE 's/^# ended after frame ([0-9]+),.*/\1/p' "$r" | tail -1)
+        # The arguments the recording was played with (a start level), as its comment names them.
+        played_with=$(sed -nE 's/^# played with: (.*)/\1/p' "$r" | head -1)
         rm -rf "$out/r"; mkdir -p "$out/r"
         printf '%s %s\n' "$(basename "$r")" \
-            "$("$1/tinker-rally" --headless --frames "$n" --replay "$r" --data-dir "$out/r" 2>&1 | grep '^scene digest' | tail -1)"
+            "$("$1/tinker-rally" --headless --frames "$n" --replay "$r" --data-dir "$out/r" $played_with 2>&1 | grep '^scene digest' | tail -1)"
     done > "$out/replays"
 }
 run "$work/base-bin" base

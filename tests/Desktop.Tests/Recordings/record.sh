@@ -46,6 +46,7 @@ export DISPLAY=":$(cat "$WORK/display")"
 # start NAME FRAMES [ARGS...]: the game records to NAME.tri and stops by itself after FRAMES.
 start() {
   NAME=$1; FRAMES=$2; shift 2
+  PLAYED_WITH="$*"
   rm -rf "$WORK/data"
   "$BIN" --frames "$FRAMES" --data-dir "$WORK/data" --record "$WORK/$NAME.tri" "$@" >"$WORK/$NAME.out" 2>&1 &
   GPID=$!
@@ -99,7 +100,12 @@ finish() {
   local folder; folder=$(cd "${1:-$HERE}" && pwd)
   wait "$GPID" || { echo "record.sh: the game failed" >&2; cat "$WORK/$NAME.out" >&2; exit 1; }
   GPID=""
-  cp "$WORK/$NAME.tri" "$folder/$NAME.tri"
+  # The arguments that shape the game (a start level) go into the file, for whoever replays it.
+  if [ -n "$PLAYED_WITH" ]; then
+    sed "2a # played with: $PLAYED_WITH" "$WORK/$NAME.tri" > "$folder/$NAME.tri"
+  else
+    cp "$WORK/$NAME.tri" "$folder/$NAME.tri"
+  fi
   echo "recorded $folder/$NAME.tri ($(tail -1 "$folder/$NAME.tri" | sed 's/^# //'))"
 }
 
