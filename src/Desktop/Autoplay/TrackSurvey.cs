@@ -43,12 +43,29 @@ public sealed class TrackSurvey
 
     private readonly Engine engine;
     private readonly Game race;
-    private readonly List<Bomb> bombs = new();
-    private readonly List<(BoxGlover Glove, Mover? Mover)> gloves = new();
-    private readonly List<Tramplin> springboards = new();
-    private readonly List<Coin> coins = new();
-    private readonly List<PickUpObject> pickups = new();
+    // Each kind with where it stands: what a look needs of a thing is kept beside it from one
+    // gathering to the next, so a frame's look reads no table.
+    private readonly List<(Bomb Bomb, Place Place)> bombs = new();
+    private readonly List<(BoxGlover Glove, Mover? Mover, Place Place)> gloves = new();
+    private readonly List<(Tramplin Springboard, Place Place)> springboards = new();
+    private readonly List<(Coin Coin, Place Place)> coins = new();
+    private readonly List<(PickUpObject Pickup, Place Place)> pickups = new();
     private long gatheredAtVersion = -1;
+
+    // Where along and across the track each transform was found, with the position it was found
+    // at: most things on the track stand still, and finding the closest point on the path is the
+    // costly part of a look.
+    // Kept for the headless level-1 race at 1,000 times real time (AutoplayBenchmarks.Race): located afresh each frame, the race takes 1.5 to 2.3 ms more of its 14.3.
+    private readonly Dictionary<Transform, Place> located = new();
+
+    /// <summary>A transform's place on the track as last worked out, and the world position it was worked out for.</summary>
+    private sealed class Place(Transform transform)
+    {
+        public readonly Transform Transform = transform;
+        public bool Known;
+        public Vector3 At;
+        public float Distance, Offset;
+    }
 
     private TrackSurvey(Engine engine, Game race, BezierPath path, float width, float finish, SurfaceKind[] surfaces)
     {
@@ -131,26 +148,26 @@ public sealed class TrackSurvey
     {
         spots.Clear();
         Gather();
-        foreach (var bomb in bombs)
+        foreach (var (bomb, place) in bombs)
         {
             if (!bomb.Active) continue;
-            spots.Add(Spot(SpotKind.Bomb, bomb.Transform, BombBuilder.VolumeSize));
+            spots.Add(Spot(SpotKind.Bomb, place, BombBuilder.VolumeSize));
         }
-        foreach (var (glove, mover) in gloves)
+        foreach (var (_, mover, place) in gloves)
         {
-            if (mover == null) spots.Add(Spot(SpotKind.Glove, glove.Transform, BoxGloveBuilder.VolumeSize));
-            else spots.Add(MoverSpot(mover));
+            if (mover == null) spots.Add(Spot(SpotKind.Glove, place, BoxGloveBuilder.VolumeSize));
+            else spots.Add(MoverSpot(mover, place));
         }
-        foreach (var springboard in springboards) spots.Add(Spot(SpotKind.Springboard, springboard.Transform, SpringboardBuilder.VolumeSize));
-        foreach (var coin in coins)
+        foreach (var (_, place) in springboards) spots.Add(Spot(SpotKind.Springboard, place, SpringboardBuilder.VolumeSize));
+        foreach (var (coin, place) in coins)
         {
-            var spot = Spot(SpotKind.Coin, coin.Transform, CoinBuilder.VolumeSize);
+            var spot = Spot(SpotKind.Coin, place, CoinBuilder.VolumeSize);
             spot.Value = coin.CoinCost;
             spots.Add(spot);
         }
-        foreach (var pickup in pickups)
+        foreach (var (pickup, place) in pickups)
         {
-            var spot = Spot(SpotKind.Pickup, pickup.Transform, PickupBuilder.VolumeSize);
+            var spot = Spot(SpotKind.Pickup, place, PickupBuilder.VolumeSize);
             spot.Value = pickup.Index;
             spots.Add(spot);
         }
@@ -159,11 +176,11 @@ public sealed class TrackSurvey
     /// <summary>
     /// Finds the things on the track in the level's active hierarchies, each kind in the order of
     /// a depth-first walk; what it found stands until the hierarchy changes (a coin taken, an
-    /// object switched off, a component added or destroyed).
+    /// object switched off, a component added or destroyed), so most frames skip the walk over
+    /// the whole level.
     /// </summary>
     private void Gather()
     {
-        // Kept for the headless level-1 race at 1,000 times real time (AutoplayBenchmarks.Race): walked every frame, the race takes 12 to 13.5 ms of its 14.3.
         if (gatheredAtVersion == engine.HierarchyVersion) return;
         var roots = race.GameObject.Scene.RootObjects;
         bombs.Clear(); gloves.Clear(); springboards.Clear(); coins.Clear(); pickups.Clear();
@@ -183,30 +200,54 @@ public sealed class TrackSurvey
         {
             var c = components[i];
             if (c.IsDestroyed) continue;
-            if (c is Bomb bomb) bombs.Add(bomb);
-            else if (c is BoxGlover glove) gloves.Add((glove, glove.GetComponent<Mover>()));
-            else if (c is Tramplin springboard) springboards.Add(springboard);
-            else if (c is Coin coin) coins.Add(coin);
-            else if (c is PickUpObject pickup) pickups.Add(pickup);
+            if (c is Bomb bomb) bombs.Add((bomb, PlaceOf(bomb.Transform)));
+            else if (c is BoxGlover glove) gloves.Add((glove, glove.GetComponent<Mover>(), PlaceOf(glove.Transform)));
+            else if (c is Tramplin springboard) springboards.Add((springboard, PlaceOf(springboard.Transform)));
+            else if (c is Coin coin) coins.Add((coin, PlaceOf(coin.Transform)));
+            else if (c is PickUpObject pickup) pickups.Add((pickup, PlaceOf(pickup.Transform)));
         }
         var transform = go.Transform;
         for (int i = 0; i < transform.ChildCount; i++) GatherUnder(transform.GetChild(i).GameObject);
     }
 
-    private TrackSpotView Spot(SpotKind kind, Transform thing, Vector3 size)
+    private Place PlaceOf(Transform transform)
     {
-        var (d, o) = Locate(thing.Position);
+        if (!located.TryGetValue(transform, out var place)) located.Add(transform, place = new Place(transform));
+        return place;
+    }
+
+    /// <summary><see cref="Locate(Vector3)"/> of a transform's position, worked out again only when the transform has moved.</summary>
+    private (float Distance, float Offset) Locate(Place place)
+    {
+        var world = place.Transform.Position;
+        if (place.Known && SameBits(place.At, world)) return (place.Distance, place.Offset);
+        var (d, o) = Locate(world);
+        place.Known = true;
+        place.At = world;
+        place.Distance = d;
+        place.Offset = o;
+        return (d, o);
+    }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private TrackSpotView Spot(SpotKind kind, Place place, Vector3 size)
+    {
+        var (d, o) = Locate(place);
         return new TrackSpotView { Kind = kind, Distance = d, Offset = o, HalfWidth = size.X / 2f, HalfDepth = size.Z / 2f };
     }
 
-    private TrackSpotView MoverSpot(Mover mover)
+    private TrackSpotView MoverSpot(Mover mover, Place place)
     {
-        var spot = Spot(SpotKind.Mover, mover.Transform, MoverBuilder.BlockSize + new Vector3(0.2f, 0.6f, 0.2f));
+        var spot = Spot(SpotKind.Mover, place, MoverBuilder.BlockSize + new Vector3(0.2f, 0.6f, 0.2f));
         if (mover.StartPos == null || mover.EndPos == null) return spot;
         var start = mover.StartPos.Position;
         var end = mover.EndPos.Position;
-        spot.FromOffset = Locate(start).Offset;
-        spot.ToOffset = Locate(end).Offset;
+        spot.FromOffset = Locate(PlaceOf(mover.StartPos)).Offset;
+        spot.ToOffset = Locate(PlaceOf(mover.EndPos)).Offset;
         float length = Exact.Distance(start, end);
         spot.CrossingTime = length > 0f && mover.speed > 0f ? length / mover.speed : float.PositiveInfinity;
         // Where it is between its ends, 0 at the start marker; "right" means going from start to end.
