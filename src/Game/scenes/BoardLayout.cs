@@ -5,8 +5,8 @@ using TinkerRally.Platform;
 /// Builds the constructor board of a level scene on its own canvas (1280 x 720, origin bottom
 /// left): the grid of six columns and five rows on the left, rows 0 and 1 for top parts, rows 2
 /// and 3 for bodies, row 4 for wheels; the Speed, Swim and Air totals beside it; the "RACE!"
-/// button on the right; and the tray of two scroll rows along the bottom holding one button per
-/// catalogue part, hidden until the saved flags offer it. Also builds the vehicle (see
+/// button on the right; the tray of two scroll rows along the bottom holding one button per
+/// catalogue part, hidden until the saved flags offer it; and the parts shop (<see cref="ShopLayout"/>). Also builds the vehicle (see
 /// <see cref="VehicleLayout"/>) and the camera that circles it while the player builds.
 /// </summary>
 public static class BoardLayout
@@ -77,6 +77,7 @@ public static class BoardLayout
         BuildTotals(panel.Transform, board);
         BuildStartButton(panel.Transform, board, box);
         var tray = BuildTray(panel.Transform, board);
+        var shop = ShopLayout.Build(panel.Transform, board);
         // Last child, so parts lifted out of the tray and parts on the board draw over everything else.
         var dragLayer = UiElements.Create("DragLayer", panel.Transform, new Vector2(640f, 360f), new Vector2(1280f, 720f));
         FillTray(tray, board, dragLayer.Transform);
@@ -98,7 +99,7 @@ public static class BoardLayout
         orbit.Place(vehicle.Transform.Position);
 
         panel.SetActive(true);
-        return new BuiltBoard(panel, board, box, vehicle, orbit);
+        return new BuiltBoard(panel, board, box, vehicle, orbit, shop);
     }
 
     private static int LayerBit(Engine engine, string layer)
@@ -207,7 +208,8 @@ public static class BoardLayout
         look.caption = caption;
         board.StartButton = button;
 
-        var hint = UiElements.Create("Hint", panel, StartButtonCentre + new Vector2(0f, 62f), new Vector2(300f, 30f));
+        // Inside the canvas's right margin, so a window of any shape shows all of it.
+        var hint = UiElements.Create("Hint", panel, new Vector2(1125f, StartButtonCentre.Y + 62f), new Vector2(270f, 30f));
         var hintText = hint.AddLabel(StartButtonLook.NeedsBodyAndWheels, 18f, Color.White);
         hintText.Shadow = true;
         look.hint = hint;
@@ -321,5 +323,5 @@ public static class BoardLayout
     }
 }
 
-/// <summary>What <see cref="BoardLayout.Build"/> made: the panel object the race waits on, the board, the vehicle and the build camera.</summary>
-public sealed record BuiltBoard(GameObject Panel, Constructor Board, ConstructorUIBox Box, CarModel Vehicle, BuildViewCamera Camera);
+/// <summary>What <see cref="BoardLayout.Build"/> made: the panel object the race waits on, the board, the vehicle, the build camera and the shop.</summary>
+public sealed record BuiltBoard(GameObject Panel, Constructor Board, ConstructorUIBox Box, CarModel Vehicle, BuildViewCamera Camera, ShopPanel Shop);
