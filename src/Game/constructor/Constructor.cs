@@ -49,6 +49,23 @@ public sealed class Constructor : Behaviour
 
     public float air;
 
+    /// <summary>The line over the board that says why a drop went back to the tray.</summary>
+    public CalloutLine? notice;
+
+    /// <summary>How long the reason for a refused drop stays up, in seconds.</summary>
+    public const float NoticeSeconds = 2.5f;
+
+    /// <summary>Says where <paramref name="part"/> was let go why the board refused it (nothing when it was only put back over the tray).</summary>
+    public void TellRefused(MoveImage part)
+    {
+        if (notice == null) return;
+        var words = part.Button != null ? PartDescription.ForButton(part.Button.Index) : null;
+        string? why = DropRefusal.Why(part, words);
+        if (why == null) return;
+        var at = part.Transform.Position;
+        notice.ShowAt(why, new Vector2(at.X, at.Y), NoticeSeconds);
+    }
+
     /// <summary>How many flags the board turns on every time it is enabled: the starter parts.</summary>
     public const int StarterFlagCount = 4;
 

@@ -240,7 +240,11 @@ public sealed class MoveImage : Behaviour, IBeginDragHandler, IDragHandler, IEnd
         }
         else
         {
-            if (lifted) Engine.Audio.Play(SoundCues.RefusedDrop);
+            if (lifted)
+            {
+                Engine.Audio.Play(SoundCues.RefusedDrop);
+                board.TellRefused(this);
+            }
             Refuse();
         }
     }

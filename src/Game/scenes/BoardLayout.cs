@@ -80,7 +80,10 @@ public static class BoardLayout
         var shop = ShopLayout.Build(panel.Transform, board);
         // Last child, so parts lifted out of the tray and parts on the board draw over everything else.
         var dragLayer = UiElements.Create("DragLayer", panel.Transform, new Vector2(640f, 360f), new Vector2(1280f, 720f));
-        FillTray(tray, board, dragLayer.Transform);
+        // Over everything, dragged parts included: what a part pointed at does, and why a drop went back.
+        var partLine = Callout(panel.Transform, "PartInfo", CalloutInk);
+        board.notice = Callout(panel.Transform, "Notice", NoticeRed);
+        FillTray(tray, board, dragLayer.Transform, partLine);
 
         var cameraObject = new GameObject("BuildCamera");
         var camera = cameraObject.AddComponent<Camera>();
@@ -245,14 +248,28 @@ public static class BoardLayout
         return view;
     }
 
-    private static void FillTray(Transform tray, Constructor board, Transform dragLayer)
+    private static readonly Color CalloutInk = new(0.08f, 0.1f, 0.18f, 0.92f);
+    private static readonly Color NoticeRed = new(0.78f, 0.16f, 0.14f, 0.95f);
+
+    /// <summary>A hidden line of text on a rounded pill (see <see cref="CalloutLine"/>).</summary>
+    private static CalloutLine Callout(Transform panel, string name, Color backdrop)
+    {
+        var pill = UiElements.Create(name, panel, new Vector2(640f, 360f), new Vector2(300f, 40f));
+        pill.AddImage(backdrop, 20f, raycastTarget: false);
+        var line = pill.AddComponent<CalloutLine>();
+        line.text = UiElements.CreateFilling("Text", pill.Transform).AddLabel("", 22f, Color.White);
+        pill.SetActive(false);
+        return line;
+    }
+
+    private static void FillTray(Transform tray, Constructor board, Transform dragLayer, CalloutLine partLine)
     {
         int buttonCount = PartCatalogue.All.Max(p => p.ButtonIndex) + 1;
         var buttons = new ItemButton?[buttonCount];
         foreach (var part in PartCatalogue.All)
         {
             var row = part.Row == global::TrayRow.Top ? board.ScrollRectTop! : board.ScrollRectBottom!;
-            buttons[part.ButtonIndex] = TrayButton(part, row.Content!.Transform, board, dragLayer);
+            buttons[part.ButtonIndex] = TrayButton(part, row.Content!.Transform, board, dragLayer, partLine);
         }
         for (int j = 0; j < buttonCount; j++)
         {
@@ -262,7 +279,7 @@ public static class BoardLayout
         board.ScrollRectBottom!.GetComponent<TrayRowLayout>()!.Arrange();
     }
 
-    private static ItemButton TrayButton(PartDefinition part, Transform content, Constructor board, Transform dragLayer)
+    private static ItemButton TrayButton(PartDefinition part, Transform content, Constructor board, Transform dragLayer, CalloutLine partLine)
     {
         var buttonObject = UiElements.Create($"Part {part.ButtonIndex}", content, Vector2.Zero, new Vector2(TrayButtonSize, TrayButtonSize));
         buttonObject.Transform.LocalPosition = Vector3.Zero;
@@ -297,6 +314,14 @@ public static class BoardLayout
         var pictureImage = picture.AddImage(part.Tint, 12f, raycastTarget: true);
         pictureImage.IconName = part.IconName;
         image.showImage = pictureImage;
+        var words = PartDescription.ForButton(part.ButtonIndex);
+        foreach (var (on, over) in new[] { (buttonObject, buttonObject.GetComponent<UiRect>()!), (imageObject, picture.GetComponent<UiRect>()!) })
+        {
+            var info = on.AddComponent<PartInfo>();
+            info.words = words;
+            info.line = partLine;
+            info.over = over;
+        }
 
         var rayPoints = new Transform[part.Cells.Length];
         for (int k = 0; k < part.Cells.Length; k++)

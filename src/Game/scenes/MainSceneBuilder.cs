@@ -56,6 +56,7 @@ public static class MainSceneBuilder
         var gameUI = raceScreen.Form;
         StandingsScreenLayout.BuildPlace(gameUI.Transform);
         RaceClockLayout.Build(gameUI.Transform);
+        RaceScreenLayout.BuildNewPartBanner(root);
         var levelText = ScreenWidgets.Text("LevelText", root, new Vector2(Middle.X, 675f), new Vector2(420f, 60f), "", 44f, Color.White);
         levelText.Outline = true;
         levelText.EffectColor = ScreenWidgets.Ink;

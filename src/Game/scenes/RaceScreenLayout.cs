@@ -57,6 +57,19 @@ public static class RaceScreenLayout
         return button;
     }
 
+    public static readonly Vector2 NewPartCentre = new(640f, 540f);
+
+    /// <summary>The banner that names a part a pickup gave (see <see cref="NewPartBanner"/>), on the canvas itself so it is awake from the start.</summary>
+    public static NewPartBanner BuildNewPartBanner(Transform root)
+    {
+        var holder = GameObject.Create("NewPart", root);
+        var banner = holder.AddComponent<NewPartBanner>();
+        var text = ScreenWidgets.OutlinedText("Text", holder.Transform, NewPartCentre, new Vector2(900f, 64f), "", 44f, MainSceneBuilder.Gold);
+        text.GameObject.SetActive(false);
+        banner.text = text;
+        return banner;
+    }
+
     private static ProgressBar BuildProgressBar(Transform screen)
     {
         var back = ScreenWidgets.Panel("ProgressBar", screen, ProgressCentre, ProgressSize, BarBack, cornerRadius: ProgressSize.Y / 2f);

@@ -77,6 +77,7 @@ public sealed partial class CarModel
             Engine.Audio.Play(SoundCues.Pickup);
             // Every record holds the game's fifty flags (the save reader sees to it) and a level file's pickups name one of them.
             SLS.Data.Game.Indexes[pickup.Index] = true;
+            NewPartBanner.Announce(Engine, pickup.Index);
             Destroy(entered);
         }
 

@@ -28,12 +28,17 @@ public sealed record PartDescription(string Name, string Effect, string Detail, 
         return part.Cells.Length.ToString(CultureInfo.InvariantCulture) + (part.Height > 1 ? " cells tall" : " cells wide");
     }
 
-    /// <summary>The words of every catalogue part, by button index (null where the catalogue has none).</summary>
-    public static PartDescription?[] ForButtons()
+    private static PartDescription?[]? byButton;
+
+    /// <summary>The words for the part of tray button <paramref name="button"/>, made once; null where the catalogue has none.</summary>
+    public static PartDescription? ForButton(int button)
     {
-        int count = PartCatalogue.All.Max(p => p.ButtonIndex) + 1;
-        var words = new PartDescription?[count];
-        foreach (var part in PartCatalogue.All) words[part.ButtonIndex] = Of(part);
-        return words;
+        if (byButton == null)
+        {
+            var words = new PartDescription?[PartCatalogue.All.Max(p => p.ButtonIndex) + 1];
+            foreach (var part in PartCatalogue.All) words[part.ButtonIndex] = Of(part);
+            byButton = words;
+        }
+        return (uint)button < (uint)byButton.Length ? byButton[button] : null;
     }
 }
