@@ -49,20 +49,57 @@ public sealed class PlayerRecords : Behaviour, IUpdate
         Engine.Log.Write($"Cannot write the records: {failure.Message} The game goes on and writes them whole again after the next race.");
     }
 
-    /// <summary>Enters a finished race into the book and writes the book; returns how the race went.</summary>
-    public RaceResult Enter(int level, ulong track, int place, int racers, int centiseconds)
+    /// <summary>
+    /// Enters a finished race into the book and writes the book; returns how the race went. When
+    /// the race set the level's best, its run (<paramref name="run"/>, asked for only then) is
+    /// kept as the level's ghost, written before the book that names it.
+    /// </summary>
+    public RaceResult Enter(int level, ulong track, int place, int racers, int centiseconds, Func<GhostRun?>? run = null)
     {
         var result = Book.Enter(level, track, place, racers, centiseconds);
+        if (result.IsNewBest && run?.Invoke() is { } best && KeepGhost(best)) Book.Set(Book.Get(level)! with { Ghost = LevelRecord.GhostFileName(level) });
         WriteBook();
         return result;
     }
 
-    /// <summary>Names <paramref name="ghost"/> as the ghost of the level's best, and writes the book.</summary>
-    public void KeepGhost(int level, string ghost)
+    private bool KeepGhost(GhostRun run)
     {
-        if (Book.Get(level) is not { } record) return;
-        Book.Set(record with { Ghost = ghost });
-        WriteBook();
+        byte[] bytes;
+        try
+        {
+            bytes = GhostFile.Write(run);
+        }
+        catch (ArgumentOutOfRangeException cannot)
+        {
+            Engine.Log.Write($"The run of level {run.Level} cannot be kept as its ghost: {cannot.Message}");
+            return false;
+        }
+        Writer.Write(LevelRecord.GhostFileName(run.Level), bytes);
+        return true;
+    }
+
+    /// <summary>
+    /// The ghost of <paramref name="level"/> for a race on <paramref name="track"/>, or null when
+    /// there is none; a ghost file that is damaged, of another version, of another level or of
+    /// another track is left where it is, and said so in one line.
+    /// </summary>
+    public GhostRun? LoadGhost(int level, ulong track)
+    {
+        string name = LevelRecord.GhostFileName(level);
+        try
+        {
+            var bytes = Writer.Read(name, GhostFile.MaxBytes);
+            if (bytes is null) return null;
+            var run = GhostFile.Read(bytes, name);
+            if (run.Level != level) throw new ProgressFileException(name, "level", $"is {run.Level}, not {level}");
+            if (run.Track != track) throw new ProgressFileException(name, "track", "is another track's: the level has changed since this run");
+            return run;
+        }
+        catch (Exception e) when (e is ProgressFileException or UnreadableValueException or IOException or UnauthorizedAccessException)
+        {
+            Engine.Log.Write($"The ghost of level {level} is left out: {e.Message.TrimEnd('.')}.");
+            return null;
+        }
     }
 
     /// <summary>Waits until what was handed to the pool thread is on disk (the quit does).</summary>
@@ -76,46 +113,7 @@ public sealed class PlayerRecords : Behaviour, IUpdate
 
     private RecordBook Load()
     {
-        byte[]? bytes;
-        try
-        {
-            bytes = Writer.Read(RecordsFile.Name, RecordsFile.MaxBytes);
-        }
-        catch (UnreadableValueException unreadable)
-        {
-            return SetAside(unreadable.Message);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            keepOffRecordsFile = true;
-            Engine.Log.Write($"Cannot read the records: {e.Message} The game goes on without them and leaves {RecordsFile.Name} as it is.");
-            return new RecordBook();
-        }
-        if (bytes is null) return new RecordBook();
-        try
-        {
-            return RecordsFile.Read(bytes);
-        }
-        catch (ProgressFileException damage)
-        {
-            return SetAside(damage.Message);
-        }
-    }
-
-    /// <summary>The file is moved aside unread beyond what was read, byte for byte, and said so in one line.</summary>
-    private RecordBook SetAside(string problem)
-    {
-        string outcome;
-        try
-        {
-            outcome = "kept it as " + Engine.Files.SetAside(RecordsFile.Name, DateTime.UtcNow);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            keepOffRecordsFile = true;
-            outcome = "could not move it aside (" + e.Message + "), so it is left as it is";
-        }
-        Engine.Log.Write($"The records cannot be used: {problem.TrimEnd('.')}. The game {outcome} and goes on with empty records.");
-        return new RecordBook();
+        var book = OwnFileLoad.Load(Engine, Writer, RecordsFile.Name, RecordsFile.MaxBytes, bytes => RecordsFile.Read(bytes), "the records", "goes on with empty records", out keepOffRecordsFile);
+        return book ?? new RecordBook();
     }
 }

@@ -13,6 +13,9 @@ public sealed class RaceReport : Behaviour, ILateUpdate
 
     public RaceClock? clock;
 
+    /// <summary>Records the run, which becomes the level's ghost when it sets the best.</summary>
+    public GhostRecorder? recorder;
+
     /// <summary>The level number being raced (the stored level, or an earlier one played again).</summary>
     public int level;
 
@@ -20,6 +23,9 @@ public sealed class RaceReport : Behaviour, ILateUpdate
     public ulong track;
 
     private RaceResult? result;
+
+    /// <summary>The race set the level's best and its run was kept as the level's ghost.</summary>
+    public bool GhostKept { get; private set; }
 
     /// <summary>The race's result once the player has finished; null before.</summary>
     public RaceResult? Result => result;
@@ -37,9 +43,11 @@ public sealed class RaceReport : Behaviour, ILateUpdate
         int racers = standing != null ? standing.Total : 1;
         int time = clock != null ? clock.Centiseconds : 0;
         var records = PlayerRecords.Of(Engine);
+        recorder?.Stop();
         if (records != null && clock != null && clock.Started)
         {
-            result = records.Enter(level, track, place, racers, time);
+            result = records.Enter(level, track, place, racers, time, () => recorder?.Run(level, track, time));
+            GhostKept = result.IsNewBest && records.Book.Get(level)?.Ghost != null;
         }
         else
         {

@@ -91,7 +91,7 @@ public static class LevelBuilder
         ClearView.Apply(game, built.Vehicle);
         game.GameObject.AddComponent<CarBumps>().game = game;
         RaceHudBuilder.Build(context, follower, built.Box);
-        RaceRecordsBuilder.Build(context);
+        RaceRecordsBuilder.Build(context, built.Vehicle);
     }
 
     private static void BuildSurfaces(Transform track, LevelData level)

@@ -28,6 +28,7 @@ public static class MainSceneBuilder
 
         var records = new GameObject(engine, "PlayerRecords").AddComponent<PlayerRecords>();
         records.WritesBehind = settings.SaveWritesBehind;
+        new GameObject(engine, "OptionsKeeper").AddComponent<OptionsKeeper>().writer = records.Writer;
 
         var controller = new GameObject(engine, "GameC").AddComponent<GameC>();
         controller.LevelGame = settings.LevelGame;

@@ -4,7 +4,8 @@ using TinkerRally.Platform;
 /// <summary>
 /// Builds the pause overlay on the main canvas: the dimmed screen, "PAUSED", and three pages:
 /// the menu (a column of buttons, Resume, Restart, Levels and Quit, beside a column of settings
-/// switches, Sound and Shake), the question Quit asks during a race, and the level list.
+/// switches: Sound and Shake of the saved record, then one for each of <see cref="GameOptions"/>),
+/// the question Quit asks during a race, and the level list.
 /// </summary>
 public static class PauseOverlayBuilder
 {
@@ -38,8 +39,15 @@ public static class PauseOverlayBuilder
         form.restartButton = ScreenWidgets.TextButton("Restart", m, new Vector2(ButtonsX, RowY(1)), ButtonSize, "Restart", Calm, form.Restart);
         form.levelsButton = ScreenWidgets.TextButton("Levels", m, new Vector2(ButtonsX, RowY(2)), ButtonSize, "Levels", Calm, form.ShowLevels);
         var quit = ScreenWidgets.TextButton("Quit", m, new Vector2(ButtonsX, RowY(3)), ButtonSize, "Quit", MainSceneBuilder.Stop, form.Quit);
-        form.soundSwitch = Switch("Sound", m, new Vector2(SwitchesX, RowY(0)), s => s.SoundEnabled);
-        form.shakeSwitch = Switch("Shake", m, new Vector2(SwitchesX, RowY(1)), s => s.VibrationEnabled);
+        form.soundSwitch = Switch("Sound", m, 0, () => SLS.Data.Settings.SoundEnabled.Value, on => SLS.Data.Settings.SoundEnabled.Value = on);
+        form.shakeSwitch = Switch("Shake", m, 1, () => SLS.Data.Settings.VibrationEnabled.Value, on => SLS.Data.Settings.VibrationEnabled.Value = on);
+        // The game's own settings follow in the same column, one switch each.
+        var switches = new List<Button> { form.soundSwitch.GetComponent<Button>()!, form.shakeSwitch.GetComponent<Button>()! };
+        foreach (var option in GameOptions.Switches)
+        {
+            var own = Switch(option.Title, m, switches.Count, () => option.Get(Options(m)), on => OptionsKeeper.Of(m.Engine)!.Set(option, on));
+            switches.Add(own.GetComponent<Button>()!);
+        }
         form.menu = menu;
 
         var confirm = ScreenWidgets.FullScreen("QuitConfirm", t);
@@ -57,7 +65,7 @@ public static class PauseOverlayBuilder
 
         // The question's Back comes first among its answers: Enter on it keeps the race.
         var controls = MainSceneBuilder.CardControlsFor(screen, resume, [resume, form.restartButton, form.levelsButton, quit,
-            form.soundSwitch.GetComponent<Button>()!, form.shakeSwitch.GetComponent<Button>()!, back, confirmQuit, .. levels.Rows, levels.Back]);
+            .. switches, back, confirmQuit, .. levels.Rows, levels.Back]);
         controls.layer = 1;
         controls.scroller = levels.List;
         form.controls = controls;
@@ -66,14 +74,19 @@ public static class PauseOverlayBuilder
         return form;
     }
 
-    private static SettingSwitch Switch(string title, Transform menu, Vector2 centre, Func<SettingsData, StoredValue<bool>> setting)
+    /// <summary>A switch in row <paramref name="row"/> of the right-hand column.</summary>
+    private static SettingSwitch Switch(string title, Transform menu, int row, Func<bool> read, Action<bool> write)
     {
         SettingSwitch? control = null;
-        var button = ScreenWidgets.TextButton(title, menu, centre, SwitchSize, title, Calm, () => control!.Toggle());
+        var button = ScreenWidgets.TextButton(title, menu, new Vector2(SwitchesX, RowY(row)), SwitchSize, title, Calm, () => control!.Toggle());
         control = button.GameObject.AddComponent<SettingSwitch>();
         control.title = title;
-        control.setting = setting;
+        control.read = read;
+        control.write = write;
         control.caption = button.GetComponentInChildren<Label>();
         return control;
     }
+
+    /// <summary>The game's own settings on the overlay's engine; the defaults before they are read.</summary>
+    private static GameOptions Options(Transform menu) => OptionsKeeper.Of(menu.Engine)?.Options ?? new GameOptions();
 }

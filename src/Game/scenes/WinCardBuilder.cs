@@ -4,7 +4,7 @@ using TinkerRally.Platform;
 /// <summary>
 /// Builds the win card on the main canvas, top to bottom: the level, "COMPLETE!", the stars and
 /// what they are for, the place, the time and the level's best, the "NEW BEST" badge, the race's
-/// coins, the "PERFECT!" badge and the buttons (Retry, Next). The rows stack up from the card's fixed bottom
+/// coins, the "PERFECT!" badge and the buttons (Retry, "Race your ghost" after a new best, Next). The rows stack up from the card's fixed bottom
 /// edge (<see cref="CardRows"/>), so the buttons stay where they are and the card closes up
 /// round the badges it does not show.
 /// </summary>
@@ -53,6 +53,9 @@ public static class WinCardBuilder
 
         var retry = ScreenWidgets.TextButton("Retry", t, new Vector2(MiddleX - 240f, ButtonsY), ButtonSize, "Retry", PauseOverlayBuilder.Calm, form.Retry);
         var next = ScreenWidgets.TextButton("Next", t, new Vector2(MiddleX + 240f, ButtonsY), ButtonSize, "Next", MainSceneBuilder.Go, form.NextLevel);
+        form.raceGhost = ScreenWidgets.TextButton("RaceGhost", t, new Vector2(MiddleX, ButtonsY), new Vector2(240f, ButtonSize.Y), "Race your ghost", PauseOverlayBuilder.Calm, form.RaceYourGhost);
+        form.raceGhost.GetComponentInChildren<Label>()!.FontSize = 28f;
+        form.raceGhost.GameObject.SetActive(false);
 
         form.rows = new CardRows(paper, CardBottom, padding: 18f)
             .Add(62f, form.level.Transform)
@@ -64,10 +67,10 @@ public static class WinCardBuilder
             .Add(48f, form.newBest.Transform)
             .Add(56f, coinIcon.Transform, form.finishCoins.Transform)
             .Add(68f, perfect.Transform)
-            .Add(92f, next.Transform, retry.Transform);
+            .Add(92f, next.Transform, retry.Transform, form.raceGhost.Transform);
         form.rows.Arrange();
 
-        MainSceneBuilder.CardControlsFor(form.GameObject, next, retry, next);
+        MainSceneBuilder.CardControlsFor(form.GameObject, next, retry, form.raceGhost, next);
         return new Built(form, perfect);
     }
 

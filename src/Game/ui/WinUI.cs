@@ -6,7 +6,8 @@ using UI;
 /// <summary>
 /// The win screen: the level just won, the stars the place earned and what they are for, the
 /// place out of every racer, the race time and the level's best (with a "NEW BEST" badge when
-/// this race set it), the race's coins, the "PERFECT!" badge, and the way on to the next level.
+/// this race set it), the race's coins, the "PERFECT!" badge, and the ways on: Retry, "Race your
+/// ghost" after a new best, and Next.
 /// Rows it does not show take no room (<see cref="CardRows"/>).
 /// </summary>
 public sealed class WinUI : UIForm
@@ -20,6 +21,9 @@ public sealed class WinUI : UIForm
     internal Label? time;
     internal Label? newBest;
     internal CardRows? rows;
+
+    /// <summary>"Race your ghost": offered when this race set the best and its run was kept as the ghost.</summary>
+    internal Button? raceGhost;
 
     /// <summary>What the stars are for, under them.</summary>
     public const string StarsCaption = "3 stars for 1st, 2 for 2nd, 1 for finishing";
@@ -35,7 +39,8 @@ public sealed class WinUI : UIForm
     protected internal override void ShowInternal()
     {
         var game = GameC.Instance;
-        var result = game?.Game?.GetComponent<RaceReport>()?.TakeResultIfFinished();
+        var report = game?.Game?.GetComponent<RaceReport>();
+        var result = report?.TakeResultIfFinished();
         base.ShowInternal();
         int stored = SLS.Data.Game.Level.Value;
         int shownLevel = game != null ? LevelChoice.Of(game.Engine).PlayingOr(stored) : stored;
@@ -59,6 +64,7 @@ public sealed class WinUI : UIForm
             perfect.Play();
         }
         ShowResult(result);
+        raceGhost?.GameObject.SetActive(result != null && report!.GhostKept);
         rows?.Arrange();
     }
 
@@ -115,6 +121,13 @@ public sealed class WinUI : UIForm
         HideInternal();
         MenuUI.Instance!.ActiveSplash!.Show();
         State.Start<EndOfGame>(new Dictionary<string, object> { ["EndParam"] = EndParam.Restart });
+    }
+
+    /// <summary>Retry against the ghost just made: the Ghost switch goes on (and stays on) for it.</summary>
+    public void RaceYourGhost()
+    {
+        OptionsKeeper.Of(Engine)?.Set(OptionsKeeper.Switch("ghost"), true);
+        Retry();
     }
 
     private IEnumerator StarShow(int j)

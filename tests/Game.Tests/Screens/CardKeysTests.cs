@@ -49,14 +49,17 @@ public sealed class CardKeysTests
         Assert.True(At("Resume").Focused);
 
         game.PressKey(up); // round to the last button shown
-        Assert.True(At("Shake").Focused);
+        Assert.True(At("Ghost").Focused);
         Assert.False(At("Resume").Focused);
+        game.PressKey(left);
+        Assert.True(At("Shake").Focused);
         game.PressKey(left);
         Assert.True(At("Sound").Focused);
         game.PressKey(press);
         Assert.False(SLS.Data.Settings.SoundEnabled.Value);
         Assert.True(At("Sound").Focused);
 
+        game.PressKey(down);
         game.PressKey(down);
         game.PressKey(right);
         Assert.True(At("Resume").Focused);

@@ -1,0 +1,19 @@
+/// <summary>
+/// The game's own settings, kept in settings.json beside the saved record (whose Sound and Shake
+/// switches stay where they are). A new switch is one field here and one row in
+/// <see cref="Switches"/>: the file and the pause overlay take it from there.
+/// </summary>
+public sealed class GameOptions
+{
+    /// <summary>The ghost of the level's best run drives in the race.</summary>
+    public bool Ghost = true;
+
+    /// <summary>Every switch, in the order the pause overlay shows them: its name in the file, its caption and the field it turns.</summary>
+    public static readonly IReadOnlyList<OptionSwitch> Switches =
+    [
+        new("ghost", "Ghost", o => o.Ghost, (o, on) => o.Ghost = on),
+    ];
+}
+
+/// <summary>One switch of <see cref="GameOptions"/>.</summary>
+public sealed record OptionSwitch(string Key, string Title, Func<GameOptions, bool> Get, Action<GameOptions, bool> Set);
