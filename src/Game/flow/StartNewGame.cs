@@ -10,7 +10,7 @@ public sealed class StartNewGame : State
     protected override void OnStart()
     {
         var game = GameC.Instance!;
-        int level = LevelChoice.Of(game.Engine).Begin(SLS.Data.Game.Level.Value, SLS.Data.Game.Indexes);
+        int level = LevelChoice.Of(game.Engine).Begin(SLS.Data.Game.Level.Value);
         string levelText = level.ToString(CultureInfo.InvariantCulture);
         if (game.LevelText != null) game.LevelText.Text = GameC.CaptionFor(level);
         game.StartTime = DateTime.Now;

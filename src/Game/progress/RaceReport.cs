@@ -23,6 +23,7 @@ public sealed class RaceReport : Behaviour, ILateUpdate
     public ulong track;
 
     private RaceResult? result;
+    private bool began;
 
     /// <summary>The race set the level's best and its run was kept as the level's ghost.</summary>
     public bool GhostKept { get; private set; }
@@ -44,6 +45,7 @@ public sealed class RaceReport : Behaviour, ILateUpdate
         int time = clock != null ? clock.Centiseconds : 0;
         var records = PlayerRecords.Of(Engine);
         recorder?.Stop();
+        if (SaveLoadSystem.Instance?.Data is { } data) LevelChoice.Of(Engine).RaceEnded(data.Game.Indexes);
         if (records != null && clock != null && clock.Started)
         {
             result = records.Enter(level, track, place, racers, time, () => recorder?.Run(level, track, time));
@@ -71,6 +73,25 @@ public sealed class RaceReport : Behaviour, ILateUpdate
     /// <summary>After the finish's trigger, so a finish with no win card shown still reports.</summary>
     void ILateUpdate.LateUpdate()
     {
+        if (!began && game != null && game.StartGame) Begin();
         if (result == null && Finished) TakeResult();
+    }
+
+    /// <summary>"GO": the parts on the board are the race's, for a Retry or a practice race to give back.</summary>
+    private void Begin()
+    {
+        began = true;
+        if (SaveLoadSystem.Instance?.Data is not { } data) return;
+        var board = game!.Constructor != null ? game.Constructor.GetComponent<Constructor>() : null;
+        LevelChoice.Of(Engine).RaceBegan(data.Game.Indexes, board != null ? PartsOn(board) : []);
+    }
+
+    private static IEnumerable<int> PartsOn(Constructor board)
+    {
+        foreach (var cell in board.data)
+        {
+            var part = cell.MoveImage;
+            if (part != null && part.Button != null) yield return part.Button.Index;
+        }
     }
 }

@@ -45,8 +45,8 @@ public static class TinkerRallyGame
 
     /// <summary>
     /// Writes a save that is still waiting for its cool-down, so the last changes are not lost,
-    /// and waits for the records and ghosts on their way to disk. A level played again is left as
-    /// the player's return to the stored level would leave it.
+    /// and waits for the records and ghosts on their way to disk. A practice level (from the level
+    /// list) is left as the player's return to the stored level would leave it.
     /// </summary>
     public static void Shutdown(Engine engine)
     {
@@ -54,8 +54,12 @@ public static class TinkerRallyGame
         var save = engine.Services.Get<SaveLoadSystem>();
         if (save == null) return;
         var choice = engine.Services.Get<LevelChoice>();
-        if (choice != null && choice.IsReplay && save.Data != null)
+        if (choice != null && choice.IsPractice && save.Data != null)
         {
+            // Quitting on a practice board gives its parts back too; a race under way is undone whole.
+            var race = engine.Services.Get<GameC>()?.Game;
+            var board = race != null && !race.StartGame && race.Constructor != null ? race.Constructor.GetComponent<Constructor>() : null;
+            if (board != null) board.GiveBackPlacedParts();
             choice.BackToStoredLevel(save.Data.Game.Indexes);
             save.Save();
         }

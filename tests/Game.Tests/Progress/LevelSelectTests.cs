@@ -137,6 +137,11 @@ public sealed class LevelSelectTests
         Assert.False(game.Controller.Pause);
 
         var race = game.Controller.Game!;
+        var before = (bool[])SLS.Data.Game.Indexes.Clone();
+        race.Constructor!.SetActive(false);
+        race.StartGame = true;
+        game.Step();
+        SLS.Data.Game.Indexes[14] = true; // a pickup of the practice race
         race.PlayerCrossesFinish();
         game.Step(120);
         Assert.Equal("LEVEL 1", game.Menu.winUI!.level!.Text);
@@ -148,5 +153,7 @@ public sealed class LevelSelectTests
         Assert.Equal("Level_3", game.ActiveSceneName);
         Assert.Equal("LEVEL 3", game.Caption);
         Assert.Equal(3, SLS.Data.Game.Level.Value);
+        // Practice keeps no pickup.
+        Assert.Equal(before, SLS.Data.Game.Indexes);
     }
 }

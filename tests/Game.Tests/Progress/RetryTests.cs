@@ -36,6 +36,7 @@ public sealed class RetryTests
         game.Click(game.FindButton("WinUI/Retry"));
         var board = NextBoard(game, first);
 
+        // The board offers what it offered before the race: its parts back, its pickup taken back (it is on the track again).
         Assert.Equal("Level_1", game.ActiveSceneName);
         Assert.Equal("LEVEL 1", game.Caption);
         Assert.Equal(2, SLS.Data.Game.Level.Value);
@@ -45,7 +46,8 @@ public sealed class RetryTests
         // The retried race is won like any other, but the stored level stays where the first win put it.
         var again = game.BuildCarAndRace(withTurbo: false);
         game.StepUntil(() => again.StartGame, 400);
-        SLS.Data.Game.Indexes[14] = true; // a pickup of the race played again: practice, not kept
+        SLS.Data.Game.Indexes[12] = true; // the pickup taken again
+        SLS.Data.Game.Indexes[14] = true; // and another: the race played again is the one that stands
         again.PlayerCrossesFinish();
         game.Step(120);
         Assert.Equal("LEVEL 1", game.Menu.winUI!.level!.Text);
@@ -56,44 +58,62 @@ public sealed class RetryTests
         NextBoard(game, again);
         Assert.Equal("Level_2", game.ActiveSceneName);
         Assert.Equal("LEVEL 2", game.Caption);
-        // The first race's pickup stays; the starter parts are offered again by the new board.
-        Assert.Equal([0, 1, 2, 3, 10, 12], Flagged());
+        // The retried race's pickups stay; the starter parts are offered again by the new board.
+        Assert.Equal([0, 1, 2, 3, 10, 12, 14], Flagged());
         Assert.Contains("\"Level\":{\"Value\":2}", game.StoredText);
     }
 
     [Fact]
-    public void Levels_played_again_neither_cost_nor_give_parts_and_quitting_in_one_puts_the_flags_back()
+    public void Retry_undoes_the_race_a_practice_level_is_undone_when_left_and_parts_bought_stay_bought()
     {
         var choice = new LevelChoice();
         var flags = new bool[6];
-        flags[1] = flags[2] = true;
-        choice.Begin(storedLevel: 5, flags);
+        flags[1] = true;
 
-        choice.Choose(2, storedLevel: 5, flags);
-        Assert.True(choice.IsReplay);
-        Assert.Equal(2, choice.Begin(5, flags));
-        flags[1] = false; // placed on the board
-        flags[4] = true;  // picked up
-
-        // Retry the level played again: the board offers what it offered before its race.
-        choice.Retry(storedLevel: 5, flags);
-        Assert.Equal([false, true, true, false, false, false], flags);
-        Assert.Equal(2, choice.Begin(5, flags));
-        flags[2] = false;
-
-        // Another level from the list offers the parts of the stored level's way, and so does the way back.
-        choice.Choose(3, storedLevel: 5, flags);
-        Assert.Equal([false, true, true, false, false, false], flags);
-        Assert.Equal(3, choice.Begin(5, flags));
+        // The stored level's race: part 1 placed, pickup 4 taken; then the win, and Retry.
+        Assert.Equal(5, choice.Begin(storedLevel: 5));
         flags[1] = false;
+        choice.RaceBegan(flags, [1]);
+        flags[4] = true;
+        choice.RaceEnded(flags);
+        choice.Retry(storedLevel: 6, flags);
+        Assert.Equal([false, true, false, false, false, false], flags);
+        Assert.True(choice.IsReplay);
+        Assert.False(choice.IsPractice);
+
+        // The race played again stands as the stored level's way goes on: its pickup is kept.
+        Assert.Equal(5, choice.Begin(6));
+        flags[1] = false;
+        choice.RaceBegan(flags, [1]);
+        flags[4] = true;
         choice.BackToStoredLevel(flags);
         Assert.False(choice.IsReplay);
-        Assert.Equal(5, choice.Begin(5, flags));
-        Assert.Equal([false, true, true, false, false, false], flags);
+        Assert.Equal(6, choice.Begin(6));
+        Assert.Equal([false, false, false, false, true, false], flags);
 
-        // Choosing the stored level itself from the list is the level cycle, not a level played again.
-        choice.Choose(5, storedLevel: 5, flags);
-        Assert.False(choice.IsReplay);
-        Assert.Throws<ArgumentOutOfRangeException>(() => choice.Choose(0, 5, flags));
+        // A level from the list is practice: a part bought on its board stays, what its races did goes.
+        choice.Choose(2, storedLevel: 6, flags);
+        Assert.True(choice.IsPractice);
+        Assert.Equal(2, choice.Begin(6));
+        flags[5] = true;               // bought in the shop
+        flags[5] = flags[4] = false;   // both placed
+        choice.RaceBegan(flags, [5, 4]);
+        flags[3] = true;               // picked up
+        choice.Retry(storedLevel: 6, flags);
+        Assert.Equal([false, false, false, false, true, true], flags);
+        Assert.True(choice.IsPractice);
+        Assert.Equal(2, choice.Begin(6));
+        flags[4] = false;
+        choice.RaceBegan(flags, [4]);
+        flags[0] = flags[3] = true;    // picked up, the race left under way
+        choice.Choose(3, storedLevel: 6, flags);
+        Assert.Equal([false, false, false, false, true, true], flags);
+        choice.BackToStoredLevel(flags);
+        Assert.Equal([false, false, false, false, true, true], flags);
+
+        // The stored level itself from the list is the level cycle, not practice.
+        choice.Choose(6, storedLevel: 6, flags);
+        Assert.False(choice.IsReplay || choice.IsPractice);
+        Assert.Throws<ArgumentOutOfRangeException>(() => choice.Choose(0, 6, flags));
     }
 }
