@@ -45,6 +45,7 @@ public static class ShopLayout
             "Coins from your races buy parts for the tray", 18f, Muted);
 
         var row = Row(p);
+        shop.rowLayout = row.Parent!.GetComponent<TrayRowLayout>();
         foreach (var price in shop.prices.Entries) shop.cards.Add(Card(row, price, shop));
         shop.soldOut = ScreenWidgets.Text("SoldOut", p, RowCentre, new Vector2(RowSize.X, 40f), "Every part is in your tray", 24f, Color.White).GameObject;
         shop.panel = panel;
@@ -100,7 +101,7 @@ public static class ShopLayout
         buyObject.AddComponent<ButtonSound>();
         var coin = Child("Coin", buyObject.Transform, new Vector2(-36f, 0f), new Vector2(30f, 30f)).AddImage(new Color(1f, 0.93f, 0.55f), 0f, raycastTarget: false);
         coin.IconName = "coin";
-        var caption = UiElements.CreateFilling("Text", buyObject.Transform).AddLabel("", 20f, ScreenWidgets.Ink);
+        var caption = UiElements.CreateFilling("Text", buyObject.Transform).AddLabel("", 18f, ScreenWidgets.Ink);
         var card = new ShopCard
         {
             Part = part,

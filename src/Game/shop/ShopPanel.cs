@@ -26,6 +26,9 @@ public sealed class ShopPanel : Behaviour, ILateUpdate
 
     public List<ShopCard> cards = new();
 
+    /// <summary>Lines up the cards shown; told at once when one comes or goes, so a card never shows out of place for a frame.</summary>
+    public TrayRowLayout? rowLayout;
+
     /// <summary>The stored coins the cards were last set for; a change sets them again.</summary>
     private int coinsShown = int.MinValue;
 
@@ -67,15 +70,20 @@ public sealed class ShopPanel : Behaviour, ILateUpdate
         int coins = SLS.Data.Game.Coins.Value;
         bool coinsChanged = force || coins != coinsShown;
         coinsShown = coins;
-        bool anyOnSale = false;
+        bool anyOnSale = false, moved = false;
         for (int i = 0; i < cards.Count; i++)
         {
             var card = cards[i];
             bool onSale = PartShop.IsOnSale(board, prices, card.Part.ButtonIndex);
             anyOnSale |= onSale;
-            if (card.Root.ActiveSelf != onSale) card.Root.SetActive(onSale);
+            if (card.Root.ActiveSelf != onSale)
+            {
+                card.Root.SetActive(onSale);
+                moved = true;
+            }
             if (onSale && (coinsChanged || !card.Set)) card.ShowFor(coins);
         }
+        if (moved && rowLayout != null) rowLayout.Arrange();
         if (soldOut != null && soldOut.ActiveSelf == anyOnSale) soldOut.SetActive(!anyOnSale);
     }
 }

@@ -59,6 +59,69 @@ public sealed class TrackObjectTests
     }
 
     [Fact]
+    public void Every_pickup_glows_and_bobs_and_all_it_shows_stays_inside_its_volume_at_every_turn()
+    {
+        var game = TestGame.Start(levelsDirectory: Path.Combine(AppContext.BaseDirectory, "Fixtures", "levels", "pickups"));
+        game.Step(3);
+        var pickups = Objects<PickUpObject>(game.Engine.Scenes.GetSceneByName("Level_1")!);
+        Assert.Equal(16, pickups.Count);
+        var half = PickupBuilder.VolumeSize / 2f;
+        float lowest = float.PositiveInfinity, highest = float.NegativeInfinity;
+        // A whole turn and more, every fifth frame: the bob's top and bottom and every side of the turn.
+        for (int frame = 0; frame <= (int)(PickupBuilder.TurnSeconds * 60f) + 10; frame += 5)
+        {
+            foreach (var pickup in pickups)
+            {
+                var toPickup = pickup.Transform.WorldToLocal;
+                var meshes = pickup.GameObject.GetComponentsInChildren<MeshRenderer>();
+                Assert.Contains(meshes, m => m.Emissive != Color.Black && m.Color.A < 1f); // its glow
+                foreach (var mesh in meshes)
+                {
+                    foreach (var local in Outline(mesh.Shape))
+                    {
+                        var p = Exact.Transform(Exact.Transform(local, mesh.Transform.LocalToWorld), toPickup) - PickupBuilder.VolumeCenter;
+                        Assert.True(MathF.Abs(p.X) <= half.X && MathF.Abs(p.Y) <= half.Y && MathF.Abs(p.Z) <= half.Z,
+                            $"frame {frame}: {pickup.GameObject.Name}'s {mesh.GameObject.Name} reaches {p + PickupBuilder.VolumeCenter}, outside its volume");
+                    }
+                }
+                float y = pickup.Transform.Find("Spinner")!.LocalPosition.Y;
+                lowest = MathF.Min(lowest, y);
+                highest = MathF.Max(highest, y);
+            }
+            game.Step(5);
+        }
+        Assert.True(highest - lowest > PickupBuilder.Bob * 0.8f, $"the reward bobs from {lowest} to {highest}");
+    }
+
+    /// <summary>Points on the outline of a unit primitive (each fits the unit cube round the origin; round ones have their axis along Y).</summary>
+    private static IEnumerable<Vector3> Outline(MeshShape shape)
+    {
+        switch (shape)
+        {
+            case MeshShape.Sphere:
+                for (int a = 0; a < 16; a++)
+                    for (int b = -3; b <= 3; b++)
+                    {
+                        float around = a * MathF.PI / 8f, up = b * MathF.PI / 6f;
+                        yield return new Vector3(MathF.Cos(around) * MathF.Cos(up), MathF.Sin(up), MathF.Sin(around) * MathF.Cos(up)) * 0.5f;
+                    }
+                break;
+            case MeshShape.Cylinder or MeshShape.Cone or MeshShape.Torus:
+                for (int a = 0; a < 16; a++)
+                {
+                    float around = a * MathF.PI / 8f;
+                    yield return new Vector3(MathF.Cos(around) * 0.5f, -0.5f, MathF.Sin(around) * 0.5f);
+                    yield return new Vector3(MathF.Cos(around) * 0.5f, 0.5f, MathF.Sin(around) * 0.5f);
+                }
+                break;
+            default:
+                for (int corner = 0; corner < 8; corner++)
+                    yield return new Vector3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f);
+                break;
+        }
+    }
+
+    [Fact]
     public void A_bomb_that_goes_off_hides_its_model_plays_its_blast_and_is_gone_after_four_tenths_of_a_second()
     {
         var game = TestGame.Start(startLevel: 2);

@@ -134,15 +134,27 @@ public sealed class UiRenderer
         }
     }
 
-    private void DrawLabel(Label label, Rectangle rect, float scale)
+    /// <summary>
+    /// Where and how large <paramref name="label"/> is drawn in <paramref name="rect"/> (window
+    /// pixels) on a canvas scaled by <paramref name="scale"/>: the size in window pixels, the top
+    /// left of the text and its size there (a size of 0 draws nothing). A small window shrinks the
+    /// canvas, but not its text below a readable size (or its own, if smaller); text grows and
+    /// shrinks with its element, as a countdown number that shrinks away does; and text wider than
+    /// its element is drawn smaller until it fits, so that no line is ever cut by a neighbour or by
+    /// the window's edge.
+    /// </summary>
+    public (float Size, Vector2 Position, Vector2 Measured) FitText(Label label, Rectangle rect, float scale)
     {
-        // A small window shrinks the canvas, but not its text below a readable size (or its own, if
-        // smaller); text still grows and shrinks with its element, as a countdown number that shrinks away does.
         float onWindow = MathF.Max(label.FontSize * scale, MathF.Min(label.FontSize, MinimumTextPixels));
         float size = onWindow * MathF.Abs(label.Transform.LossyScale.Y);
-        if (size < 1f) return;
-        string text = label.Text;
-        var measured = _font.Measure(text, size);
+        if (size < 1f) return default;
+        var measured = _font.Measure(label.Text, size);
+        if (measured.X > rect.Width && rect.Width > 0f)
+        {
+            size *= rect.Width / measured.X;
+            if (size < 1f) return default;
+            measured = _font.Measure(label.Text, size);
+        }
         float x = label.Alignment switch
         {
             TextAlignment.Left => rect.X,
@@ -150,7 +162,14 @@ public sealed class UiRenderer
             _ => rect.X + (rect.Width - measured.X) / 2f,
         };
         float y = rect.Y + (rect.Height - measured.Y) / 2f;
-        var position = new Vector2(MathF.Round(x), MathF.Round(y));
+        return (size, new Vector2(MathF.Round(x), MathF.Round(y)), measured);
+    }
+
+    private void DrawLabel(Label label, Rectangle rect, float scale)
+    {
+        var (size, position, measured) = FitText(label, rect, scale);
+        if (size < 1f) return;
+        string text = label.Text;
         // The shadow and outline reach a few pixels past the text.
         float reach = 4f * MathF.Max(1f, scale);
         if (!OnWindow(new Rectangle(position.X - reach, position.Y - reach, measured.X + 2f * reach, measured.Y + 2f * reach), Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) return;

@@ -19,8 +19,10 @@ public sealed record PartDescription(string Name, string Effect, string Detail, 
             BusterType.Turbo => (value + " s of boost", "x1.5 speed", ", "),
             _ => part.IsOnePieceBody ? ("a body with", "its own seat", " ") : ("a body", BodyShape(part), " "),
         };
-        return new PartDescription(part.Name, effect, detail, part.Name + ": " + effect + joiner + detail, part.Name + "s");
+        return new PartDescription(part.Name, effect, detail, part.Name + ": " + effect + joiner + detail, PluralOf(part.Name));
     }
+
+    private static string PluralOf(string name) => name.EndsWith('y') ? name[..^1] + "ies" : name + "s";
 
     private static string BodyShape(PartDefinition part)
     {
