@@ -14,37 +14,19 @@ public static class OptionsFile
 
     public const int MaxBytes = 64 * 1024;
 
-    private static readonly JsonDocumentOptions Strict = new() { MaxDepth = 4, CommentHandling = JsonCommentHandling.Disallow, AllowTrailingCommas = false };
-
-    public static byte[] Write(GameOptions options)
+    public static byte[] Write(GameOptions options) => OwnJson.Write(json =>
     {
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            json.WriteStartObject();
-            json.WriteNumber("version", Version);
-            foreach (var option in GameOptions.Switches) json.WriteBoolean(option.Key, option.Get(options));
-            json.WriteEndObject();
-        }
-        buffer.WriteByte((byte)'\n');
-        return buffer.ToArray();
-    }
+        json.WriteStartObject();
+        json.WriteNumber("version", Version);
+        foreach (var option in GameOptions.Switches) json.WriteBoolean(option.Key, option.Get(options));
+        json.WriteEndObject();
+    });
 
     public static GameOptions Read(ReadOnlyMemory<byte> bytes)
     {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(bytes, Strict);
-        }
-        catch (JsonException e)
-        {
-            throw new ProgressFileException(Name, "(file)", "is not JSON a settings file can hold: " + e.Message);
-        }
-        using (document)
+        using (var document = OwnJson.ReadObject(bytes, Name, maxDepth: 4))
         {
             var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new ProgressFileException(Name, "(file)", "must be a JSON object");
             var options = new GameOptions();
             var seen = new HashSet<string>(StringComparer.Ordinal);
             bool versioned = false;

@@ -21,60 +21,40 @@ public static partial class RecordsFile
     /// <summary>The worst place kept: far more racers than any level has.</summary>
     public const int MaxPlace = 1000;
 
-    private static readonly JsonWriterOptions Indented = new() { Indented = true };
-
-    private static readonly JsonDocumentOptions Strict = new() { MaxDepth = 8, CommentHandling = JsonCommentHandling.Disallow, AllowTrailingCommas = false };
-
     [GeneratedRegex(@"^(0|[1-9][0-9]{0,5})(\.[0-9]{1,2})?$", RegexOptions.CultureInvariant)]
     private static partial Regex TimeText();
 
     [GeneratedRegex(@"^[0-9a-f]{16}$", RegexOptions.CultureInvariant)]
     private static partial Regex TrackText();
 
-    public static byte[] Write(RecordBook book)
+    public static byte[] Write(RecordBook book) => OwnJson.Write(json =>
     {
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer, Indented))
+        json.WriteStartObject();
+        json.WriteNumber("version", Version);
+        json.WriteStartArray("levels");
+        foreach (var r in book.All)
         {
             json.WriteStartObject();
-            json.WriteNumber("version", Version);
-            json.WriteStartArray("levels");
-            foreach (var r in book.All)
-            {
-                json.WriteStartObject();
-                json.WriteNumber("level", r.Level);
-                json.WritePropertyName("bestTime");
-                json.WriteRawValue(RaceTimes.Seconds(r.BestCentiseconds));
-                json.WriteNumber("bestPlace", r.BestPlace);
-                json.WriteNumber("stars", r.Stars);
-                if (r.Ghost is null) json.WriteNull("ghost");
-                else json.WriteString("ghost", r.Ghost);
-                json.WriteString("track", r.Track.ToString("x16", CultureInfo.InvariantCulture));
-                json.WriteEndObject();
-            }
-            json.WriteEndArray();
+            json.WriteNumber("level", r.Level);
+            json.WritePropertyName("bestTime");
+            json.WriteRawValue(RaceTimes.Seconds(r.BestCentiseconds));
+            json.WriteNumber("bestPlace", r.BestPlace);
+            json.WriteNumber("stars", r.Stars);
+            if (r.Ghost is null) json.WriteNull("ghost");
+            else json.WriteString("ghost", r.Ghost);
+            json.WriteString("track", r.Track.ToString("x16", CultureInfo.InvariantCulture));
             json.WriteEndObject();
         }
-        buffer.WriteByte((byte)'\n');
-        return buffer.ToArray();
-    }
+        json.WriteEndArray();
+        json.WriteEndObject();
+    });
 
     /// <summary>Reads a records file; anything it cannot hold throws <see cref="ProgressFileException"/>.</summary>
     public static RecordBook Read(ReadOnlyMemory<byte> bytes)
     {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(bytes, Strict);
-        }
-        catch (JsonException e)
-        {
-            throw new ProgressFileException(Name, "(file)", "is not JSON a records file can hold: " + e.Message);
-        }
-        using (document)
+        using (var document = OwnJson.ReadObject(bytes, Name, maxDepth: 8))
         {
             var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw Fail("(file)", "must be a JSON object");
             Members(root, "(file)", "version", "levels");
             var version = Member(root, "version", "version");
             if (version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out int v))
