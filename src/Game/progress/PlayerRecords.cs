@@ -46,7 +46,7 @@ public sealed class PlayerRecords : Behaviour, IUpdate
     void IUpdate.Update()
     {
         if (writer == null || !writer.HasFailed || writer.TakeFailure() is not { } failure) return;
-        Engine.Log.Write($"Cannot write the records: {failure.Message} The game goes on and writes them whole again after the next race.");
+        Engine.Log.Write($"{failure.Message.TrimEnd('.')}. The game goes on; its records, ghosts and settings are each written whole again at their next change.");
     }
 
     /// <summary>

@@ -132,4 +132,30 @@ public sealed class RecordsFileTests
         Assert.Null(written.Get(3));
         Assert.DoesNotContain(game.Log.Lines, l => l.Contains("Saved data", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Records_that_cannot_be_written_are_said_once_and_written_whole_at_the_next_race()
+    {
+        var files = new MemoryDataFiles { FailWrites = true };
+        var game = TestGame.Start(files: files);
+        var race = game.BuildCarAndRace(withTurbo: false);
+        game.StepUntil(() => race.StartGame, 400);
+        game.Step(60);
+        race.PlayerCrossesFinish();
+        game.Step(5);
+
+        var line = Assert.Single(game.Log.Lines, l => l.StartsWith("Could not write", StringComparison.Ordinal));
+        Assert.Contains("written whole again", line);
+        Assert.False(files.Exists(RecordsFile.Name));
+        Assert.True(game.Menu.winUI!.GameObject.ActiveSelf);
+
+        files.FailWrites = false;
+        game.Click(game.FindButton("WinUI/Retry"));
+        game.StepUntil(() => game.Controller.Game != race && game.Controller.Game?.Constructor?.ActiveSelf == true && !game.Menu.ActiveSplash!.GameObject.ActiveSelf, 300);
+        var again = game.BuildCarAndRace(withTurbo: false);
+        game.StepUntil(() => again.StartGame, 400);
+        again.PlayerCrossesFinish();
+        game.Step();
+        Assert.NotNull(RecordsFile.Read(files.Read(RecordsFile.Name, RecordsFile.MaxBytes)!).Get(1));
+    }
 }
