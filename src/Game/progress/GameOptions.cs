@@ -8,10 +8,14 @@ public sealed class GameOptions
     /// <summary>The ghost of the level's best run drives in the race.</summary>
     public bool Ghost = true;
 
+    /// <summary>Only first place goes on: a finish below 1st shows the lose card, whose Retry plays the level again (see <see cref="FirstPlaceOrRetry"/>).</summary>
+    public bool FirstPlaceOrRetry;
+
     /// <summary>Every switch, in the order the pause overlay shows them: its name in the file, its caption and the field it turns.</summary>
     public static readonly IReadOnlyList<OptionSwitch> Switches =
     [
         new("ghost", "Ghost", o => o.Ghost, (o, on) => o.Ghost = on),
+        new("firstPlaceOrRetry", "First place or retry", o => o.FirstPlaceOrRetry, (o, on) => o.FirstPlaceOrRetry = on),
     ];
 }
 

@@ -80,14 +80,17 @@ public sealed class Game : Behaviour, ILateUpdate
     /// <summary>
     /// The player's vehicle entered the finish: the celebration plays on every call, and the race
     /// ends with a win only once the player has finished (<see cref="Player"/>'s
-    /// <c>isFinish</c>, set by the vehicle before it calls) and only the first time.
+    /// <c>isFinish</c>, set by the vehicle before it calls) and only the first time; a finish
+    /// below 1st is a lost race instead when the player has <see cref="FirstPlaceOrRetry"/> on.
     /// </summary>
     public void Finish()
     {
         if (finish != null) finish.Finishing();
         if (Player == null || !Player.isFinish || FinishGame) return;
         Engine.Log.Write("FINISH!");
-        State.Start<WinState>();
+        // Every finish wins, unless the player asked for first place or a retry.
+        if (FirstPlaceOrRetry.SendsBack(this)) State.Start<LoseState>();
+        else State.Start<WinState>();
         FinishGame = true;
     }
 

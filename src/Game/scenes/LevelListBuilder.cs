@@ -14,6 +14,8 @@ public static class LevelListBuilder
     public const float TopRowY = 592f;
     private const float MiddleX = 640f;
 
+    public static readonly CanvasRect PanelRect = new(new Vector2(226f, 48f), new Vector2(1082f, 692f));
+
     private static readonly Color TrackColour = new(1f, 1f, 1f, 0.15f);
 
     public sealed record Built(GameObject Page, LevelList List, Button Back, Button[] Rows);
@@ -22,6 +24,8 @@ public static class LevelListBuilder
     {
         var page = ScreenWidgets.FullScreen("Levels", screen);
         var t = page.Transform;
+        // A panel of its own under the title, the rows, the scroll bar and Back.
+        ScreenWidgets.Panel("Panel", t, PanelRect.Center, PanelRect.Size, PauseOverlayBuilder.PanelInk, cornerRadius: 24f);
         // At the list's left edge, clear of the level caption above the middle of the screen.
         float left = MiddleX - RowWidth / 2f;
         ScreenWidgets.Text("Title", t, new Vector2(left + 160f, 652f), new Vector2(320f, 64f), "LEVELS", 52f, Color.White, TextAlignment.Left).Shadow = true;

@@ -113,6 +113,7 @@ public static class MainSceneBuilder
         ScreenWidgets.Text("Title", t, new Vector2(Middle.X, 530f), new Vector2(460f, 60f), "TRY AGAIN", 48f, Stop);
         ScreenWidgets.Text("LevelCaption", t, new Vector2(Middle.X, 465f), new Vector2(300f, 36f), "LEVEL", 28f, ScreenWidgets.Ink);
         form.level = ScreenWidgets.Text("Level", t, new Vector2(Middle.X, 400f), new Vector2(300f, 80f), "", 68f, ScreenWidgets.Ink);
+        form.reason = ScreenWidgets.Text("Reason", t, new Vector2(Middle.X, 322f), new Vector2(490f, 34f), "", 22f, ScreenWidgets.Ink);
         var retry = ScreenWidgets.TextButton("Retry", t, new Vector2(Middle.X, 245f), new Vector2(260f, 80f), "Retry", Stop, form.LoseRestart);
         CardControlsFor(form.GameObject, retry, retry);
         return form;

@@ -2,7 +2,8 @@ using System.Numerics;
 using TinkerRally.Platform;
 
 /// <summary>
-/// Builds the pause overlay on the main canvas: the dimmed screen, "PAUSED", and three pages:
+/// Builds the pause overlay on the main canvas: the dimmed screen, a panel of its own with
+/// "PAUSED", and three pages:
 /// the menu (a column of buttons, Resume, Restart, Levels and Quit, beside a column of settings
 /// switches: Sound and Shake of the saved record, then one for each of <see cref="GameOptions"/>),
 /// the question Quit asks during a race, and the level list.
@@ -10,15 +11,27 @@ using TinkerRally.Platform;
 public static class PauseOverlayBuilder
 {
     private const float MiddleX = 640f;
-    private const float ButtonsX = 460f;
-    private const float SwitchesX = 880f;
+    private const float ButtonsX = 370f;
+    private const float SwitchesX = 810f;
     private static readonly Vector2 ButtonSize = new(300f, 76f);
-    private static readonly Vector2 SwitchSize = new(440f, 76f);
+    private static readonly Vector2 SwitchSize = new(500f, 76f);
+
+    /// <summary>The switches' captions: the longest, "First place or retry: Off", fits a switch.</summary>
+    private const float SwitchTextSize = 30f;
+
+    /// <summary>
+    /// The overlay's own panel behind "PAUSED", the menu and Quit's question: it covers the
+    /// largest card (the win card) whole, so no card under the overlay shows through its words
+    /// or beside it, only the dimmed race.
+    /// </summary>
+    public static readonly CanvasRect PanelRect = new(new Vector2(180f, 40f), new Vector2(1100f, 686f));
+
+    internal static readonly Color PanelInk = new(0.1f, 0.13f, 0.24f);
     private static readonly Vector2 AnswerSize = new(240f, 76f);
     internal static readonly Color Calm = new(0.25f, 0.45f, 0.8f);
 
     /// <summary>The height of the top row of both columns, and the space from one row to the next.</summary>
-    public const float TopRowY = 470f;
+    public const float TopRowY = 430f;
     public const float RowPitch = 86f;
 
     private static float RowY(int row) => TopRowY - row * RowPitch;
@@ -29,9 +42,12 @@ public static class PauseOverlayBuilder
         var form = screen.AddComponent<PauseUI>();
         var t = screen.Transform;
         ScreenWidgets.Cover("Dim", t, MainSceneBuilder.Dim);
-        var title = ScreenWidgets.Text("Title", t, new Vector2(MiddleX, 570f), new Vector2(600f, 90f), "PAUSED", 80f, Color.White);
+        // The panel carries "PAUSED" and goes with it: the level list has a panel of its own.
+        var panel = UiElements.Create("Panel", t, PanelRect);
+        panel.AddImage(PanelInk, 24f, raycastTarget: true);
+        var title = ScreenWidgets.Text("Title", panel.Transform, new Vector2(MiddleX, 545f), new Vector2(600f, 90f), "PAUSED", 80f, Color.White);
         title.Shadow = true;
-        form.title = title.GameObject;
+        form.title = panel;
 
         var menu = ScreenWidgets.FullScreen("Menu", t);
         var m = menu.Transform;
@@ -84,6 +100,7 @@ public static class PauseOverlayBuilder
         control.read = read;
         control.write = write;
         control.caption = button.GetComponentInChildren<Label>();
+        control.caption!.FontSize = SwitchTextSize;
         return control;
     }
 

@@ -27,7 +27,7 @@ public sealed class PauseUI : UIForm
 
     internal CardControls? controls;
 
-    /// <summary>"PAUSED", which the level list's own title stands in for.</summary>
+    /// <summary>The overlay's panel with "PAUSED", which the level list's own panel and title stand in for.</summary>
     internal GameObject? title;
 
     /// <summary>The saved Sound switch (<c>SoundEnabled</c>).</summary>
