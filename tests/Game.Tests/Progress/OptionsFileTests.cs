@@ -12,9 +12,10 @@ public sealed class OptionsFileTests
     {
         var options = new GameOptions { Ghost = false };
         byte[] file = OptionsFile.Write(options);
-        Assert.Equal("{\n  \"version\": 1,\n  \"ghost\": false\n}\n", Encoding.UTF8.GetString(file).Replace("\r", ""));
+        Assert.Equal("{\n  \"version\": 1,\n  \"ghost\": false,\n  \"firstPlaceOrRetry\": false\n}\n", Encoding.UTF8.GetString(file).Replace("\r", ""));
         Assert.False(OptionsFile.Read(file).Ghost);
         Assert.True(OptionsFile.Read("{\"version\":1}"u8.ToArray()).Ghost);
+        Assert.False(OptionsFile.Read("{\"version\":1}"u8.ToArray()).FirstPlaceOrRetry);
     }
 
     [Theory]

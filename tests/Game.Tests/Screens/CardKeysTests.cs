@@ -49,8 +49,10 @@ public sealed class CardKeysTests
         Assert.True(At("Resume").Focused);
 
         game.PressKey(up); // round to the last button shown
-        Assert.True(At("Ghost").Focused);
+        Assert.True(At("First place or retry").Focused);
         Assert.False(At("Resume").Focused);
+        game.PressKey(left);
+        Assert.True(At("Ghost").Focused);
         game.PressKey(left);
         Assert.True(At("Shake").Focused);
         game.PressKey(left);
@@ -59,6 +61,7 @@ public sealed class CardKeysTests
         Assert.False(SLS.Data.Settings.SoundEnabled.Value);
         Assert.True(At("Sound").Focused);
 
+        game.PressKey(down);
         game.PressKey(down);
         game.PressKey(down);
         game.PressKey(right);
