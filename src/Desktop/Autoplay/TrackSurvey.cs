@@ -12,6 +12,8 @@ public enum SpotKind
     Springboard,
     Coin,
     Pickup,
+    /// <summary>An opponent's car: driving into it is a bump that shoves the car aside.</summary>
+    Car,
 }
 
 /// <summary>
@@ -29,6 +31,8 @@ public struct TrackSpotView
     /// <summary>A mover's two ends across the road, its travel time between them, where it is (0 to 1) and which way it goes.</summary>
     public float FromOffset, ToOffset, CrossingTime, Along;
     public bool Outward;
+    /// <summary>An opponent's car: units a second along the track.</summary>
+    public float Speed;
 }
 
 /// <summary>
@@ -170,6 +174,37 @@ public sealed class TrackSurvey
             var spot = Spot(SpotKind.Pickup, place, PickupBuilder.VolumeSize);
             spot.Value = pickup.Index;
             spots.Add(spot);
+        }
+        LookAtOpponents(spots);
+    }
+
+    /// <summary>How wide and deep an opponent's car is to a driver passing it: its body and a little room.</summary>
+    public const float OpponentHalfWidth = 1f, OpponentHalfDepth = 0.65f;
+
+    /// <summary>An opponent higher than this over its road passes over the car.</summary>
+    private const float OpponentOverhead = 1.5f;
+
+    /// <summary>Every opponent on the road, where it is now and how fast it goes (a stunned or finished one stands).</summary>
+    private void LookAtOpponents(List<TrackSpotView> spots)
+    {
+        var controller = race.enemyController;
+        if (controller == null) return;
+        var enemys = controller.enemys;
+        for (int i = 0; i < enemys.Count; i++)
+        {
+            var enemy = enemys[i];
+            if (enemy == null || enemy.enemyModel == null) continue;
+            var at = enemy.enemyModel.Transform.LocalPosition;
+            if (at.Y > OpponentOverhead) continue;
+            spots.Add(new TrackSpotView
+            {
+                Kind = SpotKind.Car,
+                Distance = enemy.distance,
+                Offset = at.X,
+                HalfWidth = OpponentHalfWidth,
+                HalfDepth = OpponentHalfDepth,
+                Speed = enemy.run && !enemy.isFinish ? MathF.Max(0f, enemy.EffectiveSpeed) : 0f,
+            });
         }
     }
 

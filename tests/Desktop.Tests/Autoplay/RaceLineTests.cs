@@ -62,6 +62,44 @@ public sealed class RaceLineTests
         Assert.True(differentFromStaying > 10000, $"{differentFromStaying} of 20000 choices move the car");
     }
 
+    /// <summary>
+    /// The starter car on the middle of a road of width 8 at 14 units a second, and one opponent:
+    /// the driver steers out of the lane of one it is about to run into, and leaves alone one
+    /// that pulls away, is far ahead or behind, or drives beside it without touching.
+    /// </summary>
+    [Theory]
+    [InlineData(5f, 0.3f, 10f, true)]     // closing fast in its lane
+    [InlineData(0.5f, 0.8f, 14f, true)]   // level with it and overlapping: a bump now
+    [InlineData(5f, 0.3f, 16f, false)]    // pulling away
+    [InlineData(25f, 0.3f, 13f, false)]   // far ahead and hardly closing: seconds off, planned for later
+    [InlineData(-5f, 0.3f, 16f, false)]   // behind: its driver's to dodge
+    [InlineData(0f, -2.8f, 14f, false)]   // beside, clear of the car
+    public void The_driver_steers_out_of_the_way_of_an_opponent_it_would_bump_and_only_then(float gap, float offset, float speed, bool steers)
+    {
+        var car = new CarView { Distance = 50f, Offset = 0f, Speed = 14f, ReachLeft = -0.6f, ReachRight = 1.6f, Limit = 2.25f };
+        var opponent = new TrackSpotView
+        {
+            Kind = SpotKind.Car,
+            Distance = car.Distance + gap,
+            Offset = offset,
+            HalfWidth = TrackSurvey.OpponentHalfWidth,
+            HalfDepth = TrackSurvey.OpponentHalfDepth,
+            Speed = speed,
+        };
+
+        float chosen = new RaceLine().Choose(car, [opponent]);
+
+        if (!steers)
+        {
+            Assert.Equal(car.Offset, chosen);
+            return;
+        }
+        // Clear of it: the car's reach and the opponent's half width apart.
+        bool clearLeft = chosen + car.ReachRight <= offset - opponent.HalfWidth;
+        bool clearRight = chosen + car.ReachLeft >= offset + opponent.HalfWidth;
+        Assert.True(clearLeft || clearRight, $"chose {chosen} beside an opponent at {offset}");
+    }
+
     /// <summary>The race line as it scored each place over every thing in reach, kept to check the faster scoring against.</summary>
     internal sealed class EveryPlaceRaceLine
     {
