@@ -6,12 +6,12 @@ using static TinkerRally.Desktop.Tests.Autoplay.AutoplayGames;
 
 namespace TinkerRally.Desktop.Tests.Autoplay;
 
-/// <summary>The autoplay driver wins each shipped level headless, through input events only, within the time its file allows.</summary>
+/// <summary>The autoplay driver wins each shipped level headless, first of the racers, through input events only, within the time its file allows.</summary>
 public sealed class AutoplayLevelTests
 {
     [Theory]
     [MemberData(nameof(ShippedLevels), MemberType = typeof(AutoplayGames))]
-    public void Every_level_is_won_within_the_time_its_file_allows(int number)
+    public void Every_level_is_won_first_within_the_time_its_file_allows(int number)
     {
         var level = Levels[number - 1];
         Assert.True(level.TimeLimit is > 0f, $"{level.FileName} sets no timeLimit");
@@ -24,6 +24,8 @@ public sealed class AutoplayLevelTests
         Assert.Equal(number, won);
         Assert.True(seconds <= level.TimeLimit, $"{level.FileName}: won in {seconds:0.00} s, the limit is {level.TimeLimit} s");
         Assert.Contains("FINISH!", run.Log.Lines);
+        // And first: no opponent ahead at the finish.
+        Assert.Contains(run.Log.Lines, l => l.StartsWith($"race: level {number} finished 1 of ", StringComparison.Ordinal));
         // It built a car and raced it: the drags landed and no fallback was needed.
         Assert.DoesNotContain(run.Log.Lines, l => l.StartsWith("autoplay: the planned car could not be built") || l.Contains("did not stay on cell"));
     }

@@ -14,7 +14,7 @@ WORK=$(mktemp -d /tmp/tinker-rally-record.XXXXXX)
 XPID=""
 GPID=""
 
-ALL="level1-starter-car-no-steering level2-steer-and-boost level1-stick-held level1-race level2-coin-then-boost"
+ALL="level1-starter-car-no-steering level2-steer-and-boost level1-stick-held level1-race level2-coin-then-boost starter-turbo-never-steered"
 for name in "$@"; do
   case " $ALL " in
     *" $name "*) ;;
@@ -134,20 +134,23 @@ level1-starter-car-no-steering() {
   finish
 }
 
-# Level 2 with a turbo: boost at GO and steer left round the first bomb, then right past the glove.
+# Level 2 with a turbo: boost at GO, left before the rock (no car steers on rock) to keep clear
+# of the bomb on its right at 60, then right again once back on the ground, to pass the glove on
+# the left at 95. The window's title names every tenth frame, so each steer is held about ten.
 level2-steer-and-boost() {
   start level2-steer-and-boost 2600 --start-level 2
   build_starter_car
   drag 80 558 236 176
   press $RACE_BUTTON
   local race; race=$(last_event_frame)
-  wait_frame $(( race + 240 ))
-  # Space is held a moment, beside Left, as a player's hands would; a tap inside one frame is
-  # caught as well (Window/RaceReplayTests replays one).
-  xdotool keydown space; xdotool keydown Left; sleep 0.2; xdotool keyup space
-  wait_frame $(( race + 275 )); xdotool keyup Left
-  wait_frame $(( race + 435 ))
-  xdotool keydown Right; wait_frame $(( race + 450 )); xdotool keyup Right
+  wait_frame $(( race + 190 ))
+  # Space is held a moment, as a player's hand would; a tap inside one frame is caught as well
+  # (Window/RaceReplayTests replays one).
+  xdotool keydown space; sleep 0.2; xdotool keyup space
+  wait_frame $(( race + 250 )); xdotool keydown Left
+  wait_frame $(( race + 260 )); xdotool keyup Left
+  wait_frame $(( race + 600 )); xdotool keydown Right
+  wait_frame $(( race + 610 )); xdotool keyup Right
   finish
 }
 
@@ -190,6 +193,23 @@ level1-race() {
   press $RACE_BUTTON
   wait_log "<color=green>finish 1</color>"
   finish "$HERE/../Fixtures"
+}
+
+# The starter car with its turbo, built on level 10's board (the longest race) and never steered:
+# from RACE! to the end Space is tapped once a second, so the boost fires whenever it is ready.
+# Window/LevelPlaceReplayTests replays it on every level from 3 on, with and without the taps.
+starter-turbo-never-steered() {
+  start starter-turbo-never-steered 4300 --start-level 10
+  build_starter_car
+  drag 80 558 236 176
+  press $RACE_BUTTON
+  local race; race=$(last_event_frame)
+  local at=$(( race + 60 ))
+  while [ "$at" -le 4240 ]; do
+    wait_frame "$at"; xdotool key space
+    at=$(( at + 60 ))
+  done
+  finish
 }
 
 for name in ${@:-$ALL}; do "$name"; done

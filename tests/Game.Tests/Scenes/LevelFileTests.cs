@@ -110,6 +110,33 @@ public sealed class LevelFileTests
 
     public static TheoryData<int> ShippedLevels() => new(LevelCatalog.LoadAll(TestGame.LevelsDirectory).Select(l => l.Number));
 
+    /// <summary>
+    /// The starter car that never steers takes what lies between these offsets (it sits a little
+    /// right of the middle line; coins and pickups reach about 0.6 beyond its sides).
+    /// </summary>
+    private const float UnsteeredTakesFrom = -1.2f, UnsteeredTakesTo = 2.2f;
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void Coins_and_pickups_reward_steering_and_every_pickup_can_be_steered_to(int number)
+    {
+        var level = LevelCatalog.LoadAll(TestGame.LevelsDirectory)[number - 1];
+        static bool OffTheLine(float offset) => offset < UnsteeredTakesFrom || offset > UnsteeredTakesTo;
+
+        // At least a third of the coins lie where only a steering player takes them.
+        int off = level.Coins.Count(c => OffTheLine(c.Offset));
+        Assert.True(off * 3 >= level.Coins.Count, $"{level.FileName}: {off} of {level.Coins.Count} coins off the line");
+        foreach (var pickup in level.Pickups)
+        {
+            string at = $"{level.FileName}: the pickup at {pickup.Distance}";
+            Assert.True(OffTheLine(pickup.Offset), $"{at} lies on the line of a car that never steers");
+            // On the road, within reach of a steered car, and over ground, where a car can steer to it.
+            Assert.InRange(MathF.Abs(pickup.Offset), 0f, level.Width / 2f - 0.8f);
+            var under = level.Surfaces.FirstOrDefault(s => s.From <= pickup.Distance && pickup.Distance < s.To);
+            Assert.True(under?.Kind == SurfaceKind.Ground, $"{at} is over {under?.Kind.ToString() ?? "no road"}");
+        }
+    }
+
     [Theory]
     [MemberData(nameof(ShippedLevels))]
     public void A_level_scene_puts_each_surface_on_its_layer_under_the_track(int number)

@@ -110,24 +110,24 @@ public sealed class FormTests
         var game = TestGame.Start();
         game.Step(3);
         var coins = game.Engine.Scenes.GetSceneByName("Level_1")!.FindRoot("Track")!.GetComponentsInChildren<Coin>();
-        // The level file's coins, in its order: the first worth 5, the last 10.
+        // The level file's coins, in its order; the first and the last are worth different amounts.
         Assert.Equal(TinkerRallyGame.Levels[0].Coins.Select(c => c.Cost), coins.Select(c => c.CoinCost));
-        Assert.Equal(5, coins[0].CoinCost);
-        Assert.Equal(10, coins[^1].CoinCost);
+        int taken = coins[0].CoinCost + coins[^1].CoinCost;
+        Assert.NotEqual(coins[0].CoinCost, coins[^1].CoinCost);
 
         coins[0].DestroyCoin();
         coins[^1].DestroyCoin();
         game.Step();
 
-        Assert.Equal(15, game.Menu.FinishCoin);
-        Assert.Equal(15, SLS.Data.Game.Coins.Value);
-        Assert.Equal("15", game.Menu.CoinUI!.coinText!.Text);
+        Assert.Equal(taken, game.Menu.FinishCoin);
+        Assert.Equal(taken, SLS.Data.Game.Coins.Value);
+        Assert.Equal(taken.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Menu.CoinUI!.coinText!.Text);
         Assert.True(coins[0] == null);
 
         game.Controller.Restart();
         game.Step();
         Assert.Equal(0, game.Menu.FinishCoin);
-        Assert.Equal(15, SLS.Data.Game.Coins.Value);
+        Assert.Equal(taken, SLS.Data.Game.Coins.Value);
     }
 
     [Fact]
