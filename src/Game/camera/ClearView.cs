@@ -21,9 +21,9 @@ public static class ClearView
     public static readonly CameraFadeRule Opponent = CameraFadeRule.Solid with
     {
         Radius = 1f,
-        NearStart = 4f,
-        NearEnd = 1f,
-        NearOpacity = 0.12f,
+        NearStart = 8f,
+        NearEnd = 2.5f,
+        NearOpacity = 0.15f,
         WatchedRadius = CarRadius,
         CoverOpacity = 0.3f,
     };

@@ -21,12 +21,7 @@ public class SceneCollectionTests
     [InlineData(0f, 1f, 300f, 1f, 0, 0)]     // wholly past the fog's end: nothing to see though the far clip is further
     public void WhatCannotShowIsLeftOutAndWhatMayShowIsKept(float x, float y, float z, float size, int instances, int sprites)
     {
-        var engine = new Engine();
-        var camera = new GameObject(engine, "camera").AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(0f, 2f, 0f);
-        var ground = new GameObject(engine, "ground");
-        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(2000f, 1f, 2000f);
+        var (engine, camera) = CameraOverGround();
         var box = new GameObject(engine, "box");
         box.Transform.Position = new Vector3(x, y, z);
         box.Transform.LocalScale = new Vector3(size);
@@ -102,12 +97,7 @@ public class SceneCollectionTests
     [InlineData(0f, 0, 0, 0f)]
     public void Meshes_under_a_camera_fade_are_drawn_with_its_opacity(float nearOpacity, int opaque, int translucent, float alpha)
     {
-        var engine = new Engine();
-        var camera = new GameObject(engine, "camera").AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(0f, 2f, 0f);
-        var ground = new GameObject(engine, "ground");
-        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(2000f, 1f, 2000f);
+        var (engine, camera) = CameraOverGround();
         var car = new GameObject(engine, "car");
         car.Transform.Position = new Vector3(0f, 1f, 6f);
         var body = car.AddComponent<MeshRenderer>();
@@ -129,5 +119,17 @@ public class SceneCollectionTests
             foreach (var instance in batch.Items) Assert.Equal(alpha, instance.Color.W, 0.001f);
         // The car's shadow dims with it and goes with it.
         Assert.Equal(alpha > 0f ? 1 : 0, scene.Sprites.Count);
+    }
+
+    /// <summary>The camera of these tests, 2 units up at the origin looking along +Z, over a wide ground whose top is y = 0.</summary>
+    private static (Engine Engine, Camera Camera) CameraOverGround()
+    {
+        var engine = new Engine();
+        var camera = new GameObject(engine, "camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 2f, 0f);
+        var ground = new GameObject(engine, "ground");
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(2000f, 1f, 2000f);
+        return (engine, camera);
     }
 }
