@@ -225,6 +225,7 @@ public sealed class AutoplayInputSource : IInputSource
         if (car.isFly && flightStarted < 0f) flightStarted = now;
         if (!car.isFly) flightStarted = -1f;
         var (left, right) = Reach(car);
+        var (frozenFrom, frozenTo) = survey!.NoSteeringAhead(follower.distance, RaceLine.LookAhead);
         return new CarView
         {
             Distance = follower.distance,
@@ -237,6 +238,8 @@ public sealed class AutoplayInputSource : IInputSource
             Limit = MathF.Max(0.3f, survey!.Width / 2f - CarModel.EdgeRoom),
             Flying = car.isFly,
             FlightLeft = car.isFly ? MathF.Max(0f, car.FlightDuration - (now - flightStarted)) : 0f,
+            FrozenFrom = frozenFrom,
+            FrozenTo = frozenTo,
         };
     }
 

@@ -17,15 +17,23 @@ public struct CarView
     public bool Flying;
     /// <summary>Seconds of the current flight still to go (0 on the road).</summary>
     public float FlightLeft;
+    /// <summary>
+    /// The next stretch ahead (from, to, along the track) where the car cannot steer: off the
+    /// ground (water, rock, a death zone or a gap) its border markers close in on it. None when
+    /// <see cref="FrozenTo"/> is not past <see cref="FrozenFrom"/>.
+    /// </summary>
+    public float FrozenFrom, FrozenTo;
+
+    public readonly bool HasFrozen => FrozenTo > FrozenFrom;
 }
 
 /// <summary>
 /// Picks where across the road the car should be: every frame it tries offsets across the road
 /// and scores each by what the car would meet on the way there (it steers 12 units a second
 /// sideways): bombs, gloves and movers (where a mover will be when the car gets there) to miss,
-/// opponents it is catching up to pass rather than bump (a bump shoves it aside, maybe into a
-/// bomb), springboards to miss or to take, coins and pickups to collect, and a little for moving
-/// at all.
+/// springboards to miss or to take, coins and pickups to collect, and a little for moving at all.
+/// Before a stretch where it cannot steer (water, rock) it looks to the stretch's end and picks
+/// its lane for all of it, since it keeps that lane until it is back on the ground.
 /// </summary>
 public sealed class RaceLine
 {
@@ -37,15 +45,6 @@ public sealed class RaceLine
 
     private const float SteerStep = CarModel.SteerStep;
     private const float Margin = 0.25f;
-
-    /// <summary>What a bump with an opponent counts against a place: a tie-breaker beside a bomb's 100, so the driver passes where the road lets it.</summary>
-    private const float CarCost = 15f;
-
-    /// <summary>How soon a meeting with an opponent must come to be planned for, and how much of it, in seconds.</summary>
-    private const float CarMeetingAhead = 1.2f, CarMeetingLength = 0.8f;
-
-    /// <summary>How long the car takes to get out of an opponent's way at the least: what it meets before then is judged from where it can be by then.</summary>
-    private const float CarReactSeconds = 0.2f;
 
     /// <summary>Half the car's length along the track, about a cell and its wheels.</summary>
     private const float BodyHalfLength = 0.7f;
@@ -87,11 +86,7 @@ public sealed class RaceLine
         float speed = MathF.Max(car.Speed, 4f);
         foreach (var spot in spots)
         {
-            if (spot.Kind == SpotKind.Car)
-            {
-                if (Catching(car, spot, speed, out var passing)) near.Add(passing);
-            }
-            else if (InReach(car, spot)) near.Add(Near(car, spot, speed, spot.Kind == SpotKind.Springboard && TakeSpringboard(spot)));
+            if (InReach(car, spot)) near.Add(Near(car, spot, speed, spot.Kind == SpotKind.Springboard && TakeSpringboard(spot)));
         }
         // The car steers in whole steps, so the places it can be are whole steps from where it is.
         int down = (int)MathF.Floor((car.Offset + car.Limit) / SteerStep + 1e-3f);
@@ -141,8 +136,8 @@ public sealed class RaceLine
             Passed = car.Flying && t1 < car.FlightLeft - 0.15f,
             T0 = t0,
             T1 = t1,
-            SideBy0 = SideSpeed * t0,
-            SideBy1 = SideSpeed * t1,
+            SideBy0 = SideBy(car, speed, t0),
+            SideBy1 = SideBy(car, speed, t1),
             Urgency = 1f + 10f / (1f + MathF.Max(0f, from - car.Distance)),
         };
         if (spot.Kind == SpotKind.Mover)
@@ -150,57 +145,11 @@ public sealed class RaceLine
             for (int k = 0; k <= 4; k++)
             {
                 float t = t0 + (t1 - t0) * k / 4f;
-                near.SideBy[k] = SideSpeed * t;
+                near.SideBy[k] = SideBy(car, speed, t);
                 near.MoverAt[k] = TrackSurvey.MoverOffsetIn(spot, t);
             }
         }
         return near;
-    }
-
-    /// <summary>
-    /// An opponent the car is beside or catching up to, within reach: when the two can overlap,
-    /// found from how fast the gap between them closes. One that pulls away, or is behind, is not
-    /// the driver's to dodge.
-    /// </summary>
-    private static bool Catching(in CarView car, in TrackSpotView spot, float speed, out NearSpot near)
-    {
-        near = default;
-        float gap = spot.Distance - car.Distance;
-        float reach = spot.HalfDepth + BodyHalfLength;
-        float closing = speed - spot.Speed;
-        float t0, t1;
-        if (MathF.Abs(gap) <= reach)
-        {
-            // Alongside now: until the one passes the other, or a while when neither gains.
-            t0 = 0f;
-            t1 = closing > 0.5f ? (gap + reach) / closing : closing < -0.5f ? (gap - reach) / closing : CarMeetingLength;
-        }
-        else if (gap > 0f && gap - reach <= LookAhead && closing > 0.5f)
-        {
-            t0 = (gap - reach) / closing;
-            t1 = (gap + reach) / closing;
-        }
-        else
-        {
-            return false;
-        }
-        // Only a meeting soon is the driver's to plan for: by then the opponent may have moved
-        // across, and the plan is made again every frame.
-        if (t0 > CarMeetingAhead) return false;
-        t1 = MathF.Min(t1, t0 + CarMeetingLength);
-        near = new NearSpot
-        {
-            Spot = spot,
-            // In the air the car passes over it.
-            Passed = car.Flying && t1 < car.FlightLeft - 0.15f,
-            T0 = t0,
-            T1 = t1,
-            // Where it is in the first moments it cannot help: judged from where it can be by then.
-            SideBy0 = SideSpeed * MathF.Max(t0, CarReactSeconds),
-            SideBy1 = SideSpeed * MathF.Max(t1, CarReactSeconds),
-            Urgency = 1f + 10f / (1f + MathF.Max(0f, gap - reach)),
-        };
-        return true;
     }
 
     /// <summary>
@@ -216,7 +165,18 @@ public sealed class RaceLine
     private static bool InReach(in CarView car, in TrackSpotView spot)
     {
         var (from, to) = Stretch(spot);
-        return !(to < car.Distance || from - car.Distance > LookAhead);
+        // A stretch without steering that starts within sight is seen to its end: the lane is chosen for all of it.
+        float reach = car.HasFrozen && car.FrozenFrom - car.Distance <= LookAhead ? MathF.Max(LookAhead, car.FrozenTo - car.Distance) : LookAhead;
+        return !(to < car.Distance || from - car.Distance > reach);
+    }
+
+    /// <summary>How far sideways the car can get in <paramref name="seconds"/>: not while it is on a stretch where it cannot steer.</summary>
+    private static float SideBy(in CarView car, float speed, float seconds)
+    {
+        if (!car.HasFrozen) return SideSpeed * seconds;
+        float freezes = MathF.Max(0f, car.FrozenFrom - car.Distance) / speed;
+        float thaws = MathF.Max(0f, car.FrozenTo - car.Distance) / speed;
+        return SideSpeed * (MathF.Min(seconds, freezes) + MathF.Max(0f, seconds - thaws));
     }
 
     /// <summary>What meeting <paramref name="item"/> adds to the score of steering for each of <paramref name="targets"/>.</summary>
@@ -233,14 +193,6 @@ public sealed class RaceLine
                 {
                     var (low, high) = Sweep(offset, targets[k], item);
                     if (Meets(car, low, high, spot.Offset, spot.HalfWidth, Margin)) costs[k] += 100f * urgency;
-                }
-                break;
-            case SpotKind.Car:
-                // Less than a bomb: a bump shoves the car aside but does not stop it.
-                for (int k = 0; k < targets.Length; k++)
-                {
-                    var (low, high) = Sweep(offset, targets[k], item);
-                    if (Meets(car, low, high, spot.Offset, spot.HalfWidth, Margin)) costs[k] += CarCost * urgency;
                 }
                 break;
             case SpotKind.Mover:

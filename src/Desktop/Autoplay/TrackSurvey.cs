@@ -12,8 +12,6 @@ public enum SpotKind
     Springboard,
     Coin,
     Pickup,
-    /// <summary>An opponent's car: driving into it is a bump that shoves the car aside.</summary>
-    Car,
 }
 
 /// <summary>
@@ -31,8 +29,6 @@ public struct TrackSpotView
     /// <summary>A mover's two ends across the road, its travel time between them, where it is (0 to 1) and which way it goes.</summary>
     public float FromOffset, ToOffset, CrossingTime, Along;
     public bool Outward;
-    /// <summary>An opponent's car: units a second along the track.</summary>
-    public float Speed;
 }
 
 /// <summary>
@@ -126,6 +122,28 @@ public sealed class TrackSurvey
         return Surfaces[Math.Clamp(i, 0, Surfaces.Length - 1)];
     }
 
+    /// <summary>
+    /// The first stretch off the ground (water, rock, a death zone, a gap: where the car's border
+    /// markers find no ground and it cannot steer) that begins within <paramref name="lookAhead"/>
+    /// of <paramref name="distance"/>, or (0, 0) when there is none; one under way begins here.
+    /// </summary>
+    public (float From, float To) NoSteeringAhead(float distance, float lookAhead)
+    {
+        float from = -1f;
+        for (float d = MathF.Max(0f, distance); d <= distance + lookAhead; d += SampleStep)
+        {
+            if (SurfaceAt(d) != SurfaceKind.Ground)
+            {
+                from = d;
+                break;
+            }
+        }
+        if (from < 0f) return (0f, 0f);
+        float to = from;
+        while (to < FinishDistance && SurfaceAt(to) != SurfaceKind.Ground) to += SampleStep;
+        return (from, to);
+    }
+
     /// <summary>How many units between two distances lie on a surface kind.</summary>
     public float LengthOf(SurfaceKind kind, float from, float to)
     {
@@ -174,37 +192,6 @@ public sealed class TrackSurvey
             var spot = Spot(SpotKind.Pickup, place, PickupBuilder.VolumeSize);
             spot.Value = pickup.Index;
             spots.Add(spot);
-        }
-        LookAtOpponents(spots);
-    }
-
-    /// <summary>How wide and deep an opponent's car is to a driver passing it: its body and a little room.</summary>
-    public const float OpponentHalfWidth = 1f, OpponentHalfDepth = 0.65f;
-
-    /// <summary>An opponent higher than this over its road passes over the car.</summary>
-    private const float OpponentOverhead = 1.5f;
-
-    /// <summary>Every opponent on the road, where it is now and how fast it goes (a stunned or finished one stands).</summary>
-    private void LookAtOpponents(List<TrackSpotView> spots)
-    {
-        var controller = race.enemyController;
-        if (controller == null) return;
-        var enemys = controller.enemys;
-        for (int i = 0; i < enemys.Count; i++)
-        {
-            var enemy = enemys[i];
-            if (enemy == null || enemy.enemyModel == null) continue;
-            var at = enemy.enemyModel.Transform.LocalPosition;
-            if (at.Y > OpponentOverhead) continue;
-            spots.Add(new TrackSpotView
-            {
-                Kind = SpotKind.Car,
-                Distance = enemy.distance,
-                Offset = at.X,
-                HalfWidth = OpponentHalfWidth,
-                HalfDepth = OpponentHalfDepth,
-                Speed = enemy.run && !enemy.isFinish ? MathF.Max(0f, enemy.EffectiveSpeed) : 0f,
-            });
         }
     }
 

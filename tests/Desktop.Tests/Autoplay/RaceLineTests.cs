@@ -63,41 +63,35 @@ public sealed class RaceLineTests
     }
 
     /// <summary>
-    /// The starter car on the middle of a road of width 8 at 14 units a second, and one opponent:
-    /// the driver steers out of the lane of one it is about to run into, and leaves alone one
-    /// that pulls away, is far ahead or behind, or drives beside it without touching.
+    /// A bomb in the car's lane 40 units on, past what the driver looks at, on a stretch where the
+    /// car cannot steer (water from 5 units on, to beyond the bomb): the driver takes another lane
+    /// before the water, since there it keeps its lane. On a road where it steers all the way, the
+    /// bomb is still too far off to act on.
     /// </summary>
     [Theory]
-    [InlineData(5f, 0.3f, 10f, true)]     // closing fast in its lane
-    [InlineData(0.5f, 0.8f, 14f, true)]   // level with it and overlapping: a bump now
-    [InlineData(5f, 0.3f, 16f, false)]    // pulling away
-    [InlineData(25f, 0.3f, 13f, false)]   // far ahead and hardly closing: seconds off, planned for later
-    [InlineData(-5f, 0.3f, 16f, false)]   // behind: its driver's to dodge
-    [InlineData(0f, -2.8f, 14f, false)]   // beside, clear of the car
-    public void The_driver_steers_out_of_the_way_of_an_opponent_it_would_bump_and_only_then(float gap, float offset, float speed, bool steers)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Before_a_stretch_without_steering_the_lane_is_chosen_for_the_whole_of_it(bool noSteeringAhead)
     {
         var car = new CarView { Distance = 50f, Offset = 0f, Speed = 14f, ReachLeft = -0.6f, ReachRight = 1.6f, Limit = 2.25f };
-        var opponent = new TrackSpotView
+        if (noSteeringAhead)
         {
-            Kind = SpotKind.Car,
-            Distance = car.Distance + gap,
-            Offset = offset,
-            HalfWidth = TrackSurvey.OpponentHalfWidth,
-            HalfDepth = TrackSurvey.OpponentHalfDepth,
-            Speed = speed,
-        };
+            car.FrozenFrom = 55f;
+            car.FrozenTo = 100f;
+        }
+        var bomb = new TrackSpotView { Kind = SpotKind.Bomb, Distance = 90f, Offset = 0.5f, HalfWidth = 0.65f, HalfDepth = 0.65f };
 
-        float chosen = new RaceLine().Choose(car, [opponent]);
+        float chosen = new RaceLine().Choose(car, [bomb]);
 
-        if (!steers)
+        if (!noSteeringAhead)
         {
             Assert.Equal(car.Offset, chosen);
             return;
         }
-        // Clear of it: the car's reach and the opponent's half width apart.
-        bool clearLeft = chosen + car.ReachRight <= offset - opponent.HalfWidth;
-        bool clearRight = chosen + car.ReachLeft >= offset + opponent.HalfWidth;
-        Assert.True(clearLeft || clearRight, $"chose {chosen} beside an opponent at {offset}");
+        bool clear = chosen + car.ReachRight < bomb.Offset - bomb.HalfWidth || chosen + car.ReachLeft > bomb.Offset + bomb.HalfWidth;
+        Assert.True(clear, $"chose {chosen}, in the bomb's lane");
+        // It gets there before the water: 5 units at 14 a second leave it 0.36 s, 4.3 units sideways.
+        Assert.True(MathF.Abs(chosen - car.Offset) <= RaceLine.SideSpeed * 5f / 14f, $"chose {chosen}, too far to reach before the water");
     }
 
     /// <summary>The race line as it scored each place over every thing in reach, kept to check the faster scoring against.</summary>
