@@ -227,24 +227,29 @@ public static class BoardLayout
         tray.AddImage(TrayInk, 0f, raycastTarget: false);
         // The tray's backdrop runs along the bottom of the whole window, bands included.
         tray.GetComponent<UiRect>()!.ReachScreenEdges = true;
-        board.ScrollRectTop = ScrollRow(tray.Transform, "TopRow", TopTrayCentre);
-        board.ScrollRectBottom = ScrollRow(tray.Transform, "BottomRow", BottomTrayCentre);
+        board.ScrollRectTop = ScrollRow(tray.Transform, "TopRow", TopTrayCentre, TrayRowSize, TrayPitch);
+        board.ScrollRectBottom = ScrollRow(tray.Transform, "BottomRow", BottomTrayCentre, TrayRowSize, TrayPitch);
         tray.AddComponent<TrayScrollLink>().Link(board.ScrollRectTop, board.ScrollRectBottom);
         return tray.Transform;
     }
 
-    private static ScrollView ScrollRow(Transform tray, string name, Vector2 centre)
+    /// <summary>
+    /// A horizontal scroll row at <paramref name="centre"/> whose content lines up its shown
+    /// children from the left, <paramref name="pitch"/> apart (see <see cref="TrayRowLayout"/>).
+    /// </summary>
+    internal static ScrollView ScrollRow(Transform parent, string name, Vector2 centre, Vector2 size, float pitch, float? margin = null)
     {
-        var viewport = UiElements.Create(name, tray, centre, TrayRowSize);
+        var viewport = UiElements.Create(name, parent, centre, size);
         viewport.AddImage(new Color(1f, 1f, 1f, 0.08f), 12f, raycastTarget: true);
         var view = viewport.AddComponent<ScrollView>();
-        var content = UiElements.Create("Content", viewport.Transform, centre - new Vector2(TrayRowSize.X / 2f, 0f), TrayRowSize);
+        var content = UiElements.Create("Content", viewport.Transform, centre - new Vector2(size.X / 2f, 0f), size);
         var contentRect = content.GetComponent<UiRect>()!;
         contentRect.Pivot = new Vector2(0f, 0.5f);
         view.Content = contentRect;
         var layout = viewport.AddComponent<TrayRowLayout>();
         layout.view = view;
-        layout.pitch = TrayPitch;
+        layout.pitch = pitch;
+        if (margin is { } m) layout.margin = m;
         return view;
     }
 

@@ -44,9 +44,11 @@ public static class ShopLayout
         ScreenWidgets.Text("Hint", p, new Vector2(RowCentre.X, titleY - 38f), new Vector2(RowSize.X, 26f),
             "Coins from your races buy parts for the tray", 18f, Muted);
 
-        var row = Row(p);
-        shop.rowLayout = row.Parent!.GetComponent<TrayRowLayout>();
-        foreach (var price in shop.prices.Entries) shop.cards.Add(Card(row, price, shop));
+        // The row is laid out like a tray row, shown cards only, four to the view.
+        var row = BoardLayout.ScrollRow(p, "Row", RowCentre, RowSize, CardPitch, margin: (RowSize.X - 4f * CardPitch) / 2f);
+        row.GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0.06f);
+        shop.rowLayout = row.GetComponent<TrayRowLayout>();
+        foreach (var price in shop.prices.Entries) shop.cards.Add(Card(row.Content!.Transform, price, shop));
         shop.soldOut = ScreenWidgets.Text("SoldOut", p, RowCentre, new Vector2(RowSize.X, 40f), "Every part is in your tray", 24f, Color.White).GameObject;
         shop.panel = panel;
         panel.SetActive(false);
@@ -63,23 +65,6 @@ public static class ShopLayout
         ScreenWidgets.Icon("Coin", t, OpenButtonCentre + new Vector2(-56f, 0f), new Vector2(36f, 36f), "coin", new Color(1f, 0.93f, 0.55f));
         ScreenWidgets.Text("Text", t, OpenButtonCentre + new Vector2(18f, 0f), new Vector2(120f, 50f), "Shop", 30f, ScreenWidgets.Ink);
         return image.GameObject;
-    }
-
-    /// <summary>The scrolling row; its content is laid out like a tray row, shown cards only.</summary>
-    private static Transform Row(Transform panel)
-    {
-        var viewport = UiElements.Create("Row", panel, RowCentre, RowSize);
-        viewport.AddImage(new Color(1f, 1f, 1f, 0.06f), 12f, raycastTarget: true);
-        var view = viewport.AddComponent<ScrollView>();
-        var content = UiElements.Create("Content", viewport.Transform, RowCentre - new Vector2(RowSize.X / 2f, 0f), RowSize);
-        var contentRect = content.GetComponent<UiRect>()!;
-        contentRect.Pivot = new Vector2(0f, 0.5f);
-        view.Content = contentRect;
-        var layout = viewport.AddComponent<TrayRowLayout>();
-        layout.view = view;
-        layout.pitch = CardPitch;
-        layout.margin = (RowSize.X - 4f * CardPitch) / 2f;
-        return content.Transform;
     }
 
     private static ShopCard Card(Transform row, PartPrice price, ShopPanel shop)

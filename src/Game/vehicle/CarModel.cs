@@ -277,22 +277,7 @@ public sealed partial class CarModel : Vehicle, IUpdate
     private static void FitBoxCollider(GameObject part)
     {
         var box = part.AddComponent<BoxCollider>();
-        var meshes = part.GetComponentsInChildren<MeshRenderer>(includeInactive: false);
-        if (meshes.Count == 0) return;
-        var toPart = part.Transform.WorldToLocal;
-        var min = new Vector3(float.PositiveInfinity);
-        var max = new Vector3(float.NegativeInfinity);
-        foreach (var mesh in meshes)
-        {
-            var toWorld = mesh.Transform.LocalToWorld;
-            for (int corner = 0; corner < 8; corner++)
-            {
-                var c = new Vector3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f);
-                var p = Exact.Transform(Exact.Transform(c, toWorld), toPart);
-                min = Vector3.Min(min, p);
-                max = Vector3.Max(max, p);
-            }
-        }
+        if (!MeshBounds.In(part, part.GetComponentsInChildren<MeshRenderer>(includeInactive: false), out var min, out var max)) return;
         box.Center = (min + max) * 0.5f;
         box.Size = max - min;
     }

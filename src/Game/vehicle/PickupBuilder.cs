@@ -82,22 +82,8 @@ public sealed class PickupBuilder : ITrackObjectBuilder
     private static void FitAndLight(GameObject model)
     {
         var meshes = model.GetComponentsInChildren<MeshRenderer>();
-        var toModel = model.Transform.WorldToLocal;
-        var min = new Vector3(float.PositiveInfinity);
-        var max = new Vector3(float.NegativeInfinity);
-        foreach (var mesh in meshes)
-        {
-            var toWorld = mesh.Transform.LocalToWorld;
-            for (int corner = 0; corner < 8; corner++)
-            {
-                var c = new Vector3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f);
-                var p = Exact.Transform(Exact.Transform(c, toWorld), toModel);
-                min = Vector3.Min(min, p);
-                max = Vector3.Max(max, p);
-            }
-            mesh.Emissive = new Color(mesh.Color.R * 0.45f, mesh.Color.G * 0.45f, mesh.Color.B * 0.45f);
-        }
-        if (meshes.Count == 0) return;
+        foreach (var mesh in meshes) mesh.Emissive = new Color(mesh.Color.R * 0.45f, mesh.Color.G * 0.45f, mesh.Color.B * 0.45f);
+        if (!MeshBounds.In(model, meshes, out var min, out var max)) return;
         var middle = (min + max) * 0.5f;
         var half = (max - min) * 0.5f;
         // Turning about the vertical axis, the box's far corner sweeps this circle.
