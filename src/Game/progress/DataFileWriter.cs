@@ -11,43 +11,21 @@ using TinkerRally.Platform;
 /// <see cref="IDataFiles"/> serves one thread at a time: every read of these files goes through
 /// <see cref="Read"/>, which first waits until the writes queued before it are on disk.
 /// </remarks>
-public sealed class DataFileWriter(IDataFiles files) : IThreadPoolWorkItem
+public sealed class DataFileWriter(IDataFiles files)
 {
-    private readonly object gate = new();
-    private readonly List<(string Name, byte[] Bytes)> queued = new();
-    private bool draining;
-    private Exception? failure;
+    private readonly WritesBehind<(string Name, byte[] Bytes)> writes =
+        new(file => files.Write(file.Name, file.Bytes), replaces: static (waiting, file) => waiting.Name == file.Name);
 
     public bool WritesBehind { get; set; }
 
     /// <summary>A write failed and nobody has taken the failure up yet.</summary>
-    public bool HasFailed => Volatile.Read(ref failure) != null;
+    public bool HasFailed => writes.HasFailed;
 
     /// <summary>Writes <paramref name="bytes"/> as <paramref name="name"/>, now or behind the frame.</summary>
     public void Write(string name, byte[] bytes)
     {
-        if (!WritesBehind)
-        {
-            WaitUntilIdle();
-            try
-            {
-                files.Write(name, bytes);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Volatile.Write(ref failure, e);
-            }
-            return;
-        }
-        lock (gate)
-        {
-            int waiting = queued.FindIndex(q => q.Name == name);
-            if (waiting >= 0) queued[waiting] = (name, bytes);
-            else queued.Add((name, bytes));
-            if (draining) return;
-            draining = true;
-        }
-        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        if (WritesBehind) writes.Queue((name, bytes));
+        else writes.WriteNow((name, bytes));
     }
 
     /// <summary>The file's bytes, once what was queued before is on disk; null when there is none.</summary>
@@ -58,41 +36,8 @@ public sealed class DataFileWriter(IDataFiles files) : IThreadPoolWorkItem
     }
 
     /// <summary>Waits until every queued file is on disk (or its write failed).</summary>
-    public void WaitUntilIdle()
-    {
-        lock (gate)
-        {
-            while (draining) Monitor.Wait(gate);
-        }
-    }
+    public void WaitUntilIdle() => writes.WaitUntilIdle();
 
     /// <summary>The failure of a write, once; null when none failed since the last call.</summary>
-    public Exception? TakeFailure() => Interlocked.Exchange(ref failure, null);
-
-    void IThreadPoolWorkItem.Execute()
-    {
-        while (true)
-        {
-            (string Name, byte[] Bytes) next;
-            lock (gate)
-            {
-                if (queued.Count == 0)
-                {
-                    draining = false;
-                    Monitor.PulseAll(gate);
-                    return;
-                }
-                next = queued[0];
-                queued.RemoveAt(0);
-            }
-            try
-            {
-                files.Write(next.Name, next.Bytes);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Volatile.Write(ref failure, e);
-            }
-        }
-    }
+    public Exception? TakeFailure() => writes.TakeFailure();
 }

@@ -15,7 +15,7 @@ using TinkerRally.Platform;
 /// waiting, and tries again every <see cref="RetrySeconds"/> of real time until a write works.
 /// <para>
 /// With <see cref="WritesBehind"/> the throttled writes of play are handed to a pool thread
-/// (<see cref="SaveWriter"/>), which writes them one at a time in their order, so a frame does not
+/// (<see cref="WritesBehind{T}"/>), which writes them one at a time in their order, so a frame does not
 /// wait for the disk; so do the direct saves while the game runs (<see cref="SaveDirect"/>). The
 /// pause, the loss of the focus, a direct save while paused, the quit and every retry first wait
 /// until those are on disk, then write at once as without it. A write that fails there
@@ -37,7 +37,8 @@ public sealed class SaveLoadSystem : Behaviour, IUpdate
     private bool cannotSave;
     private double nextRetry;
 
-    private SaveWriter? writer;
+    /// <summary>The writes behind the frame; the first that fails drops those after it (older than what the retry writes).</summary>
+    private WritesBehind<string>? writer;
 
     /// <summary>The save service of the game on the current engine.</summary>
     public static SaveLoadSystem? Instance => Engine.Current?.Services.Get<SaveLoadSystem>();
@@ -197,7 +198,7 @@ public sealed class SaveLoadSystem : Behaviour, IUpdate
         if (writer != null && writer.HasFailed) TakeUpWriterFailure();
         if (behind && !cannotSave)
         {
-            (writer ??= new SaveWriter(Engine.Store, DataKey)).Write(SaveText.Write(Data));
+            (writer ??= WriterTo(Engine.Store)).Queue(SaveText.Write(Data));
         }
         else
         {
@@ -212,6 +213,9 @@ public sealed class SaveLoadSystem : Behaviour, IUpdate
         needSave = false;
         StartRoutine(SaveTimer());
     }
+
+    private static WritesBehind<string> WriterTo(IKeyValueStore store) =>
+        new(text => store.SetString(DataKey, text), stopAtFailure: true);
 
     /// <summary>A write on the pool thread failed: said once, and the latest record waits for the retry.</summary>
     private void TakeUpWriterFailure()
