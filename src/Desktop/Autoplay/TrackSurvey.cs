@@ -206,9 +206,9 @@ public sealed class TrackSurvey
         if (gatheredAtVersion == engine.HierarchyVersion) return;
         var roots = race.GameObject.Scene.RootObjects;
         bombs.Clear(); gloves.Clear(); springboards.Clear(); coins.Clear(); pickups.Clear();
-        foreach (var root in roots)
+        for (int i = 0; i < roots.Count; i++) // by index: a foreach over the list's interface allocates its enumerator
         {
-            if (root.ActiveSelf) GatherUnder(root);
+            if (roots[i].ActiveSelf) GatherUnder(roots[i]);
         }
         gatheredAtVersion = engine.HierarchyVersion;
     }
