@@ -18,7 +18,12 @@ public sealed class GhostRecorder : Behaviour, ILateUpdate
     private bool stopped;
 
     /// <summary>The tape of this game, which the recording fills.</summary>
-    private GhostTape Tape => GhostTape.Of(Engine);
+    private GhostTape? tape;
+
+    private GhostTape Tape => tape ??= GhostTape.Of(Engine);
+
+    /// <summary>The game's tape (made with the game's first level, not in its first race's "GO" frame).</summary>
+    protected override void Awake() => tape = GhostTape.Of(Engine);
 
     void ILateUpdate.LateUpdate()
     {
