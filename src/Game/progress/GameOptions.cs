@@ -17,6 +17,16 @@ public sealed class GameOptions
         new("ghost", "Ghost", o => o.Ghost, (o, on) => o.Ghost = on),
         new("firstPlaceOrRetry", "First place or retry", o => o.FirstPlaceOrRetry, (o, on) => o.FirstPlaceOrRetry = on),
     ];
+
+    /// <summary>The switch named <paramref name="key"/> in the file, or null when there is none.</summary>
+    public static OptionSwitch? Find(string key)
+    {
+        foreach (var option in Switches)
+        {
+            if (option.Key == key) return option;
+        }
+        return null;
+    }
 }
 
 /// <summary>One switch of <see cref="GameOptions"/>.</summary>

@@ -40,7 +40,7 @@ public static class OptionsFile
                     versioned = true;
                     continue;
                 }
-                var option = Find(member.Name) ?? throw new ProgressFileException(Name, member.Name.Length <= 40 ? member.Name : member.Name[..40] + "...", "is no setting of this game");
+                var option = GameOptions.Find(member.Name) ?? throw new ProgressFileException(Name, member.Name.Length <= 40 ? member.Name : member.Name[..40] + "...", "is no setting of this game");
                 if (member.Value.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
                     throw new ProgressFileException(Name, member.Name, "must be true or false");
                 option.Set(options, member.Value.GetBoolean());
@@ -48,14 +48,5 @@ public static class OptionsFile
             if (!versioned) throw new ProgressFileException(Name, "version", "is missing");
             return options;
         }
-    }
-
-    private static OptionSwitch? Find(string key)
-    {
-        foreach (var option in GameOptions.Switches)
-        {
-            if (option.Key == key) return option;
-        }
-        return null;
     }
 }

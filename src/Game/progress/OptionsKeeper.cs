@@ -40,12 +40,6 @@ public sealed class OptionsKeeper : Behaviour
     }
 
     /// <summary>The switch named <paramref name="key"/> in the file.</summary>
-    public static OptionSwitch Switch(string key)
-    {
-        foreach (var option in GameOptions.Switches)
-        {
-            if (option.Key == key) return option;
-        }
-        throw new ArgumentOutOfRangeException(nameof(key), key, "There is no such setting.");
-    }
+    public static OptionSwitch Switch(string key) =>
+        GameOptions.Find(key) ?? throw new ArgumentOutOfRangeException(nameof(key), key, "There is no such setting.");
 }
