@@ -57,7 +57,7 @@ public sealed class Engine
 
     public IKeyValueStore Store { get; }
 
-    /// <summary>The game's own files beside the store (records, ghosts, settings).</summary>
+    /// <summary>The game's own files beside the store, each read and written whole.</summary>
     public IDataFiles Files { get; }
 
     public IAnalyticsSink Analytics { get; }

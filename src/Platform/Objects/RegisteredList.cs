@@ -3,7 +3,7 @@ namespace TinkerRally.Platform;
 /// <summary>
 /// A list of registered items in the order they came, each at most once, where adding, finding
 /// and removing an item cost the same however many there are: a removed item leaves a hole that
-/// the next read closes in one pass, keeping the order. So a level of ten thousand things
+/// the next read closes in one pass, keeping the order. So a scene of ten thousand objects
 /// registers and lets them go in time linear in their number.
 /// </summary>
 internal sealed class RegisteredList<T>(int capacity) where T : class

@@ -2,8 +2,8 @@ namespace TinkerRally.Platform;
 
 /// <summary>
 /// The moving colliders by layer, beside the one list of them all, so a cast walks only those on
-/// its layers: a level of ten thousand moving opponents casts its springboard rays past none of
-/// them. The walk gives the colliders of the layers asked for in the order of the full list, as a
+/// its layers: a scene of ten thousand moving bodies on one layer casts rays for another past none
+/// of them. The walk gives the colliders of the layers asked for in the order of the full list, as a
 /// walk of that list skipping the other layers would, so every answer stays the same to the bit.
 /// The lists by layer are made again from the full one after a collider leaves it or changes
 /// its layer, in one pass before the next walk.

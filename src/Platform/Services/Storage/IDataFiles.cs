@@ -1,8 +1,8 @@
 namespace TinkerRally.Platform;
 
 /// <summary>
-/// Files of the game's own in the data folder beside the store (records, ghosts, settings), named
-/// by a relative name such as "records.json" or "ghosts/level-1.ghost" (see
+/// Files of the game's own in the data folder beside the store, named by a relative name such as
+/// "records.json" or "runs/run-1.bin" (see
 /// <see cref="DataFileNames"/>). Each write replaces the whole file at once and keeps the text it
 /// replaced as the file's backup, as the store does. One thread at a time.
 /// </summary>
