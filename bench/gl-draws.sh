@@ -3,11 +3,11 @@
 # tinker-rally --dump-frame) under Mesa's gallium trace, and the trace's draw_vbo calls are
 # counted between two presents. The game's "draw calls" count what it submits to raylib, which
 # batches them; this is what reaches the driver. Needs a Release build, Xvfb and Mesa's GL.
-# Usage: bench/gl-draws.sh FRAME_FILE [DISPLAY_NUMBER]   (run from the repository's root)
+# Usage: bench/gl-draws.sh FRAME_FILE [DISPLAY_NUMBER]
 set -u
 frame=${1:?usage: bench/gl-draws.sh FRAME_FILE [DISPLAY_NUMBER]}
 display=${2:-78}
-bare=$(pwd)/bench/BareRaylib/bin/Release/net10.0/bare-raylib
+bare=$(cd "$(dirname "$0")" && pwd)/BareRaylib/bin/Release/net10.0/bare-raylib
 [ -x "$bare" ] || { echo "build first: dotnet build TinkerRally.slnx -c Release" >&2; exit 2; }
 [ -r "$frame" ] || { echo "no such frame dump: $frame" >&2; exit 2; }
 trace=$(mktemp /tmp/gl-draws.XXXXXX)
