@@ -66,6 +66,7 @@ done
 summarise() {
     awk '
     function strip(v) { gsub(/[(),:]/, "", v); return v }
+    /^== summary/ { exit }
     /^=== round/ { kind = "frame"; next }
     /^=== level change/ { kind = "change"; next }
     /^=== level / { kind = "level"; level = strip($3); side = "game"; next }
@@ -83,7 +84,7 @@ summarise() {
     /^last 240 frames/ && frame == "build screen" { g = $7 }
     /^last 60 frames/ && frame != "build screen" { g = $7 }
     /^frames [0-9]+, frame ms median/ {
-        if (kind == "frame" && side == "game") side = "bare"
+        if (kind == "frame" && side == "game") { side = "bare"; calls[frame] = strip($15) }
         else if (kind == "frame") {
             ratio[frame] = ratio[frame] sprintf("%s%.2f / %.2f (%.2f)", ratio[frame] ? ", " : "", g, $6, g / $6)
             if (frame == "build screen") build = build (build ? ", " : "") g
@@ -101,7 +102,7 @@ summarise() {
         split("build screen,GO,level 10 busiest", frames, ",")
         for (i = 1; i <= 3; i++) print "same frame, " frames[i] ", game / bare ms (ratio): " ratio[frames[i]]
         print "build screen median: " build " ms"
-        print "GL draws a frame (the last round'"'"'s dumps): " gl
+        print "draw calls (--stats): build screen " calls["build screen"] ", GO " calls["GO"] ", level 10 busiest " calls["level 10 busiest"] "; GL draws a frame (the last round'"'"'s dumps): " gl
         print "each level'"'"'s race median, ms: " levels "; the slowest: level " slowestat
         printf "p99 after the first second over the median, the worst level: %.2f (level %s)\n", worst, worstat
         for (i = 1; i <= 3; i++) print "allocating frames after the warm-up, " frames[i] ": " alloc[frames[i]]
