@@ -12,9 +12,6 @@ public abstract class AudioOutput
     private readonly Dictionary<string, LoopSetting> loops = new(StringComparer.Ordinal);
     private bool muted;
 
-    /// <summary>Whether anything can hear this output; work whose only result is a sound may skip a silent one.</summary>
-    public virtual bool Audible => true;
-
     public bool Muted
     {
         get => muted;

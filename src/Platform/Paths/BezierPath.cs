@@ -77,32 +77,18 @@ public sealed class BezierPath
 
     public Vector3 GetPointAtDistance(float distance, EndOfPathMode mode = EndOfPathMode.Loop)
     {
-        var hint = default(PathHint);
-        return GetPointAtDistance(distance, mode, ref hint);
-    }
-
-    /// <summary>As <see cref="GetPointAtDistance(float, EndOfPathMode)"/>, starting the search where <paramref name="hint"/> says the last lookup fell.</summary>
-    public Vector3 GetPointAtDistance(float distance, EndOfPathMode mode, ref PathHint hint)
-    {
         float d = ResolveDistance(distance, mode);
         if (_points.Length == 1) return _points[0];
-        int i = FindSampleBefore(d, ref hint);
+        int i = FindSampleBefore(d);
         return Exact.Lerp(_points[i], _points[i + 1], BlendWithin(i, d));
     }
 
     /// <summary>Unit tangent: the direction of travel.</summary>
     public Vector3 GetDirectionAtDistance(float distance, EndOfPathMode mode = EndOfPathMode.Loop)
     {
-        var hint = default(PathHint);
-        return GetDirectionAtDistance(distance, mode, ref hint);
-    }
-
-    /// <summary>As <see cref="GetDirectionAtDistance(float, EndOfPathMode)"/>, starting the search where <paramref name="hint"/> says the last lookup fell.</summary>
-    public Vector3 GetDirectionAtDistance(float distance, EndOfPathMode mode, ref PathHint hint)
-    {
         float d = ResolveDistance(distance, mode);
         if (_tangents.Length == 1) return _tangents[0];
-        int i = FindSampleBefore(d, ref hint);
+        int i = FindSampleBefore(d);
         float blend = BlendWithin(i, d);
         Vector3 tangent = Exact.Lerp(_tangents[i], _tangents[i + 1], blend);
         float lengthSquared = Exact.LengthSquared(tangent);
@@ -119,17 +105,9 @@ public sealed class BezierPath
     public Quaternion GetRotationAtDistance(float distance, EndOfPathMode mode = EndOfPathMode.Loop) =>
         Rotations.LookRotation(GetDirectionAtDistance(distance, mode), Rotations.Up);
 
-    /// <summary>As <see cref="GetRotationAtDistance(float, EndOfPathMode)"/>, starting the search where <paramref name="hint"/> says the last lookup fell.</summary>
-    public Quaternion GetRotationAtDistance(float distance, EndOfPathMode mode, ref PathHint hint) =>
-        Rotations.LookRotation(GetDirectionAtDistance(distance, mode, ref hint), Rotations.Up);
-
     /// <summary>Point at fraction <paramref name="t"/> of <see cref="Length"/>.</summary>
     public Vector3 GetPointAtTime(float t, EndOfPathMode mode = EndOfPathMode.Loop) =>
         GetPointAtDistance(DistanceAtTime(t, mode), EndOfPathMode.Stop);
-
-    /// <summary>As <see cref="GetPointAtTime(float, EndOfPathMode)"/>, starting the search where <paramref name="hint"/> says the last lookup fell.</summary>
-    public Vector3 GetPointAtTime(float t, EndOfPathMode mode, ref PathHint hint) =>
-        GetPointAtDistance(DistanceAtTime(t, mode), EndOfPathMode.Stop, ref hint);
 
     /// <summary>Unit tangent at fraction <paramref name="t"/> of <see cref="Length"/>.</summary>
     public Vector3 GetDirection(float t, EndOfPathMode mode = EndOfPathMode.Loop) =>
@@ -229,25 +207,6 @@ public sealed class BezierPath
             default:
                 throw new ArgumentOutOfRangeException(nameof(mode), mode, "Unknown end-of-path mode.");
         }
-    }
-
-    /// <summary>
-    /// <see cref="FindSampleBefore(float)"/>, looking first at the stretch of the last lookup and the
-    /// one after it. The stretch holding d is the one i with distances[i] &lt;= d &lt; distances[i + 1],
-    /// and there is only one, so the answer is the search's own.
-    /// </summary>
-    private int FindSampleBefore(float d, ref PathHint hint)
-    {
-        float[] distances = _distances;
-        int last = distances.Length - 1;
-        int i = hint.Sample;
-        // At the very end no stretch holds d that way: the search's own answer is the last stretch.
-        if ((uint)i < (uint)last && distances[i] <= d)
-        {
-            if (d < distances[i + 1]) return i;
-            if (i + 2 <= last && d < distances[i + 2]) return hint.Sample = i + 1;
-        }
-        return hint.Sample = FindSampleBefore(d);
     }
 
     /// <summary>Index i of the stretch [i, i + 1] holding distance <paramref name="d"/> (0 &lt;= d &lt;= Length).</summary>
