@@ -75,7 +75,7 @@ internal static class Program
         // The game is made on a thread of its own while this one waits for the display check and
         // opens the window: neither needs the other until the first frame. It writes nothing until
         // the window is up, and the window shows only once the game is made: a start refused by
-        // the display, a bad level file or a log that cannot be written writes or shows nothing.
+        // the display or a bad level file writes or shows nothing.
         var windowUp = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
         var making = Task.Factory.StartNew(() =>
         {

@@ -33,7 +33,7 @@ public sealed class OpenedWindow : IDisposable
 
     /// <summary>
     /// Opens the window on the calling thread (the one that draws), unseen until <see cref="Show"/>:
-    /// a start refused meanwhile (a bad level file, a log that cannot be written) closes it
+    /// a start refused meanwhile (a bad level file) closes it
     /// without it ever showing. <paramref name="whenUp"/> runs as soon as raylib's window is up,
     /// before the shaders load. Throws <see cref="WindowUnavailableException"/> when there can be none.
     /// </summary>
