@@ -85,23 +85,12 @@ public sealed class HoverOverCar : Behaviour, ILateUpdate
     {
         measured = true;
         var body = vehicle.Transform;
-        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
         meshes.Clear();
         (vehicle.ModelView ?? body).GameObject.GetComponentsInChildren(meshes);
-        foreach (var mesh in meshes)
-        {
-            if (!mesh.Enabled || !mesh.GameObject.ActiveInHierarchy) continue;
-            var world = mesh.Transform.LocalToWorld;
-            for (int corner = 0; corner < 8; corner++)
-            {
-                var local = new Vector3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f);
-                var inCar = body.InverseTransformPoint(Exact.Transform(local, world));
-                min = Vector3.Min(min, inCar);
-                max = Vector3.Max(max, inCar);
-            }
-        }
+        meshes.RemoveAll(static mesh => !mesh.Enabled || !mesh.GameObject.ActiveInHierarchy);
+        bool any = MeshBounds.In(body.GameObject, meshes, out var min, out var max);
         meshes.Clear();
-        if (min.X > max.X)
+        if (!any)
         {
             min = new Vector3(-0.5f, 0f, -0.5f);
             max = new Vector3(0.5f, 1f, 0.5f);
