@@ -73,9 +73,7 @@ public sealed class PauseUI : UIForm
         var game = GameC.Instance!;
         var race = OpenRace();
         if (race == null) return;
-        var board = race.Constructor != null ? race.Constructor.GetComponent<Constructor>() : null;
-        if (board != null) board.GiveBackPlacedParts();
-        TakeBackRaceCoins();
+        LeaveRace(race);
         SLS.Save();
         Resume();
         MenuUI.Instance!.GameUI!.HideInternal();
@@ -119,9 +117,7 @@ public sealed class PauseUI : UIForm
     {
         if (!CanChangeLevel()) return;
         var race = OpenRace();
-        var board = race != null && race.Constructor != null ? race.Constructor.GetComponent<Constructor>() : null;
-        if (board != null) board.GiveBackPlacedParts();
-        if (race != null) TakeBackRaceCoins();
+        if (race != null) LeaveRace(race);
         LevelChoice.Of(Engine).Choose(level, SLS.Data.Game.Level.Value, SLS.Data.Game.Indexes);
         SLS.Save();
         Resume();
@@ -130,6 +126,14 @@ public sealed class PauseUI : UIForm
         if (menu.loseUI!.GameObject.ActiveSelf) menu.loseUI.HideInternal();
         menu.ActiveSplash!.Show();
         State.Start<EndOfGame>(new Dictionary<string, object> { ["EndParam"] = EndParam.Restart });
+    }
+
+    /// <summary>The race left before its finish: the parts on its board go back to the tray, and its coins leave the total.</summary>
+    private static void LeaveRace(Game race)
+    {
+        var board = race.Constructor != null ? race.Constructor.GetComponent<Constructor>() : null;
+        if (board != null) board.GiveBackPlacedParts();
+        TakeBackRaceCoins();
     }
 
     /// <summary>
