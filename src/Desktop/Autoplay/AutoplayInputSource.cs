@@ -35,7 +35,7 @@ public sealed class AutoplayInputSource : IInputSource
     private bool raceRequested;
     private bool starterFallbackTried;
     private int cardSeenFrame = -1;
-    private float raceStartTime = -1f;
+    private bool driving;
     private float lastDistance;
     private bool reported;
     private Key steering = Key.None;
@@ -112,7 +112,7 @@ public sealed class AutoplayInputSource : IInputSource
         raceRequested = false;
         starterFallbackTried = false;
         cardSeenFrame = -1;
-        raceStartTime = -1f;
+        driving = false;
         reported = false;
         flightStarted = -1f;
         boostStarted = -1f;
@@ -198,9 +198,9 @@ public sealed class AutoplayInputSource : IInputSource
         var follower = game.Player!;
         survey ??= TrackSurvey.Read(engine, game);
         float now = engine.Time.Time;
-        if (raceStartTime < 0f)
+        if (!driving)
         {
-            raceStartTime = now;
+            driving = true;
             lastDistance = follower.distance;
         }
 
@@ -324,7 +324,9 @@ public sealed class AutoplayInputSource : IInputSource
         int coins = menu.FinishCoin;
         CoinsWon += coins;
         int level = SLS.Data.Game.Level.Value - 1;
-        float seconds = raceStartTime >= 0f ? engine.Time.Time - raceStartTime : float.NaN;
+        // The race's own clock, from "GO" to the finish in game time.
+        var clock = race != null ? race.GetComponent<RaceClock>() : null;
+        float seconds = clock != null && clock.Started ? (float)clock.Seconds : float.NaN;
         RaceTimes.Add((level, seconds));
         var memory = ProcessMemory.Read();
         report(string.Create(CultureInfo.InvariantCulture,
