@@ -215,7 +215,7 @@ public static class ExactMathF
         return Math.CopySign(angle, x);
     }
 
-    /// <summary>The arc tangent on [0, 1]: atan(c) for the nearest eighth c from a table, plus atan((t - c) / (1 + t c)), |that| <= 1/16.</summary>
+    /// <summary>The arc tangent on [0, 1]: atan(c) for the nearest eighth c from a table, plus atan((t - c) / (1 + t c)), |that| &lt;= 1/16.</summary>
     private static double AtanOfUnit(double t)
     {
         int i = (int)(t * 8 + 0.5);
@@ -232,7 +232,7 @@ public static class ExactMathF
         0.5585993153435624, 0.6435011087932844, 0.7188299996216245, 0.7853981633974483,
     ];
 
-    /// <summary>e^x for any double: 2^k e^r, |r| <= ln 2 / 2, the series to r^12 (the next term is below 2e-16).</summary>
+    /// <summary>e^x for any double: 2^k e^r, |r| &lt;= ln 2 / 2, the series to r^12 (the next term is below 2e-16).</summary>
     private static double ExpOf(double x)
     {
         if (double.IsNaN(x)) return x;

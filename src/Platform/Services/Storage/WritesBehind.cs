@@ -40,7 +40,7 @@ public sealed class WritesBehind<T>(Action<T> write, Func<T, T, bool>? replaces 
         TryWrite(item);
     }
 
-    /// <summary>Waits until every queued write is done (or, with <paramref name="stopAtFailure"/>, one has failed).</summary>
+    /// <summary>Waits until every queued write is done (or, when the owner stops at a failure, one has failed).</summary>
     public void WaitUntilIdle()
     {
         lock (gate)
