@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace TinkerRally.Platform;
 
 /// <summary>The rules both stores share for keys and for the names of damaged copies.</summary>
@@ -29,13 +27,7 @@ internal static class StoreKeys
         }
     }
 
-    /// <summary>"Data.damaged-20261223T021500Z.txt" for attempt 1, then "...Z-2.txt", "...Z-3.txt".</summary>
-    public static string DamagedCopyName(string key, DateTime foundAtUtc, int attempt)
-    {
-        DateTime utc = foundAtUtc.Kind == DateTimeKind.Local ? foundAtUtc.ToUniversalTime() : foundAtUtc;
-        string stamp = utc.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        return attempt == 1
-            ? $"{key}.damaged-{stamp}.txt"
-            : $"{key}.damaged-{stamp}-{attempt.ToString(CultureInfo.InvariantCulture)}.txt";
-    }
+    /// <summary>"Data.damaged-20261223T021500Z.txt" for attempt 1, then "...Z-2.txt", "...Z-3.txt": a data file's damaged copy of the key's file.</summary>
+    public static string DamagedCopyName(string key, DateTime foundAtUtc, int attempt) =>
+        DataFileNames.DamagedCopyName(key + ".txt", foundAtUtc, attempt);
 }
