@@ -202,8 +202,6 @@ public sealed class SaveWritesBehindTests
 
         public string? GetBackup(string key) => inner.GetBackup(key);
 
-        public string KeepDamagedCopy(string key, string text, DateTime foundAtUtc) => inner.KeepDamagedCopy(key, text, foundAtUtc);
-
         public string SetAside(string key, DateTime foundAtUtc) => inner.SetAside(key, foundAtUtc);
     }
 }

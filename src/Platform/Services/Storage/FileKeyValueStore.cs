@@ -75,43 +75,6 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
     }
 
-    public string KeepDamagedCopy(string key, string text, DateTime foundAtUtc)
-    {
-        StoreKeys.Validate(key, nameof(key));
-        ArgumentNullException.ThrowIfNull(text);
-        for (int attempt = 1; ; attempt++)
-        {
-            string name = StoreKeys.DamagedCopyName(key, foundAtUtc, attempt);
-            string path = Path.Combine(Folder, name);
-            FileStream stream;
-            try
-            {
-                // CreateNew, so an earlier copy with the same stamp is never overwritten.
-                stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-            }
-            catch (IOException) when (File.Exists(path))
-            {
-                continue; // Taken already: try the next suffix.
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                throw new IOException($"Could not keep a damaged copy of key \"{key}\" as '{path}': {e.Message}", e);
-            }
-            try
-            {
-                using (stream)
-                {
-                    WriteFlushed(stream, text);
-                }
-                return name;
-            }
-            catch (IOException e)
-            {
-                throw new IOException($"Could not keep a damaged copy of key \"{key}\" as '{path}': {e.Message}", e);
-            }
-        }
-    }
-
     public string SetAside(string key, DateTime foundAtUtc)
     {
         string path = PathOf(key);
@@ -123,12 +86,6 @@ public sealed class FileKeyValueStore : IKeyValueStore
         {
             throw new IOException($"Could not set aside the value of key \"{key}\": {e.Message}", e);
         }
-    }
-
-    private static void WriteFlushed(FileStream stream, string text)
-    {
-        stream.Write(Utf8NoBom.GetBytes(text));
-        stream.Flush(flushToDisk: true);
     }
 
     /// <summary>The file's text, or null when it does not exist. Any other failure is an error the player must hear about.</summary>

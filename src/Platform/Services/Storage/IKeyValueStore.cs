@@ -29,16 +29,10 @@ public interface IKeyValueStore
     string? GetBackup(string key);
 
     /// <summary>
-    /// Keeps a copy of a text that could not be read (a damaged save, say) beside the store, under a
-    /// name holding the moment it was found, such as "Data.damaged-20261223T021500Z.txt"; a second
-    /// copy in the same second gets "-2", then "-3", and so on. Returns the name of the copy.
-    /// </summary>
-    string KeepDamagedCopy(string key, string text, DateTime foundAtUtc);
-
-    /// <summary>
     /// Moves the current value of <paramref name="key"/>, unread and byte for byte, to a damaged
-    /// copy named as <see cref="KeepDamagedCopy"/> names them, leaving the key without a value
-    /// (its backup stays). For a value that could not be read at all
+    /// copy beside the store, under a name holding the moment it was found, such as
+    /// "Data.damaged-20261223T021500Z.txt" (a second copy in the same second gets "-2", then "-3",
+    /// and so on), leaving the key without a value (its backup stays). For a value that could not be read at all
     /// (<see cref="UnreadableValueException"/>). Returns the name of the copy.
     /// </summary>
     string SetAside(string key, DateTime foundAtUtc);

@@ -77,11 +77,11 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
         _writes.Add(new(key, value));
     }
 
-    /// <summary>Returns "memory:" and the name the file store would have used.</summary>
-    public string KeepDamagedCopy(string key, string text, DateTime foundAtUtc)
+    /// <summary>Moves the value to the damaged copies under "memory:" and the name the file store would have used.</summary>
+    public string SetAside(string key, DateTime foundAtUtc)
     {
         StoreKeys.Validate(key, nameof(key));
-        ArgumentNullException.ThrowIfNull(text);
+        if (!_values.Remove(key, out string? value)) throw new IOException($"Key \"{key}\" has no value to set aside.");
         int attempt = 1;
         string name;
         do
@@ -89,16 +89,8 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
             name = "memory:" + StoreKeys.DamagedCopyName(key, foundAtUtc, attempt++);
         }
         while (_damagedCopies.Exists(copy => copy.Key == name));
-        _damagedCopies.Add(new(name, text));
+        _damagedCopies.Add(new(name, value));
         return name;
-    }
-
-    /// <summary>Moves the value to the damaged copies under "memory:" and the file store's name.</summary>
-    public string SetAside(string key, DateTime foundAtUtc)
-    {
-        StoreKeys.Validate(key, nameof(key));
-        if (!_values.Remove(key, out string? value)) throw new IOException($"Key \"{key}\" has no value to set aside.");
-        return KeepDamagedCopy(key, value, foundAtUtc);
     }
 
     private void ThrowIfReadsFail(string key)

@@ -87,8 +87,10 @@ public sealed class FileKeyValueStoreTests : KeyValueStoreContract, IDisposable
     {
         var foundAt = new DateTime(2026, 12, 23, 2, 15, 0, DateTimeKind.Utc);
 
-        string first = _store.KeepDamagedCopy("Data", "{broken", foundAt);
-        string second = _store.KeepDamagedCopy("Data", "{broken again", foundAt);
+        _store.SetString("Data", "{broken");
+        string first = _store.SetAside("Data", foundAt);
+        _store.SetString("Data", "{broken again");
+        string second = _store.SetAside("Data", foundAt);
 
         Assert.Equal("Data.damaged-20261223T021500Z.txt", first);
         Assert.Equal("Data.damaged-20261223T021500Z-2.txt", second);

@@ -56,7 +56,7 @@ public abstract class KeyValueStoreContract
             () => Store.GetString(key),
             () => Store.HasKey(key),
             () => Store.GetBackup(key),
-            () => Store.KeepDamagedCopy(key, "x", DateTime.UtcNow),
+            () => Store.SetAside(key, DateTime.UtcNow),
         ];
         foreach (Action use in uses)
         {
@@ -82,8 +82,10 @@ public abstract class KeyValueStoreContract
     {
         var foundAt = new DateTime(2026, 12, 23, 2, 15, 0, DateTimeKind.Utc);
 
-        string first = Store.KeepDamagedCopy("Data", "{broken", foundAt);
-        string second = Store.KeepDamagedCopy("Data", "{broken again", foundAt);
+        Store.SetString("Data", "{broken");
+        string first = Store.SetAside("Data", foundAt);
+        Store.SetString("Data", "{broken again");
+        string second = Store.SetAside("Data", foundAt);
 
         Assert.Contains("Data.damaged-20261223T021500Z", first);
         Assert.Contains("Data.damaged-20261223T021500Z", second);

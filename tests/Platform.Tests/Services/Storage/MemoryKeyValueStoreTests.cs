@@ -42,7 +42,8 @@ public sealed class MemoryKeyValueStoreTests : KeyValueStoreContract
     public void DamagedCopiesAreKeptWithTheirText()
     {
         var foundAt = new DateTime(2026, 12, 23, 2, 15, 0, DateTimeKind.Utc);
-        string name = _store.KeepDamagedCopy("Data", "{broken", foundAt);
+        _store.SetString("Data", "{broken");
+        string name = _store.SetAside("Data", foundAt);
 
         Assert.Equal("memory:Data.damaged-20261223T021500Z.txt", name);
         Assert.Equal([new(name, "{broken")], _store.DamagedCopies);
