@@ -10,11 +10,9 @@ public static class RaceClockLayout
     /// <summary>Where the seconds end and the hundredths begin.</summary>
     private const float SeamX = 1178f;
 
-    private static readonly Color Plate = new(0.08f, 0.1f, 0.18f, 0.55f);
-
     public static ClockLabel Build(Transform raceScreen)
     {
-        var plate = ScreenWidgets.Panel("RaceClock", raceScreen, Centre, Size, Plate, cornerRadius: Size.Y / 2f);
+        var plate = ScreenWidgets.Panel("RaceClock", raceScreen, Centre, Size, RaceScreenLayout.Plate, cornerRadius: Size.Y / 2f);
         plate.RaycastTarget = false;
         var t = plate.Transform;
         float left = Centre.X - Size.X / 2f, right = Centre.X + Size.X / 2f;

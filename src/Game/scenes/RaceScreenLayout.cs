@@ -17,8 +17,8 @@ public static class RaceScreenLayout
     public static readonly Vector2 ProgressSize = new(620f, 22f);
 
     private static readonly Color StickTint = new(1f, 1f, 1f, 0.25f);
-    private static readonly Color DialBack = new(0.08f, 0.1f, 0.18f, 0.55f);
-    private static readonly Color BarBack = new(0.08f, 0.1f, 0.18f, 0.55f);
+    /// <summary>The dark see-through plate under the race screen's dials, bar and clock.</summary>
+    public static readonly Color Plate = new(0.08f, 0.1f, 0.18f, 0.55f);
 
     public sealed record Built(GameUI Form, Joystick Joystick, ProgressBar ProgressBar, CD Countdown);
 
@@ -45,7 +45,7 @@ public static class RaceScreenLayout
     /// </summary>
     private static Button BuildBoostButton(Transform screen)
     {
-        var dial = ScreenWidgets.Panel("Boost", screen, BoostCentre, new Vector2(BoostSize, BoostSize), DialBack, cornerRadius: BoostSize / 2f);
+        var dial = ScreenWidgets.Panel("Boost", screen, BoostCentre, new Vector2(BoostSize, BoostSize), Plate, cornerRadius: BoostSize / 2f);
         var fill = ScreenWidgets.Panel("Fill", dial.Transform, BoostCentre, new Vector2(BoostSize - 14f, BoostSize - 14f), ScreenWidgets.Accent, cornerRadius: (BoostSize - 14f) / 2f);
         fill.RaycastTarget = false;
         fill.FillMethod = FillMethod.Radial360;
@@ -72,7 +72,7 @@ public static class RaceScreenLayout
 
     private static ProgressBar BuildProgressBar(Transform screen)
     {
-        var back = ScreenWidgets.Panel("ProgressBar", screen, ProgressCentre, ProgressSize, BarBack, cornerRadius: ProgressSize.Y / 2f);
+        var back = ScreenWidgets.Panel("ProgressBar", screen, ProgressCentre, ProgressSize, Plate, cornerRadius: ProgressSize.Y / 2f);
         back.RaycastTarget = false;
         var fill = ScreenWidgets.Panel("Progress", back.Transform, ProgressCentre, ProgressSize - new Vector2(6f, 6f), ScreenWidgets.Accent, cornerRadius: (ProgressSize.Y - 6f) / 2f);
         fill.RaycastTarget = false;
