@@ -4,8 +4,9 @@ using TinkerRally.Platform;
 /// <summary>
 /// How an opponent senses the track and the others: short rays cast every frame from marker
 /// points hold it on the road, push it away from vehicles beside it, brake it behind vehicles
-/// ahead, swerve it round bombs and gloves and launch it from springboards. Nothing is
-/// remembered between frames. Marker offsets such as (−1, 0, 0) are along the world's axes.
+/// ahead, swerve it round bombs and gloves and launch it from springboards. Between frames only
+/// the ground each downward probe last found is kept, to be tried first by its next cast (which
+/// gives the same answer). Marker offsets such as (−1, 0, 0) are along the world's axes.
 /// </summary>
 public sealed partial class EnemyModel
 {
