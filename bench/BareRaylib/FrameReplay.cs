@@ -47,6 +47,8 @@ internal static class FrameReplay
         bool hasWide = wide.Any(b => b.Length > 0);
         var translucent = dump.Translucent.Select(b => b.ToArray()).ToArray();
         bool hasTranslucent = translucent.Any(b => b.Length > 0);
+        var faded = dump.Faded.Select(b => b.ToArray()).ToArray();
+        bool hasFaded = faded.Any(b => b.Length > 0);
         var corners = dump.Sprites.ToArray();
         var ui = dump.Ui.ToArray();
         var camera = new Camera3D(dump.Eye, dump.Target, dump.Up, dump.FieldOfView, CameraProjection.Perspective);
@@ -87,12 +89,20 @@ internal static class FrameReplay
                 sprites.Clear();
                 sprites.AddVertices(corners);
                 drawCalls += sprites.Draw(viewProjection);
-                if (hasTranslucent)
+                if (hasTranslucent || hasFaded)
                 {
                     fogPerPixel.Begin(viewProjection, dump.Eye, dump.Lighting);
                     Rlgl.DisableDepthMask();
                     drawCalls += DrawBatches(meshes, translucent);
                     Rlgl.EnableDepthMask();
+                    if (hasFaded)
+                    {
+                        SeeThroughPass.DepthOnly();
+                        drawCalls += DrawBatches(meshes, faded);
+                        SeeThroughPass.ColourOnNearest();
+                        drawCalls += DrawBatches(meshes, faded);
+                        SeeThroughPass.End();
+                    }
                     fogPerPixel.End();
                 }
                 Raylib.EndMode3D();

@@ -37,7 +37,7 @@ public class SceneCollectionBenchmarks
         new HeadlessRunner(_engine, new RunSettings { Input = new AutoplayInputSource(_engine), IsAutoplay = true, Frames = frames }).Run();
         _camera = _engine.Renderables.ActiveCamera ?? throw new InvalidOperationException("the race has no active camera");
         Collect();
-        Console.WriteLine($"// {Moment}: {_scene.Opaque.Sum(b => b.Count) + _scene.Translucent.Sum(b => b.Count)} instances, {_scene.Sprites.Count} sprites in view");
+        Console.WriteLine($"// {Moment}: {_scene.Opaque.Sum(b => b.Count) + _scene.Translucent.Sum(b => b.Count) + _scene.Faded.Sum(b => b.Count)} instances, {_scene.Sprites.Count} sprites in view");
     }
 
     [Benchmark]

@@ -8,8 +8,9 @@ namespace TinkerRally.Desktop.Rendering;
 
 /// <summary>
 /// What one camera's frame submits, gathered from the scene on the CPU with no GL: the mesh
-/// instances by batch (shape and level of detail; opaque and translucent apart, and the opaque
-/// ones too large to fog at their vertices, such as the ground, apart again), then the sprite
+/// instances by batch (shape and level of detail; opaque and translucent apart, the opaque ones
+/// too large to fog at their vertices, such as the ground, apart again, and the meshes that a
+/// camera fade makes see-through apart from those translucent by their own colour), then the sprite
 /// quads, blob shadows first and particles after. Meshes, shadows and particles that lie wholly
 /// outside the camera's view are left out, so are meshes wholly past the fog's end, and a
 /// shadow that the fog hides completely is not looked for, so what is not seen costs neither the
@@ -35,6 +36,7 @@ public sealed class SceneCollection
             Opaque[i] = new InstanceList(256);
             Wide[i] = new InstanceList(4);
             Translucent[i] = new InstanceList(16);
+            Faded[i] = new InstanceList(16);
         }
     }
 
@@ -43,7 +45,14 @@ public sealed class SceneCollection
     /// <summary>Opaque instances longer across than <see cref="VertexFog.LongestExtent"/>: they are drawn with the fog worked out per pixel.</summary>
     public InstanceList[] Wide { get; } = new InstanceList[ShapeMeshSet.BatchCount];
 
+    /// <summary>Meshes translucent by their own colour (glass, a pickup's glow).</summary>
     public InstanceList[] Translucent { get; } = new InstanceList[ShapeMeshSet.BatchCount];
+
+    /// <summary>
+    /// Meshes a camera fade makes see-through (a car by the lens, the ghost): drawn as one sheet each,
+    /// the nearest surface only, so a faded car never shows its wheels through its own body.
+    /// </summary>
+    public InstanceList[] Faded { get; } = new InstanceList[ShapeMeshSet.BatchCount];
 
     public SpriteQuads Sprites { get; } = new();
 
@@ -51,6 +60,8 @@ public sealed class SceneCollection
     public float FieldOfView { get; private set; }
 
     public bool HasTranslucent => AnyIn(Translucent);
+
+    public bool HasFaded => AnyIn(Faded);
 
     public bool HasWide => AnyIn(Wide);
 
@@ -69,6 +80,7 @@ public sealed class SceneCollection
             Opaque[i].Clear();
             Wide[i].Clear();
             Translucent[i].Clear();
+            Faded[i].Clear();
         }
         Sprites.Clear();
 
@@ -119,7 +131,7 @@ public sealed class SceneCollection
                     new Vector4(mesh.Emissive.R, mesh.Emissive.G, mesh.Emissive.B, mesh.Unlit ? 1f : 0f));
                 // The diagonal of the transformed unit cube is the longest stretch across any of its triangles.
                 float diagonal = MathF.Sqrt(axisX * axisX + axisY * axisY + axisZ * axisZ);
-                var list = alpha < 0.999f ? Translucent : diagonal > longestFoggedAtVertices ? Wide : Opaque;
+                var list = alpha >= 0.999f ? (diagonal > longestFoggedAtVertices ? Wide : Opaque) : faded < 1f ? Faded : Translucent;
                 list[batch].Add(instance);
             }
             // The shadow fades with the fog at the object's distance: at the fog's end it is gone.

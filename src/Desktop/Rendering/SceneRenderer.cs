@@ -14,12 +14,13 @@ namespace TinkerRally.Desktop.Rendering;
 /// with the faces turned away from the eye left out, in one plain call), the opaque ones
 /// too large for that (fogged per pixel, the ground among them, drawn last of the opaque so the
 /// track in front of it hides its pixels before they are shaded), then blob shadows and
-/// particles, then translucent meshes, fogged per pixel (gathered by <see cref="SceneCollection"/>). The
-/// large and translucent meshes of one shape (and level of detail) go in one instanced call, colour
-/// travelling per instance. Shadows (soft dark discs on the ground under meshes that cast one) and particles
+/// particles, then translucent meshes, fogged per pixel, and last the meshes a camera fade makes
+/// see-through, each pixel showing only the nearest of them (<see cref="SeeThroughPass"/>); all of
+/// it gathered by <see cref="SceneCollection"/>. The large, translucent and see-through meshes of
+/// one shape (and level of detail) go in one instanced call, colour travelling per instance. Shadows (soft dark discs on the ground under meshes that cast one) and particles
 /// (unlit soft discs facing the camera, coloured and sized as their system says) share one
-/// sprite batch and one draw call. Nothing after the opaque meshes writes depth. The renderer
-/// only reads the scene.
+/// sprite batch and one draw call. After the opaque meshes only the see-through pass's first half
+/// writes depth. The renderer only reads the scene.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -115,12 +116,20 @@ public sealed class SceneRenderer : IDisposable
         _drawCalls.Add(_sprites.Draw(viewProjection, _scene.Sprites.Vertices));
         SpritesDrawn = _scene.Sprites.Count;
 
-        if (_scene.HasTranslucent)
+        if (_scene.HasTranslucent || _scene.HasFaded)
         {
             _fogPerPixel.Begin(viewProjection, eye, lighting);
             Rlgl.DisableDepthMask();
             for (int i = 0; i < ShapeMeshSet.BatchCount; i++) DrawBatch(i, _scene.Translucent[i]);
             Rlgl.EnableDepthMask();
+            if (_scene.HasFaded)
+            {
+                SeeThroughPass.DepthOnly();
+                for (int i = 0; i < ShapeMeshSet.BatchCount; i++) DrawBatch(i, _scene.Faded[i], counted: false);
+                SeeThroughPass.ColourOnNearest();
+                for (int i = 0; i < ShapeMeshSet.BatchCount; i++) DrawBatch(i, _scene.Faded[i]);
+                SeeThroughPass.End();
+            }
             _fogPerPixel.End();
         }
         Raylib.EndMode3D();
@@ -145,6 +154,7 @@ public sealed class SceneRenderer : IDisposable
             foreach (var instance in _scene.Opaque[i].Items) dump.Opaque[i].Add(instance);
             foreach (var instance in _scene.Wide[i].Items) dump.Wide[i].Add(instance);
             foreach (var instance in _scene.Translucent[i].Items) dump.Translucent[i].Add(instance);
+            foreach (var instance in _scene.Faded[i].Items) dump.Faded[i].Add(instance);
         }
         foreach (var corner in _scene.Sprites.Vertices) dump.Sprites.Add(corner);
     }
@@ -158,12 +168,13 @@ public sealed class SceneRenderer : IDisposable
         _worldShader.Dispose();
     }
 
-    private void DrawBatch(int batch, InstanceList instances)
+    /// <summary>Draws one batch in one call; <paramref name="counted"/> false for a second pass over instances already counted.</summary>
+    private void DrawBatch(int batch, InstanceList instances, bool counted = true)
     {
         if (instances.Count == 0) return;
         _meshes[batch]!.Draw(instances.Items);
         _drawCalls.Add();
-        InstancesDrawn += instances.Count;
+        if (counted) InstancesDrawn += instances.Count;
     }
 
     private static SceneLighting Lighting(Camera camera, DirectionalLight? light)

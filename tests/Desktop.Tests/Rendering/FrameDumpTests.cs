@@ -31,6 +31,7 @@ public class FrameDumpTests
         dump.Opaque[7].Add(new InstanceData(model, new Vector4(0.36f, 0.68f, 0.3f, 1f), new Vector4(0f, 0f, 0f, 1f)));
         dump.Wide[4].Add(new InstanceData(Matrix4x4.CreateScale(400f, 1f, 600f), new Vector4(0.4f, 0.6f, 0.3f, 1f), Vector4.Zero));
         dump.Translucent[ShapeMeshSet.BatchCount - 1].Add(new InstanceData(Matrix4x4.Identity, new Vector4(1f, 1f, 1f, 0.5f), Vector4.Zero));
+        dump.Faded[2].Add(new InstanceData(Matrix4x4.CreateTranslation(0f, 1f, 6f), new Vector4(0.9f, 0.3f, 0.2f, 0.35f), Vector4.Zero));
         for (int corner = 0; corner < 4; corner++)
             dump.Sprites.Add(new SoftSpriteBatch.Vertex { Position = new Vector3(corner, -corner, 0.5f), Corner = new Vector3(-1f, 1f, 0.55f), Color = new Vector4(0f, 0f, 0f, 0.4f) });
         // Text that looks like the file's own syntax must come back unchanged.
@@ -51,10 +52,11 @@ public class FrameDumpTests
             Assert.Equal(dump.Opaque[b], read.Opaque[b]);
             Assert.Equal(dump.Wide[b], read.Wide[b]);
             Assert.Equal(dump.Translucent[b], read.Translucent[b]);
+            Assert.Equal(dump.Faded[b], read.Faded[b]);
         }
         Assert.Equal(dump.Sprites, read.Sprites);
         Assert.Equal(dump.Ui, read.Ui);
-        Assert.Equal((3, 1, 3), (read.Instances, read.SpriteQuads, read.UiElements));
+        Assert.Equal((4, 1, 3), (read.Instances, read.SpriteQuads, read.UiElements));
     }
 
     [Theory]

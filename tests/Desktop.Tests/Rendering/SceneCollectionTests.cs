@@ -31,7 +31,7 @@ public class SceneCollectionTests
         var scene = new SceneCollection();
         scene.Collect(engine, camera, 1280, 720);
 
-        Assert.Equal(instances, scene.Opaque.Sum(b => b.Count) + scene.Translucent.Sum(b => b.Count));
+        Assert.Equal(instances, scene.Opaque.Sum(b => b.Count) + scene.Translucent.Sum(b => b.Count) + scene.Faded.Sum(b => b.Count));
         Assert.Equal(sprites, scene.Sprites.Count);
         if (sprites == 1)
         {
@@ -87,9 +87,10 @@ public class SceneCollectionTests
 
     /// <summary>
     /// The same camera, a car of two parts 6 units ahead under a fade that hides it from 8 units
-    /// in to 4, and a box beside it with no fade: the car's parts are drawn translucent with their
-    /// alpha times the fade's, and once the fade has them at nothing they and their shadows are
-    /// left out, while the box is untouched.
+    /// in to 4, and a box beside it with no fade: the car's parts are drawn see-through (apart from
+    /// what is translucent by its own colour, to be drawn as one sheet) with their alpha times the
+    /// fade's, and once the fade has them at nothing they and their shadows are left out, while
+    /// the box is untouched.
     /// </summary>
     [Theory]
     [InlineData(1f, 2, 0, 1f)]
@@ -114,8 +115,10 @@ public class SceneCollectionTests
         scene.Collect(engine, camera, 1280, 720);
 
         Assert.Equal(opaque + 1, scene.Opaque.Sum(b => b.Count));
-        Assert.Equal(translucent, scene.Translucent.Sum(b => b.Count));
-        foreach (var batch in scene.Translucent)
+        Assert.Equal(translucent, scene.Faded.Sum(b => b.Count));
+        Assert.Equal(translucent > 0, scene.HasFaded);
+        Assert.Equal(0, scene.Translucent.Sum(b => b.Count));
+        foreach (var batch in scene.Faded)
             foreach (var instance in batch.Items) Assert.Equal(alpha, instance.Color.W, 0.001f);
         // The car's shadow dims with it and goes with it.
         Assert.Equal(alpha > 0f ? 1 : 0, scene.Sprites.Count);

@@ -36,7 +36,8 @@ public class FrameDumpWindowTests
         // Every UI drawing call is a draw call of the frame, beside the placed opaque meshes (the
         // demo's few boxes fit one call), the other mesh batches and the sprite batch.
         int uiCalls = dump.Ui.Count(c => c.IsDrawing);
-        int batches = (dump.Opaque.Any(b => b.Count > 0) ? 1 : 0) + dump.Wide.Count(b => b.Count > 0) + dump.Translucent.Count(b => b.Count > 0) + (dump.SpriteQuads > 0 ? 1 : 0);
+        int batches = (dump.Opaque.Any(b => b.Count > 0) ? 1 : 0) + dump.Wide.Count(b => b.Count > 0) + dump.Translucent.Count(b => b.Count > 0)
+            + 2 * dump.Faded.Count(b => b.Count > 0) + (dump.SpriteQuads > 0 ? 1 : 0);
         Assert.Equal(Stat(1), uiCalls + batches);
     }
 }

@@ -9,7 +9,7 @@ namespace TinkerRally.Desktop.Rendering.FrameDumps;
 /// <summary>
 /// What the renderer submitted in one frame: the window size, the clear colour, the 3D camera
 /// and lighting, every mesh instance by batch (shape and level of detail; opaque, opaque fogged
-/// per pixel and translucent apart) with its transform and colours, the sprite quads (shadows and particles), and the UI's 2D drawing calls in order.
+/// per pixel, translucent and see-through under a camera fade apart) with its transform and colours, the sprite quads (shadows and particles), and the UI's 2D drawing calls in order.
 /// Written by --dump-frame and drawn again by bench/BareRaylib --replay-frame. The file is text,
 /// one record a line, numbers in the invariant culture written to round-trip.
 /// </summary>
@@ -29,12 +29,14 @@ public sealed class FrameDump
     /// <summary>Opaque instances drawn with the fog worked out per pixel, after <see cref="Opaque"/>.</summary>
     public readonly List<InstanceData>[] Wide = NewBatches();
     public readonly List<InstanceData>[] Translucent = NewBatches();
+    /// <summary>See-through instances under a camera fade, drawn last in two passes (depth, then colour on the nearest).</summary>
+    public readonly List<InstanceData>[] Faded = NewBatches();
     public readonly List<SoftSpriteBatch.Vertex> Sprites = new();
     public readonly List<UiCommand> Ui = new();
     /// <summary>UI elements that drew something, as the game counted them.</summary>
     public int UiElements;
 
-    public int Instances => Opaque.Sum(b => b.Count) + Wide.Sum(b => b.Count) + Translucent.Sum(b => b.Count);
+    public int Instances => Opaque.Sum(b => b.Count) + Wide.Sum(b => b.Count) + Translucent.Sum(b => b.Count) + Faded.Sum(b => b.Count);
 
     public int SpriteQuads => Sprites.Count / 4;
 
@@ -56,6 +58,7 @@ public sealed class FrameDump
         WriteBatches(w, "opaque", Opaque);
         WriteBatches(w, "wide", Wide);
         WriteBatches(w, "translucent", Translucent);
+        WriteBatches(w, "faded", Faded);
         foreach (var v in Sprites)
             Line(w, "sprite", v.Position.X, v.Position.Y, v.Position.Z, v.Corner.X, v.Corner.Y, v.Corner.Z, v.Color.X, v.Color.Y, v.Color.Z, v.Color.W);
         Line(w, "uielements", UiElements);
@@ -113,10 +116,11 @@ public sealed class FrameDump
             case "opaque":
             case "wide":
             case "translucent":
+            case "faded":
                 var m = new Matrix4x4(F(2), F(3), F(4), F(5), F(6), F(7), F(8), F(9), F(10), F(11), F(12), F(13), F(14), F(15), F(16), F(17));
                 int batch = I(1);
                 if (batch < 0 || batch >= ShapeMeshSet.BatchCount) throw new FormatException($"batch {batch} is not 0 to {ShapeMeshSet.BatchCount - 1}");
-                (f[0] switch { "opaque" => Opaque, "wide" => Wide, _ => Translucent })[batch].Add(new InstanceData(m, new Vector4(F(18), F(19), F(20), F(21)), new Vector4(F(22), F(23), F(24), F(25))));
+                (f[0] switch { "opaque" => Opaque, "wide" => Wide, "faded" => Faded, _ => Translucent })[batch].Add(new InstanceData(m, new Vector4(F(18), F(19), F(20), F(21)), new Vector4(F(22), F(23), F(24), F(25))));
                 break;
             case "sprite":
                 Sprites.Add(new SoftSpriteBatch.Vertex { Position = V3(1), Corner = V3(4), Color = new Vector4(F(7), F(8), F(9), F(10)) });
