@@ -3,7 +3,8 @@ using TinkerRally.Platform;
 
 /// <summary>
 /// Builds a level's ghost from its run: the part models of the run's vehicle on a body that takes
-/// the run's poses, without their dust (a ghost raises none) or shadows, drawn see-through by a
+/// the run's poses, without their dust (a ghost raises none) or shadows, washed pale blue and
+/// glowing a little so it never passes for an opponent, and drawn see-through by a
 /// <see cref="CameraFade"/> that fades it further near the camera and wherever it stands between
 /// the camera and the player's car.
 /// </summary>
@@ -18,6 +19,14 @@ public static class GhostBuilder
         WatchedRadius = ClearView.CarRadius,
         CoverOpacity = 0.35f,
     };
+
+    /// <summary>The pale blue every part of the ghost is washed towards, by <see cref="TintAmount"/>.</summary>
+    public static readonly Color Tint = new(0.72f, 0.88f, 1f);
+
+    public const float TintAmount = 0.65f;
+
+    /// <summary>The ghost's own light, so it reads pale even in the shade of its own parts.</summary>
+    public static readonly Color Glow = new(0.22f, 0.3f, 0.4f);
 
     public static GhostCar Build(Engine engine, GhostRun run, global::Game game, RaceClock clock, Transform playerCar)
     {
@@ -36,7 +45,12 @@ public static class GhostBuilder
             centre += part.Position;
         }
         foreach (var particles in body.GetComponentsInChildren<ParticleSystem>(includeInactive: true)) particles.GameObject.SetActive(false);
-        foreach (var mesh in body.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) mesh.CastsShadow = false;
+        foreach (var mesh in body.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            mesh.CastsShadow = false;
+            mesh.Color = Color.Lerp(mesh.Color, Tint.WithAlpha(mesh.Color.A), TintAmount);
+            mesh.Emissive = Glow;
+        }
 
         if (run.Parts.Count > 0) centre /= run.Parts.Count;
         float reach = 0f;

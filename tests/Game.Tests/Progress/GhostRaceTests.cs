@@ -50,6 +50,15 @@ public sealed class GhostRaceTests
         var body = ghost.body!;
         Assert.False(body.ActiveSelf);
         Assert.Empty(ghost.GameObject.GetComponentsInChildren<Collider>(includeInactive: true));
+        // Every part, the driver too, washed pale blue and glowing: no ghost passes for an opponent.
+        var meshes = body.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        Assert.NotEmpty(meshes);
+        foreach (var mesh in meshes)
+        {
+            Assert.Equal(GhostBuilder.Glow, mesh.Emissive);
+            foreach (var (channel, tint) in new[] { (mesh.Color.R, GhostBuilder.Tint.R), (mesh.Color.G, GhostBuilder.Tint.G), (mesh.Color.B, GhostBuilder.Tint.B) })
+                Assert.InRange(channel, tint - (1f - GhostBuilder.TintAmount), tint + (1f - GhostBuilder.TintAmount));
+        }
 
         int frame = 0;
         var second = RaceToTheFinish(game, race =>
