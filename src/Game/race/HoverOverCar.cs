@@ -5,7 +5,8 @@ using TinkerRally.Platform;
 /// Keeps a face floating over the driver's head, high enough that from the camera being drawn it
 /// never covers the car: every frame it starts just over the helmet (or over the top of the car
 /// when no driver sits in it) and rises along the car's up until the lowest point of its disc
-/// shows above the highest corner of the box round the car's parts.
+/// shows above the highest corner of the box round the car's parts, and above the leader ring
+/// too while the ring rides this car, so the ring never cuts across the face.
 /// </summary>
 public sealed class HoverOverCar : Behaviour, ILateUpdate
 {
@@ -69,6 +70,17 @@ public sealed class HoverOverCar : Behaviour, ILateUpdate
             if (depth < 0.05f) return 0f;
             top = MathF.Max(top, Exact.Dot(toCorner, cameraUp) / depth);
         }
+        if (RingOverThisCar(body) is { } ring)
+        {
+            var world = ring.LocalToWorld;
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var unit = new Vector3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f);
+                var toCorner = Exact.Transform(unit, world) - origin;
+                float depth = Exact.Dot(toCorner, forward);
+                if (depth >= 0.05f) top = MathF.Max(top, Exact.Dot(toCorner, cameraUp) / depth);
+            }
+        }
         var toStart = start - origin;
         float height = Exact.Dot(toStart, cameraUp) - FaceRadius;
         float far = Exact.Dot(toStart, forward);
@@ -78,6 +90,15 @@ public sealed class HoverOverCar : Behaviour, ILateUpdate
         if (need <= 0f) return 0f;
         float gain = rise - top * recede;
         return gain > 1e-4f ? MathF.Min(need / gain, MaxLift) : MaxLift;
+    }
+
+    /// <summary>The leader ring's mesh while the ring rides this car (the player leads), else none.</summary>
+    private static Transform? RingOverThisCar(Transform body)
+    {
+        var circle = GameC.Instance?.Game?.circle;
+        if (circle == null || !circle.ActiveInHierarchy || !ReferenceEquals(circle.Transform.Parent, body)) return null;
+        var mesh = circle.GetComponentInChildren<MeshRenderer>();
+        return mesh != null && mesh.Enabled ? mesh.Transform : null;
     }
 
     /// <summary>The car's parts as a box in the car's own space, and the top of the driver's helmet.</summary>

@@ -54,10 +54,13 @@ public sealed class FaceOverCarTests
     }
 
     /// <summary>The highest any of the car's meshes shows on the screen.</summary>
-    private static float CarTop(Transform camera, CarModel car)
+    private static float CarTop(Transform camera, CarModel car) => Top(camera, car.ModelView!.GameObject);
+
+    /// <summary>The highest any mesh under <paramref name="root"/> shows on the screen.</summary>
+    private static float Top(Transform camera, GameObject root)
     {
         float top = float.NegativeInfinity;
-        foreach (var mesh in car.ModelView!.GameObject.GetComponentsInChildren<MeshRenderer>())
+        foreach (var mesh in root.GetComponentsInChildren<MeshRenderer>())
         {
             var world = mesh.Transform.LocalToWorld;
             for (int corner = 0; corner < 8; corner++)
@@ -69,15 +72,25 @@ public sealed class FaceOverCarTests
         return top;
     }
 
+    /// <summary>
+    /// Before the race the player leads and the leader ring rides the car: with the ring put out
+    /// of the way the face keeps close over the helmet; with it over the car the face shows wholly
+    /// above the ring too, so the ring never cuts across it.
+    /// </summary>
     [Theory]
-    [InlineData(0f, 0f)]
-    [InlineData(6f, 0f)]   // high in a flight
-    [InlineData(0f, -2f)]  // steered left
-    public void A_face_floats_over_the_drivers_head_and_never_covers_the_car(float lift, float aside)
+    [InlineData(0f, 0f, false)]
+    [InlineData(6f, 0f, false)]   // high in a flight
+    [InlineData(0f, -2f, false)]  // steered left
+    [InlineData(0f, 0f, true)]
+    [InlineData(6f, 0f, true)]
+    public void A_face_floats_over_the_drivers_head_and_never_covers_the_car(float lift, float aside, bool ringOverCar)
     {
         var race = TinkerRally.Game.Tests.Support.RaceFixture.Start("bumps");
         race.Step();
         var car = race.Car;
+        var ring = race.Race.circle!;
+        Assert.Same(car.Transform, ring.Transform.Parent);
+        ring.SetActive(ringOverCar);
         car.Transform.LocalPosition = new Vector3(aside, lift, 0f);
         var emoji = GameC.Instance!.emojiManager!;
         foreach (var kind in new[] { TypeSmile.SAD, TypeSmile.HAPPY })
@@ -91,10 +104,20 @@ public sealed class FaceOverCarTests
             // Its lowest point on the screen shows above the car's highest.
             float faceBottom = ScreenHeight(camera, face.Position - camera.Up * HoverOverCar.FaceRadius);
             Assert.True(faceBottom > CarTop(camera, car), $"the face's bottom at {faceBottom}, the car's top at {CarTop(camera, car)}");
-            // Over the driver's head, not somewhere in the sky: within a unit and a half of the helmet's top.
             var driver = car.ModelView!.GameObject.GetComponentsInChildren<Transform>().First(t => t.Name == PartModels.DriverName && t.GameObject.ActiveInHierarchy);
             var helmet = driver.Position + driver.Up * HoverOverCar.HelmetTop;
-            Assert.InRange(Vector3.Dot(disc.Position - helmet, car.Transform.Up), HoverOverCar.FaceRadius, HoverOverCar.FaceRadius + 1.5f);
+            float overHelmet = Vector3.Dot(disc.Position - helmet, car.Transform.Up);
+            if (ringOverCar)
+            {
+                float ringTop = Top(camera, ring);
+                Assert.True(faceBottom > ringTop, $"the face's bottom at {faceBottom}, the ring's top at {ringTop}");
+                Assert.InRange(overHelmet, HoverOverCar.FaceRadius, HoverOverCar.MaxLift);
+            }
+            else
+            {
+                // Over the driver's head, not somewhere in the sky: within a unit and a half of the helmet's top.
+                Assert.InRange(overHelmet, HoverOverCar.FaceRadius, HoverOverCar.FaceRadius + 1.5f);
+            }
             race.Step(70);
         }
     }
