@@ -97,8 +97,9 @@ public static class MainSceneBuilder
     {
         var counter = GameObject.Create("CoinUI", root);
         var coinUI = counter.AddComponent<CoinUI>();
-        ScreenWidgets.Icon("CoinIcon", counter.Transform, new Vector2(1140f, 675f), new Vector2(44f, 44f), "coin", Gold);
-        var text = ScreenWidgets.Text("CoinText", counter.Transform, new Vector2(1210f, 675f), new Vector2(100f, 50f), "0", 36f, Color.White, TextAlignment.Left);
+        // Room for a five-digit total at full size, out to the window's edge.
+        ScreenWidgets.Icon("CoinIcon", counter.Transform, new Vector2(1118f, 675f), new Vector2(44f, 44f), "coin", Gold);
+        var text = ScreenWidgets.Text("CoinText", counter.Transform, new Vector2(1208f, 675f), new Vector2(136f, 50f), "0", 36f, Color.White, TextAlignment.Left);
         text.Outline = true;
         text.EffectColor = ScreenWidgets.Ink;
         coinUI.coinText = text;

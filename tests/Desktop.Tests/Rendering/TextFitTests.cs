@@ -40,6 +40,9 @@ public sealed class TextFitTests
             var problems = new List<string>();
             var checkedScreens = new List<string>();
             var player = new Player(StartGame());
+            // The coin counter holds a five-digit total at its full size (the game starts with 99999 coins).
+            player.Engine.Step();
+            Assert.Equal(1f, LeastShareOf(player.Engine, renderer, "CoinText"), 3);
             void Check(string screen)
             {
                 checkedScreens.Add(screen);
@@ -82,6 +85,25 @@ public sealed class TextFitTests
                     yield return string.Create(CultureInfo.InvariantCulture, $"{where} reaches past the window: {at.X:0},{at.Y:0} to {at.X + measured.X:0},{at.Y + measured.Y:0}");
             }
         }
+    }
+
+    /// <summary>The smallest share of its own size the label named <paramref name="name"/> is drawn at, over the window sizes.</summary>
+    private static float LeastShareOf(Engine engine, UiRenderer renderer, string name)
+    {
+        engine.Ui.UpdateLayout();
+        float least = float.PositiveInfinity;
+        foreach (var item in engine.Ui.DrawList)
+        {
+            if (item.Element.Label is not { Enabled: true } label || label.Transform.Name != name) continue;
+            foreach (var (width, height) in Windows)
+            {
+                var mapping = CanvasMapping.For(width, height, item.Canvas.ReferenceSize);
+                var (size, _, _) = renderer.FitText(label, UiRenderer.ToWindow(item.Element.Rect, mapping), mapping.Scale);
+                least = MathF.Min(least, size / (label.FontSize * mapping.Scale * MathF.Abs(label.Transform.LossyScale.Y)));
+            }
+        }
+        Assert.True(least < float.PositiveInfinity, $"no label {name} is drawn");
+        return least;
     }
 
     private static string NameOf(TinkerRally.Platform.Transform t) => t.Parent is { } parent && parent.Parent is { } grand ? $"{grand.Name}/{parent.Name}/{t.Name}" : t.Name;
